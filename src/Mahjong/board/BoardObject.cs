@@ -1,0 +1,8 @@
+namespace Mahjong.board;
+
+/// <summary>A level record: the tiles of one board in build order, as a level file stores them.</summary>
+public class BoardObject
+{
+    public List<BoardTileObject> board = new();
+    public int level = 0;
+}
