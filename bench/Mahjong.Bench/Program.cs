@@ -1,1 +1,8 @@
-public class BenchProgram { public static void Main() {} }
+using BenchmarkDotNet.Running;
+
+namespace Mahjong.Bench;
+
+public static class Program
+{
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}
