@@ -1,0 +1,6 @@
+namespace Mahjong.Platform;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}

@@ -1,0 +1,8 @@
+namespace Mahjong.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Mahjong.Platform;
+
+/// <summary>
+/// A world without a window: fixed frame time, a fixed screen size, scripted pointer and keys,
+/// recorded sounds and a log kept in memory. Tests say "run 10 frames, then assert".
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float DefaultFrameSeconds = 1f / 60f;
+
+    private InputState next;
+
+    public HeadlessHost(string resourcesRoot, int? seed = 1, int width = 1280, int height = 720, string? dataPath = null)
+    {
+        var log = new GameLog();
+        log.AddSink(Log);
+        World = new World(new ResourceStore(resourcesRoot), Audio, log, new GameRandom(seed), dataPath);
+        Resize(width, height);
+    }
+
+    public World World { get; }
+    public MemoryLogSink Log { get; } = new();
+    public RecordingAudio Audio { get; } = new();
+    public float FrameSeconds { get; set; } = DefaultFrameSeconds;
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Resizes the screen; the device orientation follows the shape, as on the desktop.</summary>
+    public void Resize(int width, int height)
+    {
+        World.Screen.Width = width;
+        World.Screen.Height = height;
+        next.Orientation = width > height ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait;
+    }
+
+    public void SetOrientation(DeviceOrientation orientation) => next.Orientation = orientation;
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++) Frame();
+    }
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
+
+    public void Frame()
+    {
+        World.Step(FrameSeconds, next, () => FramesDrawn++);
+        next.ButtonsPressed = 0;
+        next.ButtonsReleased = 0;
+        next.KeysPressed = 0;
+        next.Wheel = 0f;
+    }
+
+    public void MoveTo(Vector2 pixel) => next.PointerPosition = pixel;
+
+    public void PressAt(Vector2 pixel)
+    {
+        next.PointerPosition = pixel;
+        next.ButtonsPressed |= 1;
+        next.ButtonsHeld |= 1;
+        Frame();
+    }
+
+    public void ReleaseAt(Vector2 pixel)
+    {
+        next.PointerPosition = pixel;
+        next.ButtonsReleased |= 1;
+        next.ButtonsHeld &= ~1;
+        Frame();
+    }
+
+    /// <summary>Press and release on two frames at a screen point.</summary>
+    public void TapAt(Vector2 pixel)
+    {
+        PressAt(pixel);
+        ReleaseAt(pixel);
+    }
+
+    /// <summary>Taps a scene object at its projected screen point, so the real ray cast runs.</summary>
+    public void Tap(SceneObject target) => TapAt(ScreenPointOf(target));
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="frames"/> frames, releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        PressAt(from);
+        for (var i = 1; i <= frames; i++)
+        {
+            next.PointerPosition = Vector2.Lerp(from, to, (float)i / frames);
+            Frame();
+        }
+        ReleaseAt(to);
+    }
+
+    public void PressKey(Key key)
+    {
+        next.KeysPressed |= 1 << (int)key;
+        Frame();
+    }
+
+    public void Scroll(float wheel)
+    {
+        next.Wheel = wheel;
+        Frame();
+    }
+
+    /// <summary>
+    /// Screen pixel of an object: the centre of the top of its collider or renderer box, else its position;
+    /// for an interface element the centre of its rectangle.
+    /// </summary>
+    public Vector2 ScreenPointOf(SceneObject target)
+    {
+        if (target.GetComponent<RectTransform>() is { } rect) return rect.ScreenRect.Center;
+        var camera = World.MainCamera ?? throw new InvalidOperationException("The scene has no main camera.");
+        var box = target.GetComponent<Collider>()?.Bounds ?? target.GetComponent<Renderer>()?.Bounds;
+        var point = box is { } b ? b.Center + new Vector3(0f, b.Extents.Y, 0f) : target.Transform.Position;
+        var screen = camera.WorldToScreenPoint(point);
+        return new Vector2(screen.X, screen.Y);
+    }
+}

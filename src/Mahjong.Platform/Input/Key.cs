@@ -1,0 +1,14 @@
+namespace Mahjong.Platform;
+
+/// <summary>The keys the game listens to.</summary>
+public enum Key
+{
+    Escape,
+    Enter,
+    Space,
+    Backspace,
+    H,
+    S,
+    R,
+    F11,
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Mahjong.Platform;
+
+/// <summary>Pointer, keys, wheel and device orientation as of the current frame.</summary>
+public sealed class PointerInput
+{
+    /// <summary>Axis units per pixel of pointer movement.</summary>
+    public const float AxisPerPixel = 0.1f;
+
+    private InputState state;
+    private Vector2 previousPosition;
+    private bool hasPrevious;
+
+    public Vector2 MousePosition => state.PointerPosition;
+    public float MouseWheel => state.Wheel;
+    public DeviceOrientation DeviceOrientation => state.Orientation;
+
+    public bool GetMouseButton(int button) => (state.ButtonsHeld & (1 << button)) != 0;
+    public bool GetMouseButtonDown(int button) => (state.ButtonsPressed & (1 << button)) != 0;
+    public bool GetMouseButtonUp(int button) => (state.ButtonsReleased & (1 << button)) != 0;
+    public bool GetKeyDown(Key key) => (state.KeysPressed & (1 << (int)key)) != 0;
+    public bool GetKey(Key key) => (state.KeysHeld & (1 << (int)key)) != 0;
+
+    /// <summary>"Mouse X" and "Mouse Y": pointer movement this frame; y counts upward.</summary>
+    public float GetAxis(string axis) => axis switch
+    {
+        "Mouse X" => Delta.X * AxisPerPixel,
+        "Mouse Y" => -Delta.Y * AxisPerPixel,
+        _ => 0f,
+    };
+
+    public Vector2 Delta { get; private set; }
+
+    /// <summary>True when anything arrived this frame that could change the picture.</summary>
+    public bool HasActivity => Delta != Vector2.Zero || state.ButtonsPressed != 0 || state.ButtonsReleased != 0 ||
+                               state.Wheel != 0f || state.KeysPressed != 0 || state.ButtonsHeld != 0;
+
+    internal void Feed(in InputState next)
+    {
+        Delta = hasPrevious ? next.PointerPosition - previousPosition : Vector2.Zero;
+        previousPosition = next.PointerPosition;
+        hasPrevious = true;
+        state = next;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Mahjong.Platform;
+
+/// <summary>
+/// A perspective camera looking along its object's +z with +y up. Screen points are pixels with the
+/// origin at the top-left corner; the vertical field of view is in degrees.
+/// </summary>
+public sealed class Camera : Component
+{
+    private float fieldOfView = 60f;
+    private Color background = new(0.1f, 0.1f, 0.1f, 1f);
+
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set { if (fieldOfView != value) { fieldOfView = value; World.MarkScreenChanged(); } }
+    }
+
+    public Color Background
+    {
+        get => background;
+        set { background = value; OwnerOrNull?.World.MarkScreenChanged(); }
+    }
+
+    public float NearPlane { get; set; } = 0.3f;
+    public float FarPlane { get; set; } = 1000f;
+
+    public Vector3 Forward => Transform.Forward;
+
+    /// <summary>The ray from the camera through a screen point.</summary>
+    public Ray ScreenPointToRay(Vector2 pixel)
+    {
+        var screen = World.Screen;
+        var tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var ndcX = pixel.X / screen.Width * 2f - 1f;
+        var ndcY = 1f - pixel.Y / screen.Height * 2f;
+        var local = new Vector3(ndcX * tan * screen.Aspect, ndcY * tan, 1f);
+        var direction = Vector3.Normalize(Vector3.Transform(local, Transform.Rotation));
+        return new Ray(Transform.Position, direction);
+    }
+
+    /// <summary>Screen pixel (x, y) of a world point and its depth along the view (z); depth ≤ 0 is behind.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var screen = World.Screen;
+        var view = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        var tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var ndcX = view.X / (view.Z * tan * screen.Aspect);
+        var ndcY = view.Y / (view.Z * tan);
+        return new Vector3((ndcX + 1f) * 0.5f * screen.Width, (1f - ndcY) * 0.5f * screen.Height, view.Z);
+    }
+}

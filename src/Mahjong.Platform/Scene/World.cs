@@ -1,0 +1,334 @@
+using System.Numerics;
+
+namespace Mahjong.Platform;
+
+/// <summary>
+/// The running engine: one scene of objects, its clock, input, physics, audio, resources and log.
+/// A backend (window or headless) feeds input and calls <see cref="Step"/> once per frame.
+/// </summary>
+public sealed class World
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private readonly List<Component> live = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> awakeQueue = new();
+    private readonly List<(SceneObject Target, double At)> removals = new();
+    private readonly Dictionary<string, Action<World>> scenes = new();
+    private readonly List<Button> buttons = new();
+    private string? pendingScene;
+    private bool building;
+    private bool compactPending;
+    private bool screenChanged = true;
+    private long serial;
+    private SceneObject? dragTarget;
+    private Button? pressedButton;
+    private float fixedAccumulator;
+
+    public World(ResourceStore resources, IAudioOutput audio, GameLog? log = null, GameRandom? random = null, string? dataPath = null)
+    {
+        Resources = resources;
+        Audio = new AudioMixer(audio);
+        Log = log ?? new GameLog();
+        Random = random ?? new GameRandom();
+        DataPath = dataPath ?? Path.GetTempPath();
+        Tasks = new FrameTaskScheduler(this);
+        TimedCalls = new TimedCalls(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public PointerInput Input { get; } = new();
+    public PhysicsWorld Physics { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public GameLog Log { get; }
+    public GameRandom Random { get; }
+    public ResourceStore Resources { get; }
+    public AudioMixer Audio { get; }
+    /// <summary>The persistent data folder for saves and logs.</summary>
+    public string DataPath { get; }
+    public string? ActiveScene { get; private set; }
+    public IReadOnlyList<SceneObject> Objects => Registry.All;
+
+    internal ObjectRegistry Registry { get; } = new();
+    internal FrameTaskScheduler Tasks { get; }
+    internal TimedCalls TimedCalls { get; }
+
+    public Camera? MainCamera => FindWithTag(MainCameraTag)?.GetComponent<Camera>();
+
+    // ---- objects -------------------------------------------------------------------------
+
+    /// <summary>A new object in the scene (or inside a template, when the parent is one).</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        if (parent is not null) obj.Transform.SetParent(parent.Transform);
+        if (parent is null || parent.InScene) Join(obj);
+        return obj;
+    }
+
+    /// <summary>An object kept outside the scene, only to be copied by <see cref="Instantiate"/>.</summary>
+    public SceneObject CreateTemplate(string name) => new(this, name);
+
+    /// <summary>A copy of a template (or of any object) with its children and components, at a world placement.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        var copy = Copy(template, null);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        Join(copy);
+        return copy;
+    }
+
+    public SceneObject? Find(string name) => Registry.FindByName(name);
+    public SceneObject? FindWithTag(string tag) => Registry.FindByTag(tag);
+    public void FindAllWithTag(string tag, List<SceneObject> into) => Registry.FindAllByTag(tag, into);
+    public int CountWithTag(string tag) => Registry.CountByTag(tag);
+
+    /// <summary>Removes the object and its children at the end of the frame, or <paramref name="delay"/> game seconds later.</summary>
+    public void Destroy(SceneObject obj, float delay = 0f) => removals.Add((obj, Time.Now + delay));
+
+    /// <summary>Removes the object and its children now: lookups stop seeing them at once.</summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyImmediate(child.Owner);
+        obj.IsDestroyed = true;
+        if (obj.InScene)
+        {
+            obj.InScene = false;
+            Registry.Remove(obj);
+            Physics.Forget(obj);
+        }
+        obj.Transform.Parent?.DetachChild(obj.Transform);
+        compactPending = true;
+        MarkScreenChanged();
+    }
+
+    /// <summary>Keeps a top-level object when the scene switches.</summary>
+    public void KeepAcrossScenes(SceneObject obj) => obj.Persistent = true;
+
+    // ---- scenes --------------------------------------------------------------------------
+
+    public void RegisterScene(string name, Action<World> build) => scenes[name] = build;
+
+    public bool HasScene(string name) => scenes.ContainsKey(name);
+
+    /// <summary>Switches to the named scene at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!scenes.ContainsKey(name)) throw new ArgumentException($"There is no scene named \"{name}\".", nameof(name));
+        pendingScene = name;
+    }
+
+    /// <summary>Switches now; for start-up and tests, outside a frame.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!scenes.TryGetValue(name, out var build)) throw new ArgumentException($"There is no scene named \"{name}\".", nameof(name));
+        pendingScene = null;
+        foreach (var obj in Registry.All.ToArray())
+            if (obj.Parent is null && !obj.Persistent) DestroyImmediate(obj);
+        Compact();
+        ActiveScene = name;
+        Time.SceneLoaded();
+        building = true;
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            building = false;
+        }
+        // Creation moments run once the whole description stands, in creation order.
+        foreach (var c in awakeQueue.ToArray()) Wake(c);
+        awakeQueue.Clear();
+        MarkScreenChanged();
+    }
+
+    // ---- the frame -----------------------------------------------------------------------
+
+    /// <summary>
+    /// One frame, in this order: input (and interface clicks) → physics steps due (fixed updates,
+    /// 2D bodies, trigger contacts) → first-frame calls of new components → updates → drag call-ins →
+    /// frame tasks and timed calls → draw → end-of-frame tasks → removals → a pending scene switch.
+    /// </summary>
+    public void Step(float frameSeconds, in InputState input, Action? draw = null)
+    {
+        Time.Advance(frameSeconds);
+        Input.Feed(input);
+        if (Input.HasActivity) MarkScreenChanged();
+        DispatchInterface();
+
+        fixedAccumulator += Time.DeltaTime;
+        while (fixedAccumulator >= GameTime.FixedDeltaTime)
+        {
+            fixedAccumulator -= GameTime.FixedDeltaTime;
+            for (var i = 0; i < live.Count; i++)
+                if (live[i].IsLive) live[i].FixedUpdate();
+            Physics.Step(GameTime.FixedDeltaTime);
+        }
+
+        RunStarts();
+        var count = live.Count;
+        for (var i = 0; i < count; i++)
+            if (live[i].IsLive) live[i].Update();
+        DispatchDrag();
+
+        Tasks.ResumeDue();
+        TimedCalls.RunDue();
+
+        draw?.Invoke();
+
+        Tasks.ResumeEndOfFrame();
+        RunRemovals();
+        if (pendingScene is { } next) LoadSceneNow(next);
+    }
+
+    /// <summary>True when something visible changed since the last call; the backend may skip drawing otherwise.</summary>
+    public bool TakeScreenChanged()
+    {
+        var changed = screenChanged;
+        screenChanged = false;
+        return changed;
+    }
+
+    /// <summary>Game time of the next timed wait or call, so an idle backend knows how long it may sleep.</summary>
+    public double? NextTimedEvent
+    {
+        get
+        {
+            var a = Tasks.NextDue();
+            var b = TimedCalls.NextDue();
+            double? c = removals.Count > 0 ? removals.Min(r => r.At) : null;
+            return new[] { a, b, c }.Where(x => x is not null).Min();
+        }
+    }
+
+    public void MarkScreenChanged() => screenChanged = true;
+
+    internal long NextSerial() => ++serial;
+
+    internal void ComponentAdded(Component component)
+    {
+        if (building) awakeQueue.Add(component);
+        else Wake(component);
+    }
+
+    private void Join(SceneObject obj)
+    {
+        obj.InScene = true;
+        Registry.Add(obj);
+        foreach (var c in obj.Components) ComponentAdded(c);
+        foreach (var child in obj.Transform.Children) Join(child.Owner);
+        MarkScreenChanged();
+    }
+
+    private SceneObject Copy(SceneObject source, SceneObject? parent)
+    {
+        var copy = new SceneObject(this, source.Name) { };
+        copy.Tag = source.Tag;
+        copy.SetActive(source.ActiveSelf);
+        if (parent is not null) copy.Transform.SetParent(parent.Transform);
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        foreach (var c in source.Components) copy.Attach(c.CloneForCopy());
+        foreach (var child in source.Transform.Children) Copy(child.Owner, copy);
+        return copy;
+    }
+
+    private void Wake(Component component)
+    {
+        if (component.Awoken || component.SceneObject.IsDestroyed) return;
+        component.Awoken = true;
+        component.Awake();
+        pendingStart.Add(component);
+    }
+
+    private void RunStarts()
+    {
+        var count = pendingStart.Count;
+        if (count == 0) return;
+        for (var i = 0; i < count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.SceneObject.IsDestroyed || c.Started || !c.IsLive) continue;
+            c.Started = true;
+            live.Add(c);
+            c.Start();
+        }
+        pendingStart.RemoveAll(static c => c.Started || c.SceneObject.IsDestroyed);
+    }
+
+    private void RunRemovals()
+    {
+        if (removals.Count > 0)
+        {
+            var now = Time.Now;
+            for (var i = 0; i < removals.Count; i++)
+            {
+                if (removals[i].At > now) continue;
+                DestroyImmediate(removals[i].Target);
+                removals.RemoveAt(i--);
+            }
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (!compactPending) return;
+        compactPending = false;
+        live.RemoveAll(static c => c.SceneObject.IsDestroyed);
+        pendingStart.RemoveAll(static c => c.SceneObject.IsDestroyed);
+        removals.RemoveAll(static r => r.Target.IsDestroyed);
+    }
+
+    private void DispatchInterface()
+    {
+        var pressed = Input.GetMouseButtonDown(0);
+        var released = Input.GetMouseButtonUp(0);
+        if (!pressed && !released && Input.Delta == Vector2.Zero) return;
+
+        buttons.Clear();
+        foreach (var obj in Registry.All)
+            if (obj.Parent is null && obj.GetComponent<Canvas>() is not null) obj.GetComponentsInChildren(buttons);
+
+        Button? top = null;
+        foreach (var b in buttons)
+        {
+            var over = b.IsLive && b.Rect is { } r && r.ScreenRect.Contains(Input.MousePosition);
+            if (b.Hovered != over) { b.Hovered = over; MarkScreenChanged(); }
+            if (over) top = b; // drawn last, so on top
+        }
+        if (pressed)
+        {
+            pressedButton = top is { Interactable: true } ? top : null;
+            if (pressedButton is not null) pressedButton.Pressed = true;
+        }
+        if (released)
+        {
+            var clicked = pressedButton;
+            if (clicked is not null) clicked.Pressed = false;
+            pressedButton = null;
+            if (clicked is not null && clicked == top && clicked.Interactable) clicked.OnClick?.Invoke();
+        }
+    }
+
+    private void DispatchDrag()
+    {
+        if (Input.GetMouseButtonDown(0))
+        {
+            dragTarget = null;
+            var camera = MainCamera;
+            if (camera is not null && Physics.Raycast(camera.ScreenPointToRay(Input.MousePosition), out var hit))
+                dragTarget = hit.SceneObject;
+        }
+        if (dragTarget is { IsDestroyed: false } target && Input.GetMouseButton(0))
+        {
+            var components = target.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i].IsLive) components[i].OnMouseDrag();
+        }
+        if (!Input.GetMouseButton(0)) dragTarget = null;
+    }
+}

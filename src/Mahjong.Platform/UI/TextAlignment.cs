@@ -1,0 +1,8 @@
+namespace Mahjong.Platform;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
