@@ -55,6 +55,21 @@ internal sealed class FrameTaskScheduler(World world)
             if (!task.Owner.SceneObject.ActiveInHierarchy) continue;
             if (IsReady(task, endOfFrame)) Advance(task);
         }
+        // A task waiting on one that ended later in this pass goes on now, not a frame late.
+        for (var woke = !endOfFrame; woke;)
+        {
+            woke = false;
+            for (var i = 0; i < count; i++)
+            {
+                var task = running[i];
+                if (task is { IsDone: false, Kind: FrameTask.WaitKind.OtherTask, AwaitedFrameTask.IsDone: true } &&
+                    !task.Owner.SceneObject.IsDestroyed && task.Owner.SceneObject.ActiveInHierarchy)
+                {
+                    Advance(task);
+                    woke = true;
+                }
+            }
+        }
         running.RemoveAll(static t => t.IsDone);
     }
 

@@ -101,4 +101,98 @@ public sealed class FrameOrderTests : IDisposable
         }, log);
         Assert.Equal("next", world.ActiveScene);
     }
+
+    private sealed class Finder : Component
+    {
+        public SceneObject? FoundInAwake;
+        protected internal override void Awake() => FoundInAwake = World.Find("Later");
+    }
+
+    private sealed class StartCounter : Component
+    {
+        public readonly List<long> StartFrames = new();
+        public int Updates;
+        protected internal override void Start() => StartFrames.Add(World.Time.FrameCount);
+        protected internal override void Update() => Updates++;
+    }
+
+    private sealed class AddsInUpdate : Component
+    {
+        public StartCounter? Added;
+        public long AddedOnFrame;
+
+        protected internal override void Update()
+        {
+            if (Added is not null) return;
+            AddedOnFrame = World.Time.FrameCount;
+            Added = World.CreateObject("Spawned").AddComponent<StartCounter>();
+        }
+    }
+
+    [Fact]
+    public void SceneDescriptionAwakesOnlyAfterTheWholeSceneIsBuilt()
+    {
+        Finder finder = null!;
+        var awakeDuringBuild = new List<string>();
+        test.Load(w =>
+        {
+            finder = w.CreateObject("Early").AddComponent<Finder>();
+            w.CreateObject("Probe").AddComponent<Probe>(p => { p.Label = "p"; p.Record = awakeDuringBuild.Add; });
+            Assert.Empty(awakeDuringBuild); // nothing wakes while the description is still running
+            w.CreateObject("Later");
+        });
+
+        Assert.NotNull(finder.FoundInAwake);
+        Assert.Equal("Later", finder.FoundInAwake!.Name);
+        Assert.Equal(new[] { "p:awake" }, awakeDuringBuild);
+    }
+
+    [Fact]
+    public void StartRunsOnceOnTheFirstFrameAfterJoining()
+    {
+        StartCounter counter = null!;
+        test.Load(w => counter = w.CreateObject("C").AddComponent<StartCounter>());
+        Assert.Empty(counter.StartFrames);
+
+        test.Host.RunFrames(3);
+
+        Assert.Equal(new long[] { 1 }, counter.StartFrames);
+        Assert.Equal(3, counter.Updates);
+    }
+
+    [Fact]
+    public void ComponentAddedDuringAFrameStartsOnTheNextFrame()
+    {
+        AddsInUpdate adder = null!;
+        test.Load(w => adder = w.CreateObject("Adder").AddComponent<AddsInUpdate>());
+
+        test.Host.RunFrames(1);
+        Assert.NotNull(adder.Added);
+        Assert.Empty(adder.Added!.StartFrames);
+        Assert.Equal(0, adder.Added.Updates);
+
+        test.Host.RunFrames(2);
+        Assert.Equal(new[] { adder.AddedOnFrame + 1 }, adder.Added.StartFrames);
+        Assert.Equal(2, adder.Added.Updates);
+    }
+
+    [Fact]
+    public void ComponentOnAnInactiveObjectStartsWhenTheObjectIsActivated()
+    {
+        StartCounter counter = null!;
+        test.Load(w =>
+        {
+            var obj = w.CreateObject("Off");
+            obj.SetActive(false);
+            counter = obj.AddComponent<StartCounter>();
+        });
+
+        test.Host.RunFrames(2);
+        Assert.Empty(counter.StartFrames);
+
+        counter.SceneObject.SetActive(true);
+        test.Host.RunFrames(2);
+        Assert.Equal(new long[] { 3 }, counter.StartFrames);
+        Assert.Equal(2, counter.Updates);
+    }
 }
