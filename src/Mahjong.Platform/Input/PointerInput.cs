@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Mahjong.Platform;
 
 /// <summary>Pointer, keys, wheel and device orientation as of the current frame.</summary>
-public sealed class PointerInput
+public sealed class PointerInput(ScreenInfo screen)
 {
     /// <summary>Axis units per pixel of pointer movement.</summary>
     public const float AxisPerPixel = 0.1f;
@@ -14,7 +14,9 @@ public sealed class PointerInput
 
     public Vector2 MousePosition => state.PointerPosition;
     public float MouseWheel => state.Wheel;
-    public DeviceOrientation DeviceOrientation => state.Orientation;
+    /// <summary>Before the first frame's input arrives, the screen's shape tells.</summary>
+    public DeviceOrientation DeviceOrientation => hasPrevious ? state.Orientation
+        : screen.Width > screen.Height ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait;
 
     public bool GetMouseButton(int button) => (state.ButtonsHeld & (1 << button)) != 0;
     public bool GetMouseButtonDown(int button) => (state.ButtonsPressed & (1 << button)) != 0;

@@ -32,12 +32,13 @@ public sealed class World
         Log = log ?? new GameLog();
         Random = random ?? new GameRandom();
         DataPath = dataPath ?? Path.GetTempPath();
+        Input = new PointerInput(Screen);
         Tasks = new FrameTaskScheduler(this);
         TimedCalls = new TimedCalls(this);
     }
 
     public GameTime Time { get; } = new();
-    public PointerInput Input { get; } = new();
+    public PointerInput Input { get; }
     public PhysicsWorld Physics { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public GameLog Log { get; }

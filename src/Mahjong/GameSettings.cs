@@ -1,0 +1,12 @@
+namespace Mahjong;
+
+/// <summary>Build settings of the game.</summary>
+public static class GameSettings
+{
+    public const string Title = "Mahjong Solitaire";
+    /// <summary>Folder name of the per-user data directory (saves, logs).</summary>
+    public const string DataFolderName = "mahjong-solitaire";
+    /// <summary>Environment variable that points the data directory elsewhere.</summary>
+    public const string DataDirVariable = "MAHJONG_DATA_DIR";
+    public const string LogFileName = "mahjong.log";
+}

@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Mahjong.board;
+using Mahjong.Platform;
+
+namespace Mahjong.play;
+
+/// <summary>Reading a level and building its tile objects.</summary>
+public partial class LevelLoader
+{
+    public const float ColumnWidth = 0.76f;
+    public const float LayerHeight = 0.77f;
+    public const float RowDepth = 1f;
+
+    private static readonly char[] LayoutSeparators = ['\r', '\n', ',', '[', ']'];
+    private static readonly Quaternion TileRotation = Euler.ToQuaternion(270f, 180f, 0f);
+
+    private readonly PositionIndex positionIndex = new();
+
+    /// <summary>Reads the level file "Levels/n" into <see cref="boardObject"/>.</summary>
+    public void loadLevelJSON(int level)
+    {
+        var path = "Levels/" + level;
+        var text = World.Resources.LoadText(path)
+                   ?? throw new LevelLoadException($"The level file {path} is missing.");
+        World.Log.Info(text);
+        try
+        {
+            boardObject = JsonRecords.Read<BoardObject>(text);
+        }
+        catch (JsonException e)
+        {
+            throw new LevelLoadException($"The level file {path} is not a board record: {e.Message}");
+        }
+    }
+
+    /// <summary>Reads the three text layouts of a level into <see cref="layer"/>, <see cref="posX"/> and <see cref="posY"/>.</summary>
+    public void loadLevel(int level)
+    {
+        var (folder, k) = LayoutFolder(level);
+        World.Log.Info("level : " + k);
+        World.Log.Info("levelset : " + folder);
+        var prefix = "Levels/" + folder + "/level_" + k;
+        layer = ReadNumbers(prefix + "_position_layer");
+        posX = ReadNumbers(prefix + "_position_x");
+        posY = ReadNumbers(prefix + "_position_y");
+    }
+
+    /// <summary>The folder of ten levels and the level's place k (1 to 10) in it.</summary>
+    public static (string Folder, int K) LayoutFolder(int level)
+    {
+        var k = level % 10 == 0 ? 10 : level % 10;
+        var a = level - k + 1;
+        return (a + "-" + (a + 9), k);
+    }
+
+    /// <summary>Deals faces in pairs for the loaded text layout into <see cref="tileFaceUniqueShuffeled"/>.</summary>
+    public void generateTileFaceArray()
+    {
+        var pairs = (layer?.Length ?? 0) / 2;
+        var faces = new List<string>(pairs * 2);
+        for (var i = 0; i < pairs; i++)
+        {
+            var face = tileFaceUnique[World.Random.Range(0, tileFaceUnique.Length)];
+            faces.Add(face);
+            faces.Add(face);
+        }
+        tileFaceUniqueShuffeled = reshuffle(faces.ToArray());
+    }
+
+    /// <summary>Shuffles the array in place, every ordering equally likely; returns it.</summary>
+    public string[] reshuffle(string[] items)
+    {
+        for (var i = 0; i < items.Length; i++)
+        {
+            var j = World.Random.Range(i, items.Length);
+            (items[i], items[j]) = (items[j], items[i]);
+        }
+        return items;
+    }
+
+    /// <summary>
+    /// Builds the tile objects from <see cref="boardObject"/>, or deals faces on the text layout when its board is empty.
+    /// The data is checked before the first tile is made, so a bad level leaves no partial board.
+    /// </summary>
+    public void createBoard()
+    {
+        Transform.Position = Vector3.Zero;
+        var root = World.Find("LevelLoader") ?? SceneObject;
+        registryClear();
+        var record = boardObject ?? throw new LevelLoadException($"Level {currentLevel} has no board record.");
+
+        if (record.board is { Count: > 0 } stored)
+        {
+            ValidateStoredBoard(stored);
+            World.Log.Info("Board Found Loading!");
+            totalTile = stored.Count;
+            SetSliderRange(totalTile);
+            foreach (var e in stored)
+                BuildTile(root, e.tileFace, new Vector3(e.x, e.z, e.y));
+            return;
+        }
+
+        ValidateLayout();
+        World.Log.Info("Board NOT Found Randomizing!");
+        boardObject = new BoardObject { level = currentLevel };
+        generateTileFaceArray();
+        totalTile = layer!.Length;
+        SetSliderRange(totalTile);
+        for (var i = 0; i < layer.Length; i++)
+        {
+            var name = tileFaceUniqueShuffeled![i] + "-" + i;
+            boardObject.board.Add(new BoardTileObject { x = posX![i], y = layer[i], z = posY![i], tileFace = name });
+            BuildTile(root, name, new Vector3(posX[i], posY[i], layer[i]));
+        }
+    }
+
+    /// <summary>World position of a map position (column, row, layer) before the board is centred.</summary>
+    public static Vector3 WorldPosition(Vector3 map) => new(map.X * ColumnWidth, map.Z * LayerHeight, map.Y * RowDepth);
+
+    private void BuildTile(SceneObject root, string name, Vector3 map)
+    {
+        var template = tileObj ?? throw new LevelLoadException("The board scene has no tile template.");
+        var tile = World.Instantiate(template, WorldPosition(map), Quaternion.Identity);
+        tile.Transform.Rotation = TileRotation;
+        tile.Tag = TilesTag;
+        tile.Name = name;
+        tile.SetParent(root);
+        if (tile.GetComponent<Renderer>() is { } renderer)
+            renderer.Material.MainTexture = World.Resources.LoadTexture(TileFaces.TextureFolder + tileParser(name));
+        var record = tile.GetComponent<tileObject>()!;
+        record.posMap = map;
+        record.isFree = false;
+        registryAdd(name, map);
+    }
+
+    private void SetSliderRange(int tiles)
+    {
+        if (World.Find("Slider")?.GetComponent<Slider>() is { } slider) slider.MaxValue = tiles;
+    }
+
+    private void ValidateStoredBoard(List<BoardTileObject> stored)
+    {
+        var where = "The level file Levels/" + currentLevel;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < stored.Count; i++)
+        {
+            var e = stored[i] ?? throw new LevelLoadException($"{where} has an empty entry at index {i}.");
+            if (string.IsNullOrEmpty(e.tileFace))
+                throw new LevelLoadException($"{where} has an entry without a tile name at index {i}.");
+            if (!float.IsFinite(e.x) || !float.IsFinite(e.y) || !float.IsFinite(e.z))
+                throw new LevelLoadException($"{where} has a position that is not a finite number at index {i}.");
+            if (!names.Add(e.tileFace))
+                throw new LevelLoadException($"{where} names two tiles \"{e.tileFace}\" (index {i}).");
+        }
+    }
+
+    private void ValidateLayout()
+    {
+        var (folder, k) = LayoutFolder(currentLevel);
+        var where = $"The text layout Levels/{folder}/level_{k}";
+        if (layer is null || posX is null || posY is null)
+            throw new LevelLoadException($"Level {currentLevel} has an empty board and no text layout was loaded.");
+        if (posX.Length != layer.Length || posY.Length != layer.Length)
+            throw new LevelLoadException(
+                $"{where} has lists of unequal length: {layer.Length} layers, {posX.Length} columns, {posY.Length} rows.");
+        if (layer.Length % 2 != 0)
+            throw new LevelLoadException($"{where} has an odd number of tiles ({layer.Length}); tiles are dealt in pairs.");
+    }
+
+    private float[] ReadNumbers(string path)
+    {
+        var text = World.Resources.LoadText(path) ?? throw new LevelLoadException($"The text layout {path} is missing.");
+        var pieces = text.Split(LayoutSeparators, StringSplitOptions.RemoveEmptyEntries);
+        var numbers = new float[pieces.Length];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            if (!float.TryParse(pieces[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+                throw new LevelLoadException($"The text layout {path} holds \"{pieces[i]}\" at entry {i}, which is not a number.");
+            numbers[i] = value;
+        }
+        return numbers;
+    }
+}

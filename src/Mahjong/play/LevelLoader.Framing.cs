@@ -1,0 +1,56 @@
+using System.Collections;
+using System.Numerics;
+using Mahjong.board;
+using Mahjong.Platform;
+
+namespace Mahjong.play;
+
+/// <summary>Centring the board on the origin and sending the camera to a point that shows all of it.</summary>
+public partial class LevelLoader
+{
+    public const float FramingWait = 0.2f;
+    public const float MinCameraHeight = 15f;
+    public const float MaxCameraHeight = 35f;
+    private const float ExtraDistance = 0.75f;
+    private const float HalfFovPerDegree = 0.008726646f;
+
+    private readonly List<Renderer> framedRenderers = new();
+
+    /// <summary>Shifts the board root so that the live tiles' centroid rests on the world origin.</summary>
+    public void moveBoardToCenter()
+    {
+        liveTiles.Clear();
+        World.FindAllWithTag(TilesTag, liveTiles);
+        if (liveTiles.Count == 0) return;
+        var sum = Vector3.Zero;
+        foreach (var tile in liveTiles) sum += tile.Transform.Position;
+        var centroid = sum / liveTiles.Count;
+        Transform.Position -= centroid;
+    }
+
+    /// <summary>A new framing task: measure the board now, send the camera 0.2 s later.</summary>
+    public IEnumerator cameraCalculateBounds()
+    {
+        framedRenderers.Clear();
+        SceneObject.GetComponentsInChildren(framedRenderers);
+        if (framedRenderers.Count == 0 || World.MainCamera is not { } camera) yield break;
+
+        var box = framedRenderers[0].Bounds;
+        foreach (var renderer in framedRenderers) box = box.GrowBounds(renderer.Bounds);
+        var size = box.Size;
+        var extent = box.Max - box.Min;
+        var dmax = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
+        var h = MathF.Tan(camera.FieldOfView * HalfFovPerDegree);
+        var distance = dmax * ExtraDistance + size.X / size.Z * dmax / (h + h);
+
+        yield return new WaitForSeconds(FramingWait);
+
+        var target = box.Center - camera.Forward * distance;
+        if (target.Y < MinCameraHeight) target.Y = MinCameraHeight;
+        if (target.Y > MaxCameraHeight) target.Y = MaxCameraHeight;
+        if (camscript is null) yield break;
+        camscript.targetposition = target;
+        camscript.thisTransform = camera.Transform;
+        camscript.moveCam = true;
+    }
+}

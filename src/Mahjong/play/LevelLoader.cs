@@ -1,0 +1,136 @@
+using System.Numerics;
+using Mahjong.board;
+using Mahjong.input;
+using Mahjong.Platform;
+using Mahjong.progress;
+
+namespace Mahjong.play;
+
+/// <summary>
+/// The board scene's controller and the board root: it builds the level, keeps the board registry
+/// (<see cref="layoutTile"/> and <see cref="layoutArr"/>, entry for entry one live tile), and runs the
+/// orientation watch and the idle-hint countdown every frame. Its operations are split by concern
+/// over the LevelLoader.*.cs files.
+/// </summary>
+public partial class LevelLoader : Component
+{
+    public const string TilesTag = "Tiles";
+
+    public int currentLevel = 1;
+    public camScript? camscript;
+    public SceneObject? tileObj;
+    public List<string> layoutTile = new();
+    public List<Vector3> layoutArr = new();
+    public List<string> freePairs = new();
+    public SceneObject? previouslySelectedTile;
+    public string[]? tileFaceUniqueShuffeled;
+    public float[]? layer;
+    public float[]? posX;
+    public float[]? posY;
+    public float timeForHint = 10.0f;
+    public bool hintIsPaused = true;
+    public DeviceOrientation lastDeviceOrientation;
+    public int totalTile = 0;
+    public int destroyedTile = 0;
+    public SceneObject? endButton;
+    public BoardObject? boardObject;
+    public bool boardHasShuffeled = false;
+    public string[] tileFaceUnique = TileFaces.All.ToArray();
+    public bool trustedBoard = false;
+    public bool solverSession = false;
+    public AudioSource? audioSource;
+    public AudioClip? rightSelect;
+
+    /// <summary>Reused for the scene-wide searches of live tiles, so evaluations allocate nothing.</summary>
+    private readonly List<SceneObject> liveTiles = new();
+
+    protected override void Awake()
+    {
+        camscript = World.MainCamera?.SceneObject.GetComponent("camScript") as camScript;
+        lastDeviceOrientation = World.Input.DeviceOrientation;
+    }
+
+    protected override void Start()
+    {
+        audioSource = SceneObject.GetComponent<AudioSource>();
+        totalTile = 0;
+        destroyedTile = 0;
+        hintIsPaused = false;
+        World.Time.TimeScale = 1f;
+        Shared.earnedStars = 0;
+        currentLevel = Shared.level == 0 ? 1 : Shared.level;
+        World.Log.Info("Level : " + currentLevel);
+        if (World.Find("TextLevel")?.GetComponent<Text>() is { } title) title.Content = "Level " + currentLevel;
+        afterStart();
+    }
+
+    /// <summary>Builds the board of <see cref="currentLevel"/> from its level file, centres it, evaluates it and frames it.</summary>
+    public void afterStart()
+    {
+        try
+        {
+            loadLevelJSON(currentLevel);
+            createBoard();
+        }
+        catch (LevelLoadException e)
+        {
+            FailLevel(e.Message);
+            return;
+        }
+        moveBoardToCenter();
+        evaluateBoard();
+        SetFreePairsText(checkPairs());
+        StartCoroutine(cameraCalculateBounds());
+    }
+
+    protected override void Update()
+    {
+        var orientation = World.Input.DeviceOrientation;
+        if (orientation != lastDeviceOrientation)
+        {
+            World.Log.Info("deviceOrientation changed!");
+            lastDeviceOrientation = orientation;
+            StartCoroutine(cameraCalculateBounds());
+        }
+
+        if (hintIsPaused) return;
+        timeForHint -= World.Time.DeltaTime;
+        if (timeForHint <= 0f)
+        {
+            StartCoroutine(hintOne2());
+            timeForHint = 10.0f;
+        }
+    }
+
+    /// <summary>The one-pair hint; it shows nothing until the hints arrive.</summary>
+    public System.Collections.IEnumerator hintOne2()
+    {
+        yield break;
+    }
+
+    /// <summary>Every live tile through the free-tile rule.</summary>
+    internal void evaluateBoard()
+    {
+        liveTiles.Clear();
+        World.FindAllWithTag(TilesTag, liveTiles);
+        foreach (var tile in liveTiles) checkTileFree(tile);
+    }
+
+    private void SetFreePairsText(int pairs)
+    {
+        if (World.Find("TextFreePairs")?.GetComponent<Text>() is { } text) text.Content = pairs.ToString();
+    }
+
+    /// <summary>Tells the player the level cannot be played, and leaves no half-built board behind.</summary>
+    private void FailLevel(string problem)
+    {
+        World.Log.Error(problem);
+        foreach (var child in Transform.Children.ToArray()) World.DestroyImmediate(child.Owner);
+        layoutTile.Clear();
+        layoutArr.Clear();
+        positionIndex.Clear();
+        hintIsPaused = true;
+        if (World.Find("LevelMessage")?.GetComponent<Text>() is { } message)
+            message.Content = $"Sorry, level {currentLevel} could not be loaded. Its level data is damaged or missing.";
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Mahjong.play;
+using Mahjong.Platform;
+
+namespace Mahjong.scenes;
+
+/// <summary>The board scene's interface: level title, progress bar with its stars, free pairs, commands.</summary>
+public static class GameHud
+{
+    private const float BarWidth = 520f;
+    private static readonly Color Panel = new(0.05f, 0.09f, 0.08f, 0.72f);
+    private static readonly Color ButtonColor = new(0.55f, 0.36f, 0.2f, 1f);
+    private static readonly Color Ink = new(0.96f, 0.93f, 0.85f, 1f);
+
+    /// <summary>Builds the canvas; returns the end button, hidden until the first star.</summary>
+    public static SceneObject Build(World world)
+    {
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+
+        var top = Element(world, "TopBar", canvas, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f),
+            Vector2.Zero, new Vector2(0f, 92f));
+        top.AddComponent<Image>(i => i.Color = Panel);
+
+        Label(world, "TextLevel", top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, 0f), "", 34f,
+            TextAlignment.Left, bold: true);
+
+        var slider = Element(world, "Slider", top, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
+            new Vector2(0f, 8f), new Vector2(BarWidth, 20f));
+        slider.AddComponent<Slider>(s =>
+        {
+            s.Color = new Color(0.2f, 0.24f, 0.22f, 1f);
+            s.FillColor = new Color(0.95f, 0.72f, 0.3f, 1f);
+        });
+        Star(world, "Star1-1", slider, 0.30f, 0f);
+        Star(world, "Star2-1", slider, 0.65f, -13f);
+        Star(world, "Star2-2", slider, 0.65f, 13f);
+        Star(world, "Star3-1", slider, 0.99f, -26f);
+        Star(world, "Star3-2", slider, 0.99f, 0f);
+        Star(world, "Star3-3", slider, 0.99f, 26f);
+
+        Label(world, "FreePairsCaption", top, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-96f, 0f),
+            "Free pairs", 24f, TextAlignment.Right);
+        Label(world, "TextFreePairs", top, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f), "", 38f,
+            TextAlignment.Right, bold: true);
+
+        Label(world, "LevelMessage", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, "", 30f,
+            TextAlignment.Center, width: 1000f);
+
+        var bottom = Element(world, "BottomBar", canvas, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f),
+            Vector2.Zero, new Vector2(0f, 96f));
+        bottom.AddComponent<Image>(i => i.Color = Panel);
+        CommandButton(world, "HintButton", bottom, -330f, "Hint", "Icons/hint");
+        CommandButton(world, "ShuffleButton", bottom, -110f, "Shuffle", "Icons/shuffle");
+        CommandButton(world, "RestartButton", bottom, 110f, "Restart", "Icons/restart");
+        CommandButton(world, "ExitButton", bottom, 330f, "Exit", "Icons/exit");
+
+        var end = CommandButton(world, "EndButton", bottom, 0f, "Finish", "Icons/end", anchorX: 1f, offsetFromAnchor: -130f);
+        end.GetComponent<Button>()!.Color = new Color(0.86f, 0.6f, 0.18f, 1f);
+        end.GetComponent<Button>()!.Interactable = true;
+        end.SetActive(false);
+        return end;
+    }
+
+    private static SceneObject Element(World world, string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax,
+        Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var obj = world.CreateObject(name, parent);
+        obj.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = anchorMin;
+            r.AnchorMax = anchorMax;
+            r.Pivot = pivot;
+            r.AnchoredPosition = position;
+            r.SizeDelta = size;
+        });
+        return obj;
+    }
+
+    private static void Label(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position,
+        string content, float size, TextAlignment alignment, bool bold = false, float width = 300f)
+    {
+        var obj = Element(world, name, parent, anchor, anchor, pivot, position, new Vector2(width, size * 1.4f));
+        obj.AddComponent<Text>(t =>
+        {
+            t.Content = content;
+            t.FontSize = size;
+            t.Alignment = alignment;
+            t.Bold = bold;
+            t.Color = Ink;
+        });
+    }
+
+    private static void Star(World world, string name, SceneObject slider, float fraction, float offset)
+    {
+        var star = Element(world, name, slider, new Vector2(fraction, 0.5f), new Vector2(fraction, 0.5f),
+            new Vector2(0.5f, 0.5f), new Vector2(offset, 24f), new Vector2(26f, 26f));
+        star.AddComponent<Image>(i =>
+        {
+            i.Sprite = world.Resources.LoadSprite("Icons/star");
+            i.Color = LevelLoader.DimStarColor;
+            i.CornerRadius = 13f;
+        });
+    }
+
+    private static SceneObject CommandButton(World world, string name, SceneObject parent, float x, string label, string icon,
+        float anchorX = 0.5f, float offsetFromAnchor = 0f)
+    {
+        var obj = Element(world, name, parent, new Vector2(anchorX, 0.5f), new Vector2(anchorX, 0.5f), new Vector2(0.5f, 0.5f),
+            new Vector2(x + offsetFromAnchor, 0f), new Vector2(196f, 64f));
+        obj.AddComponent<Button>(b =>
+        {
+            b.Label = label;
+            b.Icon = world.Resources.LoadSprite(icon);
+            b.Color = ButtonColor;
+            // Commands arrive with their features; until then they show as unavailable.
+            b.Interactable = false;
+        });
+        return obj;
+    }
+}

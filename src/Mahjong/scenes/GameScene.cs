@@ -1,0 +1,125 @@
+using System.Numerics;
+using Mahjong.board;
+using Mahjong.effects;
+using Mahjong.input;
+using Mahjong.play;
+using Mahjong.Platform;
+
+namespace Mahjong.scenes;
+
+/// <summary>
+/// The board scene: a camera looking down at a table, the board holder "Board" (tilted by dragging the
+/// table) with the board root "LevelLoader" under it, the tile template, the flight target and destroyer
+/// riding with the camera, and the interface (progress, stars, free pairs, commands).
+/// </summary>
+public static class GameScene
+{
+    /// <summary>Tile box in its local space: width (x), depth (y) and thickness (z), a little under one cell.</summary>
+    public static readonly Vector3 TileSize = new(1.46f, 1.94f, 0.72f);
+
+    public const float CameraFieldOfView = 30f;
+    public const float CameraTilt = 62f;
+    private const float TableY = -2.2f;
+
+    public static void Build(World world)
+    {
+        var camera = BuildCamera(world);
+        var loader = BuildBoard(world);
+        BuildFlightEnd(world, camera);
+        var endButton = GameHud.Build(world);
+        endButton.GetComponent<Button>()!.OnClick = loader.endButtonClick;
+        loader.endButton = endButton;
+    }
+
+    private static SceneObject BuildCamera(World world)
+    {
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = World.MainCameraTag;
+        camera.Transform.Position = new Vector3(0f, 30f, -16f);
+        camera.Transform.SetEulerAngles(CameraTilt, 0f, 0f);
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = CameraFieldOfView;
+            c.Background = new Color(0.09f, 0.16f, 0.14f);
+        });
+        camera.AddComponent<camScript>();
+        return camera;
+    }
+
+    private static LevelLoader BuildBoard(World world)
+    {
+        var board = world.CreateObject("Board");
+        // The table: dragging it tilts the board; tiles lie above it, so a release over a tile still hits the tile.
+        board.AddComponent<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(0f, TableY, 0f);
+            c.Size = new Vector3(120f, 0.2f, 90f);
+        });
+        board.AddComponent<BoardDrag>();
+        var table = world.CreateObject("Table", board);
+        table.AddComponent<Renderer>(r =>
+        {
+            r.Mesh = MeshKind.Box;
+            r.LocalCenter = new Vector3(0f, TableY, 0f);
+            r.LocalSize = new Vector3(46f, 0.2f, 34f);
+            r.Material.Color = new Color(0.13f, 0.36f, 0.27f);
+        });
+
+        var root = world.CreateObject("LevelLoader", board);
+        root.AddComponent<AudioSource>();
+        return root.AddComponent<LevelLoader>(l =>
+        {
+            l.tileObj = BuildTileTemplate(world);
+            l.rightSelect = world.Resources.LoadClip("Sounds/match");
+        });
+    }
+
+    private static SceneObject BuildTileTemplate(World world)
+    {
+        var burst = world.CreateTemplate("MatchBurst");
+        burst.AddComponent<ParticleBurst>(p =>
+        {
+            p.Count = 36;
+            p.Speed = 4f;
+            p.Lifetime = 1.1f;
+            p.Size = 0.18f;
+        });
+
+        var tile = world.CreateTemplate("Tile");
+        tile.AddComponent<Renderer>(r =>
+        {
+            r.Mesh = MeshKind.Tile;
+            r.LocalSize = TileSize;
+        });
+        tile.AddComponent<BoxCollider>(c => c.Size = TileSize);
+        tile.AddComponent<tileObject>();
+        tile.AddComponent<tileDestroyAnim>(a => a.particleEffect = burst);
+        tile.AddComponent<tileShake>();
+        tile.AddComponent<tileStartAnim>();
+        return tile;
+    }
+
+    /// <summary>
+    /// The flight target sits ahead of the camera toward the top right of the view, so matched tiles always
+    /// fly somewhere the player can see; the destroyer volume around it is kept level with the world and
+    /// reaches well above it, where a flying tile hangs before it sinks in.
+    /// </summary>
+    private static void BuildFlightEnd(World world, SceneObject camera)
+    {
+        var target = world.CreateObject(tileDestroyAnim.TargetName, camera);
+        target.Transform.LocalPosition = new Vector3(6.5f, 3.2f, 20f);
+
+        var destroyer = world.CreateObject("Destroyer", target);
+        destroyer.Tag = tileDestroyAnim.DestroyerTag;
+        destroyer.Transform.LocalPosition = Vector3.Zero;
+        destroyer.Transform.Rotation = Quaternion.Identity;
+        destroyer.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Center = new Vector3(0f, 5f, 0f);
+            c.Size = new Vector3(3f, 14f, 3f);
+        });
+        destroyer.AddComponent<AudioSource>();
+        destroyer.AddComponent<tileDestroyerAudio>(a => a.impact = world.Resources.LoadClip("Sounds/impact"));
+    }
+}

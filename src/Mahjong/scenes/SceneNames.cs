@@ -1,0 +1,6 @@
+namespace Mahjong.scenes;
+
+public static class SceneNames
+{
+    public const string Game = "GameScene";
+}
