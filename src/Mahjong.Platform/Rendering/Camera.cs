@@ -14,7 +14,7 @@ public sealed class Camera : Component
     public float FieldOfView
     {
         get => fieldOfView;
-        set { if (fieldOfView != value) { fieldOfView = value; World.MarkScreenChanged(); } }
+        set { if (fieldOfView != value) { fieldOfView = value; OwnerOrNull?.World.MarkScreenChanged(); } }
     }
 
     public Color Background
