@@ -1,0 +1,65 @@
+using Mahjong.Platform;
+
+namespace Mahjong.Tests.Game;
+
+[Collection(GameCollection.Name)]
+public class BadLevelDataTests
+{
+    public static TheoryData<string, string[], string> Cases => new()
+    {
+        { "missing level file", [], "Levels/4 is missing" },
+        { "not a board record", ["Levels/4.json", "[1, 2, 3]"], "Levels/4 is not a board record" },
+        { "not JSON at all", ["Levels/4.json", "hello"], "Levels/4 is not a board record" },
+        { "number as a string", ["Levels/4.json", "{\"board\":[{\"x\":\"2\",\"y\":1,\"z\":0,\"tileFace\":\"circ1-0\"}]}"], "not a board record" },
+        { "entry without a name", ["Levels/4.json", "{\"board\":[{\"x\":0,\"y\":1,\"z\":0},{\"x\":2,\"y\":1,\"z\":0,\"tileFace\":\"circ1-1\"}]}"], "without a tile name at index 0" },
+        { "two tiles of one name", ["Levels/4.json", "{\"board\":[{\"x\":0,\"y\":1,\"z\":0,\"tileFace\":\"circ1-1\"},{\"x\":2,\"y\":1,\"z\":0,\"tileFace\":\"circ1-1\"}]}"], "names two tiles \"circ1-1\"" },
+        { "empty board and no layout", ["Levels/4.json", "{\"board\":[]}"], "no text layout was loaded" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ABrokenLevelIsReportedAndLeavesNoBoard(string what, string[] file, string logged)
+    {
+        using var res = new FixtureResources().FaceTextures();
+        if (file.Length == 2) res.File(file[0], file[1]);
+        using var game = GameWorld.Open(res, level: 4);
+        game.Host.RunFrames(2);
+
+        var errors = game.Host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.True(errors.Any(e => e.Contains(logged)), $"{what}: logged {string.Join(" | ", errors)}");
+        Assert.Empty(game.LiveTiles());
+        Assert.Empty(game.Loader.layoutTile);
+        Assert.Contains("could not be loaded", game.World.Find("LevelMessage")!.GetComponent<Text>()!.Content);
+    }
+
+    [Theory]
+    [InlineData("[1,1,1]", "[0,2]", "[0,0,0]", "unequal length")]
+    [InlineData("[1,1,1]", "[0,2,4]", "[0,0,0]", "odd number of tiles (3)")]
+    [InlineData("[1,x]", "[0,2]", "[0,0]", "holds \"x\" at entry 1")]
+    [InlineData("[1,NaN]", "[0,2]", "[0,0]", "holds \"NaN\" at entry 1")]
+    public void ABrokenTextLayoutStopsTheDealWithAMessage(string layers, string columns, string rows, string logged)
+    {
+        using var res = new FixtureResources().FaceTextures().Layout(4, layers, columns, rows).File("Levels/4.json", "{\"board\":[]}");
+        using var game = GameWorld.Open(res, level: 4);
+        game.Host.Frame();
+        game.Loader.currentLevel = 4;
+        var error = Record.Exception(() =>
+        {
+            game.Loader.loadLevel(4);
+            game.Loader.loadLevelJSON(4);
+            game.Loader.createBoard();
+        });
+
+        Assert.Contains(logged, error?.Message);
+        Assert.Empty(game.LiveTiles());
+    }
+
+    [Fact]
+    public void AMissingTextLayoutIsNamed()
+    {
+        using var res = new FixtureResources();
+        using var game = GameWorld.Open(res, level: 12);
+        var error = Record.Exception(() => game.Loader.loadLevel(12));
+        Assert.Contains("Levels/11-20/level_2_position_layer is missing", error?.Message);
+    }
+}

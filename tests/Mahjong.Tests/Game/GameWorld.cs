@@ -1,0 +1,52 @@
+using Mahjong.board;
+using Mahjong.play;
+using Mahjong.Platform;
+using Mahjong.progress;
+using Mahjong.scenes;
+
+namespace Mahjong.Tests.Game;
+
+/// <summary>The real board scene in a headless world over fixture resources.</summary>
+public sealed class GameWorld : IDisposable
+{
+    private readonly FixtureResources resources;
+
+    private GameWorld(FixtureResources resources, int level, int width, int height)
+    {
+        this.resources = resources;
+        Shared.level = level;
+        Host = new HeadlessHost(resources.Root, seed: 7, width, height);
+        Scenes.RegisterAll(World);
+        World.LoadSceneNow(SceneNames.Game);
+        Loader = World.Find("LevelLoader")!.GetComponent<LevelLoader>()!;
+    }
+
+    /// <summary>Builds the board scene for <paramref name="level"/>; no frame has run yet.</summary>
+    public static GameWorld Open(FixtureResources resources, int level = 1, int width = 1280, int height = 720) =>
+        new(resources, level, width, height);
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public LevelLoader Loader { get; }
+    public IEnumerable<string> Log => Host.Log.Messages;
+
+    public SceneObject Tile(string name) => World.Find(name) ?? throw new InvalidOperationException($"No tile {name}.");
+
+    public tileObject Record(string name) => Tile(name).GetComponent<tileObject>()!;
+
+    public Color ColorOf(string name) => Tile(name).GetComponent<Renderer>()!.Material.Color;
+
+    public List<SceneObject> LiveTiles()
+    {
+        var list = new List<SceneObject>();
+        World.FindAllWithTag(LevelLoader.TilesTag, list);
+        return list;
+    }
+
+    public void Dispose()
+    {
+        Shared.level = 0;
+        Shared.earnedStars = 0;
+        resources.Dispose();
+    }
+}

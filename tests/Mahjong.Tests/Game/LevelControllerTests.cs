@@ -1,0 +1,105 @@
+using Mahjong.Platform;
+using Mahjong.progress;
+
+namespace Mahjong.Tests.Game;
+
+[Collection(GameCollection.Name)]
+public class LevelControllerTests
+{
+    private static FixtureResources TwoTiles(int level = 1) =>
+        new FixtureResources().FaceTextures().Level(level, (0, 0, 1, "circ1-0"), (4, 0, 1, "circ1-1"));
+
+    [Fact]
+    public void WithNoLevelChosenTheSceneOpensLevelOne()
+    {
+        using var res = TwoTiles();
+        using var game = GameWorld.Open(res, level: 0);
+        game.Host.Frame();
+
+        Assert.Equal(1, game.Loader.currentLevel);
+        Assert.Contains("Level : 1", game.Log);
+        Assert.Equal("Level 1", game.World.Find("TextLevel")!.GetComponent<Text>()!.Content);
+        Assert.Equal("1", game.World.Find("TextFreePairs")!.GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void ALevelStartsWithNoEarnedStars()
+    {
+        using var res = TwoTiles(3);
+        using var game = GameWorld.Open(res, level: 3);
+        Shared.earnedStars = 3;
+        game.Host.Frame();
+
+        Assert.Equal(0, Shared.earnedStars);
+        Assert.Equal(3, game.Loader.currentLevel);
+    }
+
+    [Fact]
+    public void AnIdlePlayerGetsTheHintCountdownRestartedEveryTenSeconds()
+    {
+        using var res = TwoTiles();
+        using var game = GameWorld.Open(res);
+        game.Host.Frame();
+        var restarts = new List<double>();
+        var last = game.Loader.timeForHint;
+        for (var frame = 0; frame < 60 * 31; frame++)
+        {
+            game.Host.Frame();
+            if (game.Loader.timeForHint > last) restarts.Add(game.World.Time.TimeSinceLevelLoad);
+            last = game.Loader.timeForHint;
+        }
+
+        Assert.Equal(3, restarts.Count);
+        for (var i = 0; i < 3; i++) Assert.InRange(restarts[i], 10.0 * (i + 1) - 1.0 / 60, 10.0 * (i + 1) + 1.0 / 30);
+    }
+
+    [Fact]
+    public void TheCountdownStandsStillAtTimeScaleZero()
+    {
+        using var res = TwoTiles();
+        using var game = GameWorld.Open(res);
+        game.Host.Frame();
+        game.World.Time.TimeScale = 0f;
+        var before = game.Loader.timeForHint;
+        game.Host.RunSeconds(12f);
+
+        Assert.Equal(before, game.Loader.timeForHint);
+    }
+
+    [Fact]
+    public void EachTurnOfTheDeviceLogsOnceAndStartsOneFraming()
+    {
+        using var res = TwoTiles();
+        using var game = GameWorld.Open(res);
+        game.Host.RunSeconds(3f);
+        int Changes() => game.Log.Count(l => l == "deviceOrientation changed!");
+        Assert.Equal(0, Changes());
+
+        game.Host.Resize(720, 1280);
+        game.Host.RunFrames(3);
+        Assert.Equal(1, Changes());
+
+        game.Host.SetOrientation(DeviceOrientation.FaceUp);
+        game.Host.Frame();
+        game.Host.Resize(1280, 720);
+        game.Host.Frame();
+        Assert.Equal(3, Changes());
+    }
+
+    [Fact]
+    public void TurningTheDeviceSendsTheCameraToTheSameTargetWhenNothingElseChanged()
+    {
+        using var res = TwoTiles();
+        using var game = GameWorld.Open(res);
+        game.Host.RunSeconds(3f);
+        var cam = game.World.MainCamera!.SceneObject.GetComponent<Mahjong.input.camScript>()!;
+        var first = cam.targetposition;
+        cam.moveCam = false;
+
+        game.Host.Resize(720, 1280);
+        game.Host.RunSeconds(0.25f);
+
+        Assert.True(cam.moveCam);
+        Assert.Equal(first, cam.targetposition);
+    }
+}
