@@ -1,0 +1,65 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Mahjong.Platform.Raylib;
+
+/// <summary>
+/// Builds each frame's <see cref="InputState"/>. Presses, releases and wheel steps are collected after
+/// every event poll, and the host polls several times between frames, so a quick click is still seen.
+/// </summary>
+internal sealed class InputGatherer
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+    {
+        (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.H, KeyboardKey.H), (Key.S, KeyboardKey.S),
+        (Key.R, KeyboardKey.R), (Key.F11, KeyboardKey.F11),
+    };
+
+    private const int Buttons = 3;
+
+    private int pressed;
+    private int released;
+    private int keysPressed;
+    private float wheel;
+
+    /// <summary>Call after each poll of window events.</summary>
+    public void Collect()
+    {
+        for (var b = 0; b < Buttons; b++)
+        {
+            if (Raylib_cs.Raylib.IsMouseButtonPressed((MouseButton)b)) pressed |= 1 << b;
+            if (Raylib_cs.Raylib.IsMouseButtonReleased((MouseButton)b)) released |= 1 << b;
+        }
+        foreach (var (key, raylibKey) in Keys)
+            if (Raylib_cs.Raylib.IsKeyPressed(raylibKey)) keysPressed |= 1 << (int)key;
+        wheel += Raylib_cs.Raylib.GetMouseWheelMove();
+    }
+
+    /// <summary>Everything gathered since the last call, with the pointer in render pixels.</summary>
+    public InputState Take(int renderWidth, int renderHeight)
+    {
+        var state = new InputState
+        {
+            PointerPosition = Raylib_cs.Raylib.GetMousePosition() * PixelsPerPoint(renderWidth),
+            ButtonsPressed = pressed,
+            ButtonsReleased = released,
+            KeysPressed = keysPressed,
+            Wheel = wheel,
+            Orientation = renderWidth > renderHeight ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait,
+        };
+        for (var b = 0; b < Buttons; b++)
+            if (Raylib_cs.Raylib.IsMouseButtonDown((MouseButton)b)) state.ButtonsHeld |= 1 << b;
+        foreach (var (key, raylibKey) in Keys)
+            if (Raylib_cs.Raylib.IsKeyDown(raylibKey)) state.KeysHeld |= 1 << (int)key;
+        pressed = released = keysPressed = 0;
+        wheel = 0f;
+        return state;
+    }
+
+    private static Vector2 PixelsPerPoint(int renderWidth)
+    {
+        var screenWidth = Raylib_cs.Raylib.GetScreenWidth();
+        return new Vector2(screenWidth > 0 ? (float)renderWidth / screenWidth : 1f);
+    }
+}

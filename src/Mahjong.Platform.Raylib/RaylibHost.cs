@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Mahjong.Platform.Raylib;
+
+/// <summary>
+/// The desktop window: gathers input, steps the world and draws it. When nothing visible changed it
+/// keeps the last picture and only steps the world at 60 Hz, sleeping in between.
+/// </summary>
+public sealed class RaylibHost(RaylibHostOptions options)
+{
+    private const double IdlePeriod = 1.0 / 60;
+    /// <summary>How often input is polled while waiting for the next step.</summary>
+    private const double PollSlice = 0.004;
+    /// <summary>A window uncovered by another gets no event here, so an idle picture is renewed this often.</summary>
+    private const double RefreshSeconds = 1.0;
+
+    private readonly RaylibAudio audio = new();
+    private readonly Stopwatch wall = Stopwatch.StartNew();
+    private readonly InputGatherer input = new();
+
+    public IAudioOutput Audio => audio;
+
+    /// <summary>Frames drawn and shown since <see cref="Run"/> started.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Opens the window and runs until it is closed, or until the screenshot is saved.</summary>
+    public void Run(World world)
+    {
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // Escape is one of the game's keys, not a way out.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        audio.Open();
+        var textures = new TextureCache();
+        var fonts = new FontCache(world.Resources);
+        var scene = new SceneDrawer(textures);
+        var canvas = new CanvasDrawer(textures, fonts);
+        try
+        {
+            Loop(world, scene, canvas);
+        }
+        finally
+        {
+            scene.Unload();
+            fonts.Unload();
+            textures.Unload();
+            audio.Close();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+
+    private double Now => wall.Elapsed.TotalSeconds;
+
+    private void Loop(World world, SceneDrawer scene, CanvasDrawer canvas)
+    {
+        UpdateScreen(world);
+        var clock = new FrameClock(Now, IdlePeriod);
+        var shotFramesLeft = options.ScreenshotPath is null ? 0 : Math.Max(1, options.ScreenshotFrames);
+        var redraw = true;
+        var focused = (bool)Raylib_cs.Raylib.IsWindowFocused();
+        var minimized = false;
+        var lastDrawn = Now;
+
+        while (!Raylib_cs.Raylib.WindowShouldClose())
+        {
+            if (Raylib_cs.Raylib.IsWindowResized()) { UpdateScreen(world); redraw = true; }
+            if ((bool)Raylib_cs.Raylib.IsWindowFocused() != focused) { focused = !focused; redraw = true; }
+            if ((bool)Raylib_cs.Raylib.IsWindowMinimized() != minimized) { minimized = !minimized; redraw = true; }
+
+            // Screenshots step by whole frames, so the same scene always gives the same picture.
+            var frameSeconds = shotFramesLeft > 0 ? (float)IdlePeriod : clock.Advance(Now);
+            var state = input.Take(world.Screen.Width, world.Screen.Height);
+            var shoot = shotFramesLeft == 1 ? options.ScreenshotPath : null;
+            var drew = false;
+            world.Step(frameSeconds, state, () =>
+            {
+                var changed = world.TakeScreenChanged();
+                if (minimized) return;
+                if (!changed && !redraw && shotFramesLeft == 0 && Now - lastDrawn < RefreshSeconds) return;
+                DrawFrame(world, scene, canvas, shoot);
+                drew = true;
+            });
+            if (drew)
+            {
+                redraw = false;
+                lastDrawn = Now;
+                FramesDrawn++;
+            }
+            else Raylib_cs.Raylib.PollInputEvents(); // drawing polls as it swaps; an idle frame must poll itself
+            input.Collect();
+
+            if (shotFramesLeft > 0)
+            {
+                if (--shotFramesLeft == 0) return;
+                continue;
+            }
+            clock.Period = !drew ? IdlePeriod : options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
+            WaitUntil(clock.Deadline);
+        }
+    }
+
+    private static void DrawFrame(World world, SceneDrawer scene, CanvasDrawer canvas, string? screenshotPath)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        scene.Draw(world);
+        canvas.Draw(world);
+        if (screenshotPath is not null) SaveScreen(screenshotPath);
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    private static void SaveScreen(string path)
+    {
+        // The 2D batch is still pending until it is flushed; read the screen only after.
+        Rlgl.DrawRenderBatchActive();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        Raylib_cs.Raylib.ExportImage(image, Path.GetFullPath(path));
+        Raylib_cs.Raylib.UnloadImage(image);
+    }
+
+    private void WaitUntil(double deadline)
+    {
+        while (true)
+        {
+            var left = deadline - Now;
+            if (left <= 0.0005) return;
+            Thread.Sleep(Math.Max(1, (int)(Math.Min(left, PollSlice) * 1000)));
+            Raylib_cs.Raylib.PollInputEvents();
+            input.Collect();
+        }
+    }
+
+    private static void UpdateScreen(World world)
+    {
+        int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
+        if (width <= 0 || height <= 0) return;
+        world.Screen.Width = width;
+        world.Screen.Height = height;
+        world.MarkScreenChanged();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Mahjong.Platform.Raylib;
+
+/// <summary>How the desktop window opens and runs.</summary>
+public sealed record RaylibHostOptions
+{
+    public string Title { get; init; } = "Mahjong";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    /// <summary>Full path of a PNG to save after <see cref="ScreenshotFrames"/> frames; the window then closes.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int ScreenshotFrames { get; init; } = 10;
+    /// <summary>Frames per second while drawing; 0 or less draws as fast as the machine allows.</summary>
+    public int TargetFps { get; init; } = 60;
+}

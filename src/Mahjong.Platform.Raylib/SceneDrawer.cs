@@ -1,0 +1,143 @@
+using System.Numerics;
+using Raylib_cs;
+using RlCamera = Raylib_cs.Camera3D;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Mahjong.Platform.Raylib;
+
+/// <summary>Draws the world's renderers and particles as the main camera sees them.</summary>
+internal sealed class SceneDrawer
+{
+    private readonly TextureCache textures;
+    private readonly MaterialCache materials;
+    private readonly Dictionary<Vector3, TileMesh> tiles = new();
+    private readonly Mesh box = BoxMesh.Create();
+    private readonly Mesh quad = QuadMesh.Create();
+    private readonly Texture2D spark = CreateSpark();
+    private readonly List<Renderer> opaque = new();
+    private readonly List<(Renderer Renderer, float Depth)> translucent = new();
+    private readonly List<ParticleBurst> bursts = new();
+
+    public SceneDrawer(TextureCache textures)
+    {
+        this.textures = textures;
+        materials = new MaterialCache(textures);
+    }
+
+    public void Draw(World world)
+    {
+        var camera = world.MainCamera;
+        Raylib_cs.Raylib.ClearBackground(RaylibConvert.ToRaylib(camera?.Background ?? Color.Black));
+        if (camera is not { IsLive: true }) return;
+        Collect(world, camera);
+        var view = ToRaylib(camera);
+        Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
+        Raylib_cs.Raylib.BeginMode3D(view);
+        foreach (var r in opaque) DrawRenderer(r);
+        foreach (var (r, _) in translucent) DrawRenderer(r);
+        DrawParticles(view);
+        Raylib_cs.Raylib.EndMode3D();
+    }
+
+    public void Unload()
+    {
+        foreach (var t in tiles.Values) t.Unload();
+        tiles.Clear();
+        Raylib_cs.Raylib.UnloadMesh(box);
+        Raylib_cs.Raylib.UnloadMesh(quad);
+        Raylib_cs.Raylib.UnloadTexture(spark);
+        materials.Unload();
+    }
+
+    private static RlCamera ToRaylib(Camera camera)
+    {
+        var t = camera.Transform;
+        var position = RaylibConvert.Mirror(t.Position);
+        return new RlCamera(position, position + RaylibConvert.Mirror(t.Forward), RaylibConvert.Mirror(t.Up),
+            camera.FieldOfView, CameraProjection.Perspective);
+    }
+
+    private void Collect(World world, Camera camera)
+    {
+        opaque.Clear();
+        translucent.Clear();
+        bursts.Clear();
+        foreach (var obj in world.Objects)
+        {
+            if (!obj.ActiveInHierarchy) continue;
+            foreach (var c in obj.Components)
+            {
+                if (!c.Enabled) continue;
+                if (c is Renderer r)
+                {
+                    if (r.Material.Color.A >= 1f) opaque.Add(r);
+                    else translucent.Add((r, camera.WorldToScreenPoint(r.Bounds.Center).Z));
+                }
+                else if (c is ParticleBurst { Alive: true } p) bursts.Add(p);
+            }
+        }
+        // Far to near, so see-through things blend over what lies behind them.
+        translucent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+    }
+
+    private void DrawRenderer(Renderer r)
+    {
+        var world = r.Transform.WorldMatrix;
+        var material = r.Material;
+        // A mirrored object turns its triangles inside out; let both sides show then.
+        var flipped = world.GetDeterminant() < 0f;
+        if (flipped) Rlgl.DisableBackfaceCulling();
+        switch (r.Mesh)
+        {
+            case MeshKind.Tile:
+                var tile = TileFor(r.LocalSize);
+                var model = RaylibConvert.ToRaylib(Matrix4x4.CreateTranslation(r.LocalCenter) * world);
+                Draw(tile.Body, materials.Get(null), material.Color, model);
+                Draw(tile.Face, materials.Get(material.MainTexture, tileFace: true), material.Color, model);
+                break;
+            default:
+                var box = Matrix4x4.CreateScale(r.LocalSize) * Matrix4x4.CreateTranslation(r.LocalCenter) * world;
+                Draw(r.Mesh == MeshKind.Quad ? quad : this.box, materials.Get(material.MainTexture), material.Color,
+                    RaylibConvert.ToRaylib(box));
+                break;
+        }
+        if (flipped) Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Draw(Mesh mesh, RlMaterial material, Color tint, Matrix4x4 model)
+    {
+        MaterialCache.Tint(material, tint);
+        Raylib_cs.Raylib.DrawMesh(mesh, material, model);
+    }
+
+    private TileMesh TileFor(Vector3 size)
+    {
+        if (!tiles.TryGetValue(size, out var mesh)) tiles[size] = mesh = TileMesh.Create(size);
+        return mesh;
+    }
+
+    private void DrawParticles(RlCamera view)
+    {
+        if (bursts.Count == 0) return;
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+        Rlgl.DisableDepthMask();
+        foreach (var burst in bursts)
+            for (var i = 0; i < burst.ParticleCount; i++)
+            {
+                var (position, color, size) = burst.GetParticle(i);
+                Raylib_cs.Raylib.DrawBillboard(view, spark, RaylibConvert.Mirror(position), size, RaylibConvert.ToRaylib(color));
+            }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    private static Texture2D CreateSpark()
+    {
+        var image = Raylib_cs.Raylib.GenImageGradientRadial(32, 32, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+}

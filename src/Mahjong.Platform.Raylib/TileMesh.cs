@@ -1,0 +1,126 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Mahjong.Platform.Raylib;
+
+/// <summary>
+/// A mahjong tile filling a local box (x width, y depth, z thickness): rounded corners, rounded top and
+/// bottom edges, an ivory upper layer over a jade back. The body carries the baked shading; the face is
+/// the flat top, drawn apart with the tile's picture so the sides never sample it.
+/// </summary>
+internal sealed class TileMesh
+{
+    private const int CornerSegments = 4;
+    private static readonly Color Ivory = new(0.97f, 0.94f, 0.85f);
+    private static readonly Color Jade = new(0.10f, 0.52f, 0.40f);
+    /// <summary>Share of the thickness, from the bottom, that is jade.</summary>
+    private const float JadeShare = 0.42f;
+
+    private readonly Vector3 size;
+    private readonly float radius;
+    private readonly float bevel;
+
+    private TileMesh(Vector3 size)
+    {
+        this.size = size;
+        var m = MathF.Min(size.X, size.Y);
+        radius = 0.14f * m;
+        bevel = MathF.Min(0.09f * m, 0.3f * size.Z);
+    }
+
+    public Mesh Body { get; private set; }
+    public Mesh Face { get; private set; }
+
+    public static TileMesh Create(Vector3 size)
+    {
+        var tile = new TileMesh(size);
+        tile.Body = tile.BuildBody().Upload();
+        tile.Face = tile.BuildFace().Upload();
+        return tile;
+    }
+
+    public void Unload()
+    {
+        Raylib_cs.Raylib.UnloadMesh(Body);
+        Raylib_cs.Raylib.UnloadMesh(Face);
+    }
+
+    private MeshBuilder BuildBody()
+    {
+        var builder = new MeshBuilder();
+        float top = size.Z / 2, bottom = -size.Z / 2, band = bottom + JadeShare * size.Z;
+        var ivory = new List<int[]>();
+        foreach (var deg in new[] { 0f, 30f, 60f, 90f }) ivory.Add(Ring(builder, Profile(deg, top - bevel), Ivory));
+        ivory.Add(Ring(builder, (band, 0f, 90f), Ivory));
+        var jade = new List<int[]> { Ring(builder, (band, 0f, 90f), Jade) };
+        foreach (var deg in new[] { 90f, 120f, 150f, 180f }) jade.Add(Ring(builder, Profile(deg, bottom + bevel), Jade));
+        Strips(builder, ivory);
+        Strips(builder, jade);
+        var centre = builder.Add(new Vector3(0f, 0f, bottom), -Vector3.UnitZ, Vector2.Zero, FaceShading.Shade(Jade, -Vector3.UnitZ));
+        Fan(builder, centre, jade[^1]);
+        return builder;
+    }
+
+    private MeshBuilder BuildFace()
+    {
+        var builder = new MeshBuilder();
+        float halfW = size.X / 2 - bevel, halfD = size.Y / 2 - bevel, top = size.Z / 2;
+        Vector2 Uv(Vector2 p) => new((halfW - p.X) / (2 * halfW), (halfD - p.Y) / (2 * halfD));
+        var rim = Outline(bevel)
+            .Select(o => builder.Add(new Vector3(o.Point, top), Vector3.UnitZ, Uv(o.Point), Color.White))
+            .ToArray();
+        var centre = builder.Add(new Vector3(0f, 0f, top), Vector3.UnitZ, Uv(Vector2.Zero), Color.White);
+        Fan(builder, centre, rim);
+        return builder;
+    }
+
+    /// <summary>A point of the rounded edge: <paramref name="degrees"/> from straight up (0) to straight down (180).</summary>
+    private (float Z, float Inset, float Degrees) Profile(float degrees, float centreZ)
+    {
+        var a = degrees * MathF.PI / 180f;
+        return (centreZ + bevel * MathF.Cos(a), bevel * (1f - MathF.Sin(a)), degrees);
+    }
+
+    private int[] Ring(MeshBuilder builder, (float Z, float Inset, float Degrees) at, Color color)
+    {
+        var a = at.Degrees * MathF.PI / 180f;
+        return Outline(at.Inset).Select(o =>
+        {
+            var normal = new Vector3(o.Normal * MathF.Sin(a), MathF.Cos(a));
+            return builder.Add(new Vector3(o.Point, at.Z), normal, Vector2.Zero, FaceShading.Shade(color, normal));
+        }).ToArray();
+    }
+
+    /// <summary>The rounded-rectangle outline of the plan, moved inward by <paramref name="inset"/>.</summary>
+    private IEnumerable<(Vector2 Point, Vector2 Normal)> Outline(float inset)
+    {
+        var cx = size.X / 2 - radius;
+        var cy = size.Y / 2 - radius;
+        var corners = new[] { new Vector2(cx, cy), new Vector2(-cx, cy), new Vector2(-cx, -cy), new Vector2(cx, -cy) };
+        for (var q = 0; q < 4; q++)
+            for (var i = 0; i <= CornerSegments; i++)
+            {
+                var a = (q + (float)i / CornerSegments) * MathF.PI / 2f;
+                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                yield return (corners[q] + dir * (radius - inset), dir);
+            }
+    }
+
+    private static void Strips(MeshBuilder builder, List<int[]> rings)
+    {
+        for (var r = 1; r < rings.Count; r++)
+        {
+            int[] upper = rings[r - 1], lower = rings[r];
+            for (var i = 0; i < upper.Length; i++)
+            {
+                var j = (i + 1) % upper.Length;
+                builder.Quad(upper[i], upper[j], lower[j], lower[i]);
+            }
+        }
+    }
+
+    private static void Fan(MeshBuilder builder, int centre, int[] rim)
+    {
+        for (var i = 0; i < rim.Length; i++) builder.Triangle(centre, rim[i], rim[(i + 1) % rim.Length]);
+    }
+}
