@@ -8,7 +8,7 @@ namespace Mahjong.Platform.Raylib;
 /// </summary>
 internal static class FaceShading
 {
-    private const float Ambient = 0.52f;
+    private const float Ambient = 0.62f;
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(0.35f, 0.55f, 1f));
 
     /// <summary>Brightness for a local-space normal; 1 for +z.</summary>

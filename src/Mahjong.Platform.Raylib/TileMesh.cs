@@ -12,7 +12,7 @@ internal sealed class TileMesh
 {
     private const int CornerSegments = 4;
     private static readonly Color Ivory = new(0.97f, 0.94f, 0.85f);
-    private static readonly Color Jade = new(0.10f, 0.52f, 0.40f);
+    private static readonly Color Jade = new(0.12f, 0.58f, 0.44f);
     /// <summary>Share of the thickness, from the bottom, that is jade.</summary>
     private const float JadeShare = 0.42f;
 
