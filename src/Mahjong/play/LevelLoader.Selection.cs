@@ -18,7 +18,8 @@ public partial class LevelLoader
     public void Selector(string selectedTile)
     {
         var picked = World.Find(selectedTile);
-        if (picked?.GetComponent<tileObject>() is not { isFree: true }) return;
+        // A matched tile keeps isFree while it flies off; only tiles still on the board may be picked.
+        if (picked is not { Tag: TilesTag } || picked.GetComponent<tileObject>() is not { isFree: true }) return;
 
         var selection = previouslySelectedTile;
         if (selection is not null && FaceEquals(selection.Name, selectedTile) && selection.Name != selectedTile)
