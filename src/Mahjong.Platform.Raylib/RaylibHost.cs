@@ -12,8 +12,6 @@ public sealed class RaylibHost(RaylibHostOptions options)
     private const double IdlePeriod = 1.0 / 60;
     /// <summary>How often input is polled while waiting for the next step.</summary>
     private const double PollSlice = 0.004;
-    /// <summary>A window uncovered by another gets no event here, so an idle picture is renewed this often.</summary>
-    private const double RefreshSeconds = 1.0;
 
     private readonly RaylibAudio audio = new();
     private readonly Stopwatch wall = Stopwatch.StartNew();
@@ -60,7 +58,6 @@ public sealed class RaylibHost(RaylibHostOptions options)
         var redraw = true;
         var focused = (bool)Raylib_cs.Raylib.IsWindowFocused();
         var minimized = false;
-        var lastDrawn = Now;
 
         while (!Raylib_cs.Raylib.WindowShouldClose())
         {
@@ -77,14 +74,13 @@ public sealed class RaylibHost(RaylibHostOptions options)
             {
                 var changed = world.TakeScreenChanged();
                 if (minimized) return;
-                if (!changed && !redraw && shotFramesLeft == 0 && Now - lastDrawn < RefreshSeconds) return;
+                if (!changed && !redraw && shotFramesLeft == 0) return;
                 DrawFrame(world, scene, canvas, shoot);
                 drew = true;
             });
             if (drew)
             {
                 redraw = false;
-                lastDrawn = Now;
                 FramesDrawn++;
             }
             else Raylib_cs.Raylib.PollInputEvents(); // drawing polls as it swaps; an idle frame must poll itself

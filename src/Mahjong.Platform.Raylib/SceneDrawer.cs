@@ -8,9 +8,8 @@ namespace Mahjong.Platform.Raylib;
 /// <summary>Draws the world's renderers and particles as the main camera sees them.</summary>
 internal sealed class SceneDrawer
 {
-    private readonly TextureCache textures;
     private readonly MaterialCache materials;
-    private readonly Dictionary<Vector3, TileMesh> tiles = new();
+    private readonly Dictionary<Vector3, Mesh> tiles = new();
     private readonly Mesh box = BoxMesh.Create();
     private readonly Mesh quad = QuadMesh.Create();
     private readonly Texture2D spark = CreateSpark();
@@ -18,11 +17,7 @@ internal sealed class SceneDrawer
     private readonly List<(Renderer Renderer, float Depth)> translucent = new();
     private readonly List<ParticleBurst> bursts = new();
 
-    public SceneDrawer(TextureCache textures)
-    {
-        this.textures = textures;
-        materials = new MaterialCache(textures);
-    }
+    public SceneDrawer(TextureCache textures) => materials = new MaterialCache(textures);
 
     public void Draw(World world)
     {
@@ -41,7 +36,7 @@ internal sealed class SceneDrawer
 
     public void Unload()
     {
-        foreach (var t in tiles.Values) t.Unload();
+        foreach (var t in tiles.Values) Raylib_cs.Raylib.UnloadMesh(t);
         tiles.Clear();
         Raylib_cs.Raylib.UnloadMesh(box);
         Raylib_cs.Raylib.UnloadMesh(quad);
@@ -90,10 +85,8 @@ internal sealed class SceneDrawer
         switch (r.Mesh)
         {
             case MeshKind.Tile:
-                var tile = TileFor(r.LocalSize);
-                var model = RaylibConvert.ToRaylib(Matrix4x4.CreateTranslation(r.LocalCenter) * world);
-                Draw(tile.Body, materials.Get(null), material.Color, model);
-                Draw(tile.Face, materials.Get(material.MainTexture, tileFace: true), material.Color, model);
+                Draw(TileFor(r.LocalSize), materials.Get(material.MainTexture, tileFace: true), material.Color,
+                    RaylibConvert.ToRaylib(Matrix4x4.CreateTranslation(r.LocalCenter) * world));
                 break;
             default:
                 var box = Matrix4x4.CreateScale(r.LocalSize) * Matrix4x4.CreateTranslation(r.LocalCenter) * world;
@@ -110,7 +103,7 @@ internal sealed class SceneDrawer
         Raylib_cs.Raylib.DrawMesh(mesh, material, model);
     }
 
-    private TileMesh TileFor(Vector3 size)
+    private Mesh TileFor(Vector3 size)
     {
         if (!tiles.TryGetValue(size, out var mesh)) tiles[size] = mesh = TileMesh.Create(size);
         return mesh;

@@ -5,7 +5,7 @@ namespace Mahjong.Platform.Raylib;
 
 /// <summary>
 /// Engine textures uploaded on first use. Tile faces get their own copy laid over ivory, so a picture
-/// with transparent parts still shows a solid tile top.
+/// with transparent parts still shows a solid tile top, with a white corner texel for the tile's sides.
 /// </summary>
 internal sealed class TextureCache
 {
@@ -39,6 +39,8 @@ internal sealed class TextureCache
         var ground = Raylib_cs.Raylib.GenImageColor(picture.Width, picture.Height, FaceGround);
         var whole = new Rectangle(0, 0, picture.Width, picture.Height);
         Raylib_cs.Raylib.ImageDraw(ref ground, picture, whole, whole, Raylib_cs.Color.White);
+        // The rounded corner of the tile top hides this texel; the sides sample it to show their own colours.
+        Raylib_cs.Raylib.ImageDrawPixel(ref ground, 0, 0, Raylib_cs.Color.White);
         Raylib_cs.Raylib.UnloadImage(picture);
         return ground;
     }

@@ -5,12 +5,12 @@ namespace Mahjong.Platform.Raylib;
 
 /// <summary>
 /// A mahjong tile filling a local box (x width, y depth, z thickness): rounded corners, rounded top and
-/// bottom edges, an ivory upper layer over a jade back. The body carries the baked shading; the face is
-/// the flat top, drawn apart with the tile's picture so the sides never sample it.
+/// bottom edges, an ivory upper layer over a jade back. The flat top shows the picture; the rest carries
+/// baked shading and samples the texture only at its corner texel, which tile face textures keep white.
 /// </summary>
 internal sealed class TileMesh
 {
-    private const int CornerSegments = 4;
+    private const int CornerSegments = 2;
     private static readonly Color Ivory = new(0.97f, 0.94f, 0.85f);
     private static readonly Color Jade = new(0.12f, 0.58f, 0.44f);
     /// <summary>Share of the thickness, from the bottom, that is jade.</summary>
@@ -28,42 +28,31 @@ internal sealed class TileMesh
         bevel = MathF.Min(0.09f * m, 0.3f * size.Z);
     }
 
-    public Mesh Body { get; private set; }
-    public Mesh Face { get; private set; }
-
-    public static TileMesh Create(Vector3 size)
+    public static Mesh Create(Vector3 size)
     {
         var tile = new TileMesh(size);
-        tile.Body = tile.BuildBody().Upload();
-        tile.Face = tile.BuildFace().Upload();
-        return tile;
-    }
-
-    public void Unload()
-    {
-        Raylib_cs.Raylib.UnloadMesh(Body);
-        Raylib_cs.Raylib.UnloadMesh(Face);
-    }
-
-    private MeshBuilder BuildBody()
-    {
         var builder = new MeshBuilder();
+        tile.AddBody(builder);
+        tile.AddFace(builder);
+        return builder.Upload();
+    }
+
+    private void AddBody(MeshBuilder builder)
+    {
         float top = size.Z / 2, bottom = -size.Z / 2, band = bottom + JadeShare * size.Z;
         var ivory = new List<int[]>();
-        foreach (var deg in new[] { 0f, 30f, 60f, 90f }) ivory.Add(Ring(builder, Profile(deg, top - bevel), Ivory));
+        foreach (var deg in new[] { 0f, 45f, 90f }) ivory.Add(Ring(builder, Profile(deg, top - bevel), Ivory));
         ivory.Add(Ring(builder, (band, 0f, 90f), Ivory));
         var jade = new List<int[]> { Ring(builder, (band, 0f, 90f), Jade) };
-        foreach (var deg in new[] { 90f, 120f, 150f, 180f }) jade.Add(Ring(builder, Profile(deg, bottom + bevel), Jade));
+        foreach (var deg in new[] { 90f, 180f }) jade.Add(Ring(builder, Profile(deg, bottom + bevel), Jade));
         Strips(builder, ivory);
         Strips(builder, jade);
         var centre = builder.Add(new Vector3(0f, 0f, bottom), -Vector3.UnitZ, Vector2.Zero, FaceShading.Shade(Jade, -Vector3.UnitZ));
         Fan(builder, centre, jade[^1]);
-        return builder;
     }
 
-    private MeshBuilder BuildFace()
+    private void AddFace(MeshBuilder builder)
     {
-        var builder = new MeshBuilder();
         float halfW = size.X / 2 - bevel, halfD = size.Y / 2 - bevel, top = size.Z / 2;
         Vector2 Uv(Vector2 p) => new((halfW - p.X) / (2 * halfW), (halfD - p.Y) / (2 * halfD));
         var rim = Outline(bevel)
@@ -71,7 +60,6 @@ internal sealed class TileMesh
             .ToArray();
         var centre = builder.Add(new Vector3(0f, 0f, top), Vector3.UnitZ, Uv(Vector2.Zero), Color.White);
         Fan(builder, centre, rim);
-        return builder;
     }
 
     /// <summary>A point of the rounded edge: <paramref name="degrees"/> from straight up (0) to straight down (180).</summary>
