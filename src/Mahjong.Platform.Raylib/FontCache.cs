@@ -23,6 +23,7 @@ internal sealed class FontCache(ResourceStore resources)
         var font = bytes is null
             ? Raylib_cs.Raylib.GetFontDefault()
             : Raylib_cs.Raylib.LoadFontFromMemory(".ttf", bytes, pixelSize, Codepoints, Codepoints.Length);
+        if (!Raylib_cs.Raylib.IsFontValid(font)) font = Raylib_cs.Raylib.GetFontDefault();
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         fonts[(bold, pixelSize)] = font;
         return font;
