@@ -1,15 +1,32 @@
 using Mahjong.board;
+using Mahjong.Content;
+using Mahjong.Content.Art;
 using Mahjong.Content.Layouts;
+using Mahjong.Content.Levels;
 
 var command = args.Length > 0 ? args[0] : "all";
-switch (command)
+return command switch
 {
-    case "layouts":
-        foreach (var layout in LayoutCatalog.All)
-        {
-            var errors = LayoutValidator.Validate(layout.Positions);
-            Console.WriteLine($"{layout.Name,-20} {layout.Positions.Count,4} tiles {layout.Layers} layers {string.Join("; ", errors)}");
-        }
-        Mahjong.Content.Art.LayoutPreview.Write(LayoutCatalog.All, "/tmp/layouts.png");
-        break;
+    "levels" => LevelsCommand.Run(),
+    "layouts" => Layouts(),
+    "solver-stats" => SolverStats.Run(args.Length > 1 ? int.Parse(args[1]) : 2000),
+    _ => Usage(),
+};
+
+static int Layouts()
+{
+    foreach (var layout in LayoutCatalog.All)
+    {
+        var errors = LayoutValidator.Validate(layout.Positions);
+        Console.WriteLine($"{layout.Name,-20} {layout.Positions.Count,4} tiles {layout.Layers} layers {string.Join("; ", errors)}");
+    }
+    LayoutPreview.Write(LayoutCatalog.All, "/tmp/layouts.png");
+    Console.WriteLine("preview: /tmp/layouts.png");
+    return 0;
+}
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Mahjong.Content levels | faces | map | sounds | fonts | all | layouts | solver-stats [deals]");
+    return 2;
 }

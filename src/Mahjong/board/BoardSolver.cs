@@ -9,7 +9,9 @@ public sealed record SolveResult(SolveOutcome Outcome, IReadOnlyList<(int First,
 /// Exact answer to "can this deal be cleared?": depth-first search over pair removals with the
 /// safe reductions (a face whose remaining tiles are all free is taken at once), a dead-face test
 /// (a tile whose every remaining partner sits on top of it can never be matched), and a table of
-/// refuted positions keyed by the set of live tiles.
+/// refuted positions keyed by the set of live tiles. A wrong early pick can hide a win behind a
+/// huge dead subtree, so the search restarts with doubling node allowances and shuffled ties;
+/// refuted positions stay known across restarts, so no proof is lost.
 /// </summary>
 public sealed class BoardSolver
 {
@@ -98,7 +100,11 @@ public sealed class BoardSolver
         private ulong hash;
         private int pathTop;
         private long nodes;
+        private long runLimit;
         private bool gaveUp;
+        private bool cut;
+        private ulong noise;
+        private int noiseRange;
 
         public Search(BoardSolver solver, int[] faceOf, int faceCount, long budget)
         {
@@ -129,7 +135,20 @@ public sealed class BoardSolver
         {
             var winnable = Array.TrueForAll(remaining, r => r % 2 == 0);
             for (var f = 0; winnable && f < remaining.Length; f++) winnable = !Dead(f);
-            winnable = winnable && Step(0);
+            if (winnable)
+            {
+                // Restarts: the first run follows the plain order, later ones break ties at random.
+                winnable = false;
+                for (var run = 0L; !winnable; run++)
+                {
+                    runLimit = Math.Min(budget, nodes + (2000L << (int)Math.Min(run, 40)));
+                    noiseRange = run == 0 ? 0 : 8;
+                    noise = 0x2545F4914F6CDD1DUL * (ulong)(run + 1);
+                    cut = false;
+                    winnable = Step(0);
+                    if (!cut || gaveUp) break;
+                }
+            }
             var outcome = gaveUp ? SolveOutcome.GaveUp : winnable ? SolveOutcome.Winnable : SolveOutcome.Unwinnable;
             var pairs = new List<(int, int)>();
             if (outcome == SolveOutcome.Winnable)
@@ -140,9 +159,10 @@ public sealed class BoardSolver
         private bool Step(int top)
         {
             if (board.LiveCount == 0) return true;
-            if (++nodes > budget)
+            if (++nodes > runLimit)
             {
-                gaveUp = true;
+                cut = true;
+                gaveUp = nodes > budget;
                 return false;
             }
             if (refuted.Contains(live, hash)) return false;
@@ -157,20 +177,38 @@ public sealed class BoardSolver
                 if (free == remaining[f])
                 {
                     // Every tile left of this face is free: taking them all can never hurt.
-                    var mark = pathTop;
-                    for (var k = 0; k < free; k += 2) Take(freeBuffer[k], freeBuffer[k + 1]);
+                    // The buffer is shared with deeper calls, so the taken tiles move to this frame.
+                    Span<int> taken = stackalloc int[free];
+                    freeBuffer.AsSpan(0, free).CopyTo(taken);
+                    for (var k = 0; k < free; k += 2) Take(taken[k], taken[k + 1]);
                     if (Step(start)) return true;
-                    for (var k = free - 2; k >= 0; k -= 2) Untake(freeBuffer[k], freeBuffer[k + 1]);
-                    pathTop = mark;
-                    if (!gaveUp) refuted.Add(live, hash);
+                    for (var k = free - 2; k >= 0; k -= 2) Untake(taken[k], taken[k + 1]);
+                    if (!cut) refuted.Add(live, hash);
                     return false;
+                }
+                if (free == 3 && remaining[f] == 4)
+                {
+                    // Three of four free: if one of them holds nothing back, keeping it for the
+                    // buried fourth costs nothing, so taking the other two is safe.
+                    for (var k = 0; k < 3; k++)
+                        if (BlocksNothing(freeBuffer[k]))
+                        {
+                            var keep = k;
+                            Span<int> other = stackalloc int[2];
+                            for (int m = 0, o = 0; m < 3; m++) if (m != keep) other[o++] = freeBuffer[m];
+                            Take(other[0], other[1]);
+                            if (Step(start)) return true;
+                            Untake(other[0], other[1]);
+                            if (!cut) refuted.Add(live, hash);
+                            return false;
+                        }
                 }
                 for (var a = 0; a < free; a++)
                     for (var b = a + 1; b < free; b++)
                     {
                         moves[top++] = freeBuffer[a];
                         moves[top++] = freeBuffer[b];
-                        moves[top++] = solver.priority[freeBuffer[a]] + solver.priority[freeBuffer[b]];
+                        moves[top++] = Score(freeBuffer[a]) + Score(freeBuffer[b]) + Noise();
                     }
             }
 
@@ -182,10 +220,40 @@ public sealed class BoardSolver
                 Take(a, b);
                 if (!Dead(faceOf[a]) && Step(top)) return true;
                 Untake(a, b);
-                if (gaveUp) return false;
+                if (cut) return false;
             }
             refuted.Add(live, hash);
             return false;
+        }
+
+        private bool BlocksNothing(int tile)
+        {
+            var layout = solver.layout;
+            foreach (var j in layout.Under[tile]) if (board.IsLive(j)) return false;
+            foreach (var j in layout.Left[tile]) if (board.IsLive(j)) return false;
+            foreach (var j in layout.Right[tile]) if (board.IsLive(j)) return false;
+            return true;
+        }
+
+        /// <summary>How much taking this tile opens up: live tiles it rests on or flanks, and what lies beneath.</summary>
+        private int Score(int tile)
+        {
+            var layout = solver.layout;
+            var score = solver.priority[tile];
+            foreach (var j in layout.Under[tile])
+                if (board.IsLive(j)) score += faceOf[j] == faceOf[tile] ? 40 : 8;
+            foreach (var j in layout.Left[tile]) if (board.IsLive(j)) score += 3;
+            foreach (var j in layout.Right[tile]) if (board.IsLive(j)) score += 3;
+            return score;
+        }
+
+        private int Noise()
+        {
+            if (noiseRange == 0) return 0;
+            noise ^= noise << 13;
+            noise ^= noise >> 7;
+            noise ^= noise << 17;
+            return (int)(noise % (ulong)noiseRange);
         }
 
         private void Take(int a, int b)

@@ -39,11 +39,14 @@ public sealed class LayoutBuilder
         return this;
     }
 
-    /// <summary>Blocks stacked upwards, each one tile smaller and set half a tile in on every side.</summary>
+    /// <summary>
+    /// Blocks stacked upwards, each a tile smaller on every side and sitting square on the one
+    /// below, so every layer keeps a free rim (half steps would bury the whole base under one cone).
+    /// </summary>
     public LayoutBuilder Stepped(int layer, int column, int row, int width, int height, int levels)
     {
-        for (var k = 0; k < levels && width > 0 && height > 0; k++, width--, height--)
-            Rect(layer + k, column + k, row + k, width, height);
+        for (var k = 0; k < levels && width > 0 && height > 0; k++, width -= 2, height -= 2)
+            Rect(layer + k, column + 2 * k, row + 2 * k, width, height);
         return this;
     }
 

@@ -25,7 +25,7 @@ public static class LayoutCatalog
             .Grid(2, 0, 2, "X", "X", "X").Tile(2, 2, 6).Build("Arrow"),
 
         // Medium boards: three layers, half steps and the first bridges.
-        B().Stepped(1, 0, 0, 4, 3, 3).Build("Little Pyramid"),
+        B().Stepped(1, 0, 0, 6, 3, 2).Tile(3, 3, 2).Tile(3, 7, 2).Build("Little Pyramid"),
         B().Grid(1, 0, 0, "XXXXXX", "XX..XX", "XX..XX", "XXXXXX").Grid(2, 1, 1, "X...X", "X...X", "X...X")
             .Tile(2, 5, 6).Tile(2, 5, 0).Build("Courtyard"),
         B().Grid(1, 0, 0, "..XX..", ".XXXX.", "XXXXXX", "XXXXXX", ".XXXX.", "..XX..").Stepped(2, 3, 3, 3, 3, 3)
@@ -39,7 +39,7 @@ public static class LayoutCatalog
         B().Grid(1, 0, 0, "XXXXXXXX", "X......X", "X......X", "X......X", "XXXXXXXX")
             .Grid(2, 0, 0, "X......X", "........", "........", "........", "X......X").Grid(1, 5, 4, "XX")
             .Build("Cloister"),
-        B().Grid(1, 0, 0, "X.X.X.X", ".XXXXX.", "XXXXXXX", ".XXXXX.", "X.X.X.X").Stepped(2, 3, 3, 4, 2, 2)
+        B().Grid(1, 0, 0, "X.X.X.X", ".XXXXX.", "XXXXXXX", ".XXXXX.", "X.X.X.X").Stepped(2, 3, 3, 4, 2, 1).Tile(3, 6, 4)
             .Build("Snowflake"),
         B().Grid(1, 0, 0, "XXX...XXX", "XXXX.XXXX", ".XXXXXXX.", "..XXXXX..", "...XXX...", "....X....")
             .Grid(2, 3, 6, "XX.XX", ".XXX.").Tile(3, 8, 8).Build("Heart"),
@@ -57,22 +57,22 @@ public static class LayoutCatalog
         // Classic sized boards: 144 tiles on four and five layers.
         B().Grid(1, 0, 0, ".X........X.", "..XXXXXXXX..", ".XXXXXXXXXX.", "XXXXXXXXXXXX", "XXXXXXXXXXXX",
                 ".XXXXXXXXXX.", "..XXXXXXXX..", ".X........X.")
-            .Tile(1, -2, 7).Tile(1, -4, 7).Tile(1, 24, 7).Tile(1, 26, 7)
-            .Grid(2, 2, 2, "..XXXXXX..", ".XXXXXXXX.", "XXXXXXXXXX", "XXXXXXXXXX", ".XXXXXXXX.", "..XXXXXX..")
-            .Rect(3, 7, 4, 5, 4).Rect(4, 9, 6, 3, 2).Tile(5, 10, 7).Tile(5, 12, 7).Build("Turtle"),
+            .Tile(1, -2, 7).Tile(1, 24, 7).Tile(1, 26, 7)
+            .Grid(2, 2, 2, "...XXXX...", ".XXXXXXXX.", "XXXXXXXXXX", "XXXXXXXXXX", ".XXXXXXXX.", "...XXXX...")
+            .Rect(3, 6, 4, 6, 4).Rect(4, 8, 6, 4, 2).Tile(5, 11, 7).Build("Turtle"),
         B().Rect(1, 0, 0, 10, 7).RectRing(2, 0, 0, 10, 7, 1)
             .Grid(3, 0, 0, "XX......XX", "X........X", "..........", "X........X", "..........", "X........X",
                 "XX......XX")
             .Tile(3, 9, 0).Tile(3, 9, 12).Tile(4, 1, 1).Tile(4, 17, 1).Tile(4, 1, 11).Tile(4, 17, 11)
             .Rect(2, 6, 4, 4, 3).Rect(3, 7, 5, 3, 2).Rect(4, 8, 6, 2, 1).Build("Fortress"),
-        B().Stepped(1, 0, 0, 8, 6, 5).Build("Step Pyramid"),
+        B().Stepped(1, 0, 0, 10, 7, 4).Tile(5, 7, 6).Tile(5, 11, 6).Build("Step Pyramid"),
         B().Shape(1, 0, 4, 6, 8, 10, 12, 10, 8, 6, 4).Shape(2, 2, 4, 6, 8, 10, 8, 6, 4).Shape(3, 6, 2, 4, 6, 4, 2)
             .Shape(4, 8, 2, 4, 2).Shape(5, 10, 2).Build("Diamond"),
         B().Shape(1, 0, 4, 4, 4, 12, 12, 12, 4, 4, 4).Shape(2, 1, 3, 3, 3, 11, 11, 3, 3, 3)
             .Shape(3, 2, 2, 2, 2, 10, 2, 2, 2).Shape(4, 5, 1, 9, 9, 1).Shape(5, 8, 8).Build("Cross"),
-        B().Stepped(1, 0, 0, 4, 4, 4).Stepped(1, 10, 0, 4, 4, 4).Stepped(1, 20, 0, 4, 4, 4)
-            .Grid(2, 7, 1, "XX").Grid(2, 7, 5, "XX").Grid(2, 17, 1, "XX").Grid(2, 17, 5, "XX")
-            .Tile(3, 8, 1).Tile(3, 8, 5).Tile(3, 18, 1).Tile(3, 18, 5).Build("Three Towers"),
+        B().Stepped(1, 0, 0, 5, 5, 2).Stepped(1, 12, 0, 5, 5, 2).Stepped(1, 24, 0, 5, 5, 2)
+            .Grid(2, 9, 2, "XX").Grid(2, 9, 6, "XX").Grid(2, 21, 2, "XX").Grid(2, 21, 6, "XX")
+            .Tile(3, 10, 2).Tile(3, 10, 6).Tile(3, 22, 2).Tile(3, 22, 6).Build("Three Towers"),
         B().RectRing(1, 0, 0, 12, 8, 2).RectRing(2, 1, 1, 11, 7, 2).RectRing(3, 3, 3, 9, 5, 1)
             .Tile(4, 3, 3).Tile(4, 19, 3).Tile(4, 3, 11).Tile(4, 19, 11).Build("Ring Temple"),
         B().Shape(1, 0, 2, 4, 14, 12, 10, 12, 14, 4, 2).Shape(2, 4, 13, 11, 9, 11, 13).Shape(3, 7, 5, 5)
@@ -81,14 +81,16 @@ public static class LayoutCatalog
             .Build("Pagoda"),
         B().Shape(1, 0, 6, 7, 8, 9, 10, 9, 8, 7, 6).Shape(2, 2, 5, 6, 7, 8, 7, 6, 5).Shape(3, 4, 4, 5, 6, 5, 4)
             .Shape(4, 6, 3, 4, 3).Build("Hexagon"),
-        B().Stepped(1, 0, 0, 5, 6, 5).Stepped(1, 12, 0, 5, 6, 5).Grid(2, 9, 3, "XX").Grid(2, 9, 7, "XX")
+        B().Stepped(1, 0, 0, 6, 6, 3).Stepped(1, 14, 0, 6, 6, 3).Grid(2, 11, 3, "XX").Grid(2, 11, 9, "XX")
+            .Tile(3, 12, 3).Tile(3, 12, 9).Tile(4, 5, 5).Tile(4, 19, 5)
             .Build("Twin Pyramids"),
         B().Rect(1, 0, 0, 2, 6).Rect(1, 6, 0, 2, 6).Rect(1, 12, 0, 2, 6).Rect(1, 18, 0, 2, 6).Rect(1, 24, 0, 2, 6)
             .Rect(2, 1, 2, 13, 4).Rect(3, 2, 3, 12, 1).Rect(3, 2, 7, 12, 1).Rect(4, 11, 3, 3, 1).Rect(4, 11, 7, 3, 1)
             .Build("Viaduct"),
-        B().Stepped(1, 0, 0, 6, 6, 5).Build("Tall Tower"),
-        B().Stepped(1, 0, 0, 12, 4, 4).Build("Long Hall"),
-        B().Stepped(1, 0, 0, 7, 6, 5).Build("Broad Pyramid"),
+        B().Rect(1, 0, 0, 5, 5).Rect(2, 0, 0, 5, 5).Rect(3, 2, 2, 3, 3).Rect(4, 2, 2, 3, 3).Tile(5, 3, 4).Tile(5, 5, 4)
+            .Build("Tall Tower"),
+        B().Stepped(1, 0, 0, 14, 5, 3).Build("Long Hall"),
+        B().Stepped(1, 0, 0, 9, 8, 4).Tile(5, 7, 7).Tile(5, 9, 7).Build("Broad Pyramid"),
         B().RectRing(1, 0, 0, 14, 9, 2).RectRing(2, 1, 1, 13, 8, 1).Rect(1, 8, 6, 6, 2).Rect(2, 9, 7, 5, 1).Tile(3, 13, 7)
             .Build("Arena"),
     };

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+using Mahjong.board;
+using Mahjong.Content.Layouts;
+using Mahjong.Content.Levels;
+
+namespace Mahjong.Content;
+
+/// <summary>Times the solver deal by deal on a full five-layer board, to see the worst case and not only the mean.</summary>
+public static class SolverStats
+{
+    public static int Run(int deals)
+    {
+        var layout = LayoutCatalog.All.First(l => l.Name == "Turtle");
+        var solver = new BoardSolver(new TileLayout(layout.Positions));
+        var rng = new Rng(2024);
+        var times = new List<double>();
+        int unwinnable = 0, gaveUp = 0;
+        long worstNodes = 0;
+        for (var i = 0; i < deals + 20; i++)
+        {
+            var faces = Dealer.Deal(layout.Positions.Count, rng);
+            var clock = Stopwatch.StartNew();
+            var result = solver.Solve(faces, 50_000_000);
+            clock.Stop();
+            if (i < 20) continue; // warm-up
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            worstNodes = Math.Max(worstNodes, result.Nodes);
+            if (result.Outcome == SolveOutcome.Unwinnable) unwinnable++;
+            if (result.Outcome == SolveOutcome.GaveUp) gaveUp++;
+        }
+        times.Sort();
+        Console.WriteLine($"{layout.Name} ({layout.Positions.Count} tiles, {layout.Layers} layers), {deals} random deals, one core");
+        Console.WriteLine($"mean {times.Average():F3} ms, median {times[times.Count / 2]:F3} ms, 99th {times[(int)(times.Count * 0.99)]:F3} ms, worst {times[^1]:F3} ms");
+        Console.WriteLine($"unwinnable {100.0 * unwinnable / deals:F1} %, gave up {gaveUp}, most nodes {worstNodes}");
+        return 0;
+    }
+}
