@@ -11,6 +11,7 @@ public sealed class HeadlessHost
     public const float DefaultFrameSeconds = 1f / 60f;
 
     private InputState next;
+    private Action? countDraw;
 
     public HeadlessHost(string resourcesRoot, int? seed = 1, int width = 1280, int height = 720, string? dataPath = null)
     {
@@ -46,7 +47,8 @@ public sealed class HeadlessHost
 
     public void Frame()
     {
-        World.Step(FrameSeconds, next, () => FramesDrawn++);
+        // One draw callback for the host's lifetime: a fresh lambda per frame would allocate every frame.
+        World.Step(FrameSeconds, next, countDraw ??= () => FramesDrawn++);
         next.ButtonsPressed = 0;
         next.ButtonsReleased = 0;
         next.KeysPressed = 0;

@@ -10,6 +10,8 @@ public partial class LevelLoader
     public static readonly Color BlockedColor = new(0.35f, 0.35f, 0.35f, 1f);
 
     private readonly List<string> freeNames = new();
+    // Sorting with a comparer object builds a delegate on every call; a cached one allocates nothing.
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
 
     /// <summary>The face of a tile: its name up to the first "-".</summary>
     public static string tileParser(string name)
@@ -63,7 +65,7 @@ public partial class LevelLoader
         World.FindAllWithTag(TilesTag, liveTiles);
         foreach (var tile in liveTiles)
             if (tile.GetComponent<tileObject>() is { isFree: true }) freeNames.Add(tile.Name);
-        freeNames.Sort(StringComparer.Ordinal);
+        freeNames.Sort(OrdinalOrder);
 
         var last = "";
         var count = 0;

@@ -104,6 +104,7 @@ public class FreeTileTests
         using var linear = Started(resLinear);
         linear.Loader.useLinearLookup();
         var random = new Random(20240611);
+        var (freeSeen, blockedSeen) = (0, 0);
 
         for (var board = 0; board < 40; board++)
         {
@@ -122,8 +123,12 @@ public class FreeTileTests
                 indexed.Loader.evaluateBoard();
                 linear.Loader.evaluateBoard();
                 AssertSameBoards(indexed, linear, $"board {board}, step {step}");
+                foreach (var tile in indexed.LiveTiles())
+                    if (indexed.ColorOf(tile.Name) == Grey) blockedSeen++; else freeSeen++;
             }
         }
+        // Both answers must have come up often, or the comparison proves little.
+        Assert.True(freeSeen > 1000 && blockedSeen > 1000, $"{freeSeen} free, {blockedSeen} blocked");
     }
 
     private static List<BoardTileObject> RandomBoard(Random random, int count)
