@@ -8,6 +8,8 @@ var command = args.Length > 0 ? args[0] : "all";
 return command switch
 {
     "levels" => LevelsCommand.Run(),
+    "faces" => FaceArt.Run(),
+    "fonts" => FontsCommand.Run(),
     "layouts" => Layouts(),
     "solver-stats" => SolverStats.Run(args.Length > 1 ? int.Parse(args[1]) : 2000),
     _ => Usage(),
