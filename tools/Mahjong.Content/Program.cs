@@ -10,6 +10,7 @@ return command switch
     "levels" => LevelsCommand.Run(),
     "faces" => FaceArt.Run(),
     "fonts" => FontsCommand.Run(),
+    "sounds" => Mahjong.Content.Audio.SoundsCommand.Run(),
     "layouts" => Layouts(),
     "solver-stats" => SolverStats.Run(args.Length > 1 ? int.Parse(args[1]) : 2000),
     _ => Usage(),
