@@ -10,6 +10,8 @@ return command switch
     "levels" => LevelsCommand.Run(),
     "faces" => FaceArt.Run(),
     "fonts" => FontsCommand.Run(),
+    "map" => MapArt.Run(),
+    "all" => All(),
     "sounds" => Mahjong.Content.Audio.SoundsCommand.Run(),
     "layouts" => Layouts(),
     "solver-stats" => SolverStats.Run(args.Length > 1 ? int.Parse(args[1]) : 2000),
@@ -25,6 +27,13 @@ static int Layouts()
     }
     LayoutPreview.Write(LayoutCatalog.All, "/tmp/layouts.png");
     Console.WriteLine("preview: /tmp/layouts.png");
+    return 0;
+}
+
+static int All()
+{
+    foreach (var step in new Func<int>[] { FontsCommand.Run, FaceArt.Run, MapArt.Run, Mahjong.Content.Audio.SoundsCommand.Run, LevelsCommand.Run })
+        if (step() != 0) return 1;
     return 0;
 }
 
