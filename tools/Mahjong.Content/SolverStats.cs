@@ -16,13 +16,14 @@ public static class SolverStats
         var times = new List<double>();
         int unwinnable = 0, gaveUp = 0;
         long worstNodes = 0;
-        for (var i = 0; i < deals + 20; i++)
+        for (var i = 0; i < deals + 3; i++)
         {
-            var faces = Dealer.Deal(layout.Positions.Count, rng);
+            var faces = Enumerable.Range(0, layout.Positions.Count).Select(k => TileFaces.All[k / 4]).ToArray();
+            rng.Shuffle(faces);
             var clock = Stopwatch.StartNew();
-            var result = solver.Solve(faces, 50_000_000);
+            var result = solver.Solve(faces, 5_000_000);
             clock.Stop();
-            if (i < 20) continue; // warm-up
+            if (i < 3) continue; // warm-up
             times.Add(clock.Elapsed.TotalMilliseconds);
             worstNodes = Math.Max(worstNodes, result.Nodes);
             if (result.Outcome == SolveOutcome.Unwinnable) unwinnable++;
@@ -31,7 +32,7 @@ public static class SolverStats
         times.Sort();
         Console.WriteLine($"{layout.Name} ({layout.Positions.Count} tiles, {layout.Layers} layers), {deals} random deals, one core");
         Console.WriteLine($"mean {times.Average():F3} ms, median {times[times.Count / 2]:F3} ms, 99th {times[(int)(times.Count * 0.99)]:F3} ms, worst {times[^1]:F3} ms");
-        Console.WriteLine($"unwinnable {100.0 * unwinnable / deals:F1} %, gave up {gaveUp}, most nodes {worstNodes}");
+        Console.WriteLine($"unwinnable {100.0 * unwinnable / deals:F1} %, gave up (over 5M nodes) {gaveUp}, most nodes {worstNodes}");
         return 0;
     }
 }
