@@ -5,10 +5,14 @@ namespace Mahjong.Platform;
 /// <summary>Critically damped smoothing and straight-line stepping, per frame.</summary>
 public static class Smoothing
 {
+    private const float SettleDistance = 1e-4f;
+    private const float SettleSpeed = 1e-3f;
+
     /// <summary>
     /// One step of a critically damped spring of angular frequency 2 / <paramref name="smoothTime"/>
     /// toward <paramref name="target"/>. The velocity is carried between calls. A step that would
-    /// pass the target lands exactly on it and stops the velocity.
+    /// pass the target, or that ends within a ten-thousandth of it almost at rest, lands exactly on it
+    /// and stops the velocity.
     /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime,
         float maxSpeed = float.PositiveInfinity)
@@ -25,7 +29,9 @@ public static class Smoothing
         velocity = (velocity - omega * temp) * decay;
         var result = limitedTarget + (change + temp) * decay;
         var passed = (target - current > 0f) == (result > target);
-        if (passed)
+        // Float steps can creep toward the target forever; what is this close and this slow has arrived.
+        var settled = MathF.Abs(result - target) < SettleDistance && MathF.Abs(velocity) < SettleSpeed;
+        if (passed || settled)
         {
             result = target;
             velocity = 0f;

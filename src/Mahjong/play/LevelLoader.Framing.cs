@@ -13,6 +13,8 @@ public partial class LevelLoader
     public const float MaxCameraHeight = 35f;
     private const float ExtraDistance = 0.75f;
     private const float HalfFovPerDegree = 0.008726646f;
+    /// <summary>Share of the view's height the board may take: the interface bars cover the rest.</summary>
+    private const float ViewShare = 0.75f;
 
     private readonly List<Renderer> framedRenderers = new();
 
@@ -42,6 +44,10 @@ public partial class LevelLoader
         var dmax = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
         var h = MathF.Tan(camera.FieldOfView * HalfFovPerDegree);
         var distance = dmax * ExtraDistance + size.X / size.Z * dmax / (h + h);
+        // The width-led distance leaves a board deeper than wide cut off at the top and bottom;
+        // never come closer than the distance at which its depth fits the view.
+        var depthFit = box.Extents.Z / (ViewShare * h) + box.Extents.Y;
+        if (distance < depthFit) distance = depthFit;
 
         yield return new WaitForSeconds(FramingWait);
 

@@ -19,7 +19,7 @@ public static class GameHud
         canvas.AddComponent<Canvas>();
 
         var top = Element(world, "TopBar", canvas, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f),
-            Vector2.Zero, new Vector2(0f, 92f));
+            Vector2.Zero, new Vector2(0f, 80f));
         top.AddComponent<Image>(i => i.Color = Panel);
 
         Label(world, "TextLevel", top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, 0f), "", 34f,
@@ -33,11 +33,11 @@ public static class GameHud
             s.FillColor = new Color(0.95f, 0.72f, 0.3f, 1f);
         });
         Star(world, "Star1-1", slider, 0.30f, 0f);
-        Star(world, "Star2-1", slider, 0.65f, -13f);
-        Star(world, "Star2-2", slider, 0.65f, 13f);
-        Star(world, "Star3-1", slider, 0.99f, -26f);
+        Star(world, "Star2-1", slider, 0.65f, -15f);
+        Star(world, "Star2-2", slider, 0.65f, 15f);
+        Star(world, "Star3-1", slider, 0.99f, -30f);
         Star(world, "Star3-2", slider, 0.99f, 0f);
-        Star(world, "Star3-3", slider, 0.99f, 26f);
+        Star(world, "Star3-3", slider, 0.99f, 30f);
 
         Label(world, "FreePairsCaption", top, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-96f, 0f),
             "Free pairs", 24f, TextAlignment.Right);
@@ -48,7 +48,7 @@ public static class GameHud
             TextAlignment.Center, width: 1000f);
 
         var bottom = Element(world, "BottomBar", canvas, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f),
-            Vector2.Zero, new Vector2(0f, 96f));
+            Vector2.Zero, new Vector2(0f, 86f));
         bottom.AddComponent<Image>(i => i.Color = Panel);
         CommandButton(world, "HintButton", bottom, -330f, "Hint", "Icons/hint");
         CommandButton(world, "ShuffleButton", bottom, -110f, "Shuffle", "Icons/shuffle");
@@ -94,12 +94,11 @@ public static class GameHud
     private static void Star(World world, string name, SceneObject slider, float fraction, float offset)
     {
         var star = Element(world, name, slider, new Vector2(fraction, 0.5f), new Vector2(fraction, 0.5f),
-            new Vector2(0.5f, 0.5f), new Vector2(offset, 24f), new Vector2(26f, 26f));
+            new Vector2(0.5f, 0.5f), new Vector2(offset, 26f), new Vector2(30f, 30f));
         star.AddComponent<Image>(i =>
         {
             i.Sprite = world.Resources.LoadSprite("Icons/star");
             i.Color = LevelLoader.DimStarColor;
-            i.CornerRadius = 13f;
         });
     }
 
@@ -107,7 +106,7 @@ public static class GameHud
         float anchorX = 0.5f, float offsetFromAnchor = 0f)
     {
         var obj = Element(world, name, parent, new Vector2(anchorX, 0.5f), new Vector2(anchorX, 0.5f), new Vector2(0.5f, 0.5f),
-            new Vector2(x + offsetFromAnchor, 0f), new Vector2(196f, 64f));
+            new Vector2(x + offsetFromAnchor, 0f), new Vector2(190f, 58f));
         obj.AddComponent<Button>(b =>
         {
             b.Label = label;

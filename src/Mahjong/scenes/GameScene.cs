@@ -17,8 +17,11 @@ public static class GameScene
     /// <summary>Tile box in its local space: width (x), depth (y) and thickness (z), a little under one cell.</summary>
     public static readonly Vector3 TileSize = new(1.46f, 1.94f, 0.72f);
 
-    public const float CameraFieldOfView = 30f;
-    public const float CameraTilt = 62f;
+    /// <summary>Wide enough that a full board fits between the bars at the highest camera height.</summary>
+    public const float CameraFieldOfView = 42f;
+    /// <summary>Straight down: framing clamps the camera's height, which only keeps the board in view
+    /// when the camera looks along the vertical.</summary>
+    public const float CameraTilt = 90f;
     private const float TableY = -2.2f;
 
     public static void Build(World world)
@@ -35,7 +38,8 @@ public static class GameScene
     {
         var camera = world.CreateObject("Main Camera");
         camera.Tag = World.MainCameraTag;
-        camera.Transform.Position = new Vector3(0f, 30f, -16f);
+        // Off the board's axis, so the opening glide runs: a glide ends once x and z have landed.
+        camera.Transform.Position = new Vector3(0f, 25f, -5f);
         camera.Transform.SetEulerAngles(CameraTilt, 0f, 0f);
         camera.AddComponent<Camera>(c =>
         {
@@ -61,7 +65,7 @@ public static class GameScene
         {
             r.Mesh = MeshKind.Box;
             r.LocalCenter = new Vector3(0f, TableY, 0f);
-            r.LocalSize = new Vector3(46f, 0.2f, 34f);
+            r.LocalSize = new Vector3(80f, 0.2f, 56f);
             r.Material.Color = new Color(0.13f, 0.36f, 0.27f);
         });
 
@@ -107,7 +111,7 @@ public static class GameScene
     private static void BuildFlightEnd(World world, SceneObject camera)
     {
         var target = world.CreateObject(tileDestroyAnim.TargetName, camera);
-        target.Transform.LocalPosition = new Vector3(6.5f, 3.2f, 20f);
+        target.Transform.LocalPosition = new Vector3(4.5f, 2.2f, 9f);
 
         var destroyer = world.CreateObject("Destroyer", target);
         destroyer.Tag = tileDestroyAnim.DestroyerTag;

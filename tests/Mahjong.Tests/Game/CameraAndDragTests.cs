@@ -31,7 +31,10 @@ public class CameraAndDragTests
         game.Host.RunSeconds(3f);
 
         Assert.True(Vector3.Distance(halfway, cam.targetposition) > 0.5f, "the glide jumped instead of gliding");
-        AssertNear(cam.targetposition, camera.Position, 1e-3f);
+        // A glide from rest settles exactly, so it ends instead of creeping on for ever.
+        Assert.False(cam.moveCam);
+        Assert.Equal(cam.targetposition.X, camera.Position.X);
+        Assert.Equal(cam.targetposition.Z, camera.Position.Z);
     }
 
     [Fact]

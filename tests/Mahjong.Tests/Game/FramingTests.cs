@@ -91,6 +91,24 @@ public class FramingTests
     }
 
     [Fact]
+    public void ABoardDeeperThanWideIsFramedFarEnoughToShowItsWholeDepth()
+    {
+        using var game = SceneWithBox(new Vector3(0f, 0f, 0f), out var cam, out var camera);
+        var box = game.World.Find("Box")!.GetComponent<Renderer>()!;
+        box.LocalSize = new Vector3(4f, 1f, 18f);
+        camera.Transform.SetEulerAngles(90f, 0f, 0f);
+        camera.FieldOfView = 60f;
+
+        game.Loader.StartCoroutine(game.Loader.cameraCalculateBounds());
+        game.Host.RunSeconds(0.25f);
+
+        // The width-led distance would be 18 × 0.75 + (4 / 18 × 18) / (2 tan 30°) ≈ 16.96; the depth needs more.
+        var h = MathF.Tan(MathF.PI / 6f);
+        var visibleHalfDepth = (cam.targetposition.Y - 0.5f) * h;
+        Assert.True(visibleHalfDepth * 0.75f >= 9f - 1e-3f, $"camera at {cam.targetposition.Y} shows ±{visibleHalfDepth}");
+    }
+
+    [Fact]
     public void WithNothingToDrawUnderTheRootTheCameraStays()
     {
         using var res = With((0, 0, 1, "circ1-0"), (6, 0, 1, "circ1-1"));

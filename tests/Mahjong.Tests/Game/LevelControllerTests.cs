@@ -94,12 +94,11 @@ public class LevelControllerTests
         game.Host.RunSeconds(3f);
         var cam = game.World.MainCamera!.SceneObject.GetComponent<Mahjong.input.camScript>()!;
         var first = cam.targetposition;
-        cam.moveCam = false;
+        cam.targetposition = default;
 
         game.Host.Resize(720, 1280);
         game.Host.RunSeconds(0.25f);
 
-        Assert.True(cam.moveCam);
         Assert.Equal(first, cam.targetposition);
     }
 }

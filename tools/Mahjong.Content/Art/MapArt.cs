@@ -242,6 +242,14 @@ public static class MapArt
             c.DrawLine(30, 30, 98, 98, line);
             c.DrawLine(98, 30, 30, 98, line);
         });
+        // White with a soft grey rim, so the interface can tint it to any star colour.
+        Icon("star", c =>
+        {
+            using var path = StarPath(64, 68, 60, 26);
+            using var rim = Png.Stroke(new SKColor(200, 200, 200), 6);
+            c.DrawPath(path, fill);
+            c.DrawPath(path, rim);
+        });
         Icon("end", c =>
         {
             c.DrawLine(34, 16, 34, 116, line);
