@@ -50,10 +50,11 @@ public static class GameHud
         var bottom = Element(world, "BottomBar", canvas, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f),
             Vector2.Zero, new Vector2(0f, 86f));
         bottom.AddComponent<Image>(i => i.Color = Panel);
-        CommandButton(world, "HintButton", bottom, -330f, "Hint", "Icons/hint");
-        CommandButton(world, "ShuffleButton", bottom, -110f, "Shuffle", "Icons/shuffle");
-        CommandButton(world, "RestartButton", bottom, 110f, "Restart", "Icons/restart");
-        CommandButton(world, "ExitButton", bottom, 330f, "Exit", "Icons/exit");
+        // The commands sit left of centre so the finish button has the right end of the bar to itself.
+        CommandButton(world, "HintButton", bottom, -440f, "Hint", "Icons/hint");
+        CommandButton(world, "ShuffleButton", bottom, -235f, "Shuffle", "Icons/shuffle");
+        CommandButton(world, "RestartButton", bottom, -30f, "Restart", "Icons/restart");
+        CommandButton(world, "ExitButton", bottom, 175f, "Exit", "Icons/exit");
 
         var end = CommandButton(world, "EndButton", bottom, 0f, "Finish", "Icons/end", anchorX: 1f, offsetFromAnchor: -130f);
         end.GetComponent<Button>()!.Color = new Color(0.86f, 0.6f, 0.18f, 1f);
