@@ -93,7 +93,7 @@ internal sealed class CanvasDrawer(TextureCache textures, FontCache fonts)
             var h = source.Height * k;
             dest = new ScreenRect(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
         }
-        Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height),
+        RL.DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height),
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RaylibConvert.ToRaylib(tint));
     }
 
@@ -102,13 +102,13 @@ internal sealed class CanvasDrawer(TextureCache textures, FontCache fonts)
         if (content.Length == 0 || pixelSize < 1f) return;
         var size = Math.Max(6, (int)MathF.Round(pixelSize));
         var font = fonts.Get(bold, size);
-        var lines = TextLayout.Wrap(content, rect.Width, s => Raylib_cs.Raylib.MeasureTextEx(font, s, size, 0f).X);
+        var lines = TextLayout.Wrap(content, rect.Width, s => RL.MeasureTextEx(font, s, size, 0f).X);
         var lineHeight = size * 1.15f;
         var y = rect.Y + (rect.Height - lineHeight * lines.Count) / 2f + (lineHeight - size) / 2f;
         var tint = RaylibConvert.ToRaylib(color);
         foreach (var line in lines)
         {
-            var width = Raylib_cs.Raylib.MeasureTextEx(font, line, size, 0f).X;
+            var width = RL.MeasureTextEx(font, line, size, 0f).X;
             var x = alignment switch
             {
                 TextAlignment.Left => rect.X,
@@ -116,7 +116,7 @@ internal sealed class CanvasDrawer(TextureCache textures, FontCache fonts)
                 _ => rect.X + (rect.Width - width) / 2f,
             };
             // Whole pixels keep the glyphs as sharp as they were rasterised.
-            Raylib_cs.Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, tint);
+            RL.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, tint);
             y += lineHeight;
         }
     }
@@ -127,8 +127,8 @@ internal sealed class CanvasDrawer(TextureCache textures, FontCache fonts)
         var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
         var roundness = Math.Clamp(2f * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
         var c = RaylibConvert.ToRaylib(color);
-        if (roundness <= 0f) Raylib_cs.Raylib.DrawRectangleRec(r, c);
-        else Raylib_cs.Raylib.DrawRectangleRounded(r, roundness, CornerSegments, c);
+        if (roundness <= 0f) RL.DrawRectangleRec(r, c);
+        else RL.DrawRectangleRounded(r, roundness, CornerSegments, c);
     }
 
     private static Color Mix(Color a, Color b, float t) =>

@@ -21,19 +21,19 @@ internal sealed class FontCache(ResourceStore resources)
         var bytes = resources.LoadBytes(bold ? "Fonts/DejaVuSans-Bold" : "Fonts/DejaVuSans", ".ttf")
                     ?? (bold ? resources.LoadBytes("Fonts/DejaVuSans", ".ttf") : null);
         var font = bytes is null
-            ? Raylib_cs.Raylib.GetFontDefault()
-            : Raylib_cs.Raylib.LoadFontFromMemory(".ttf", bytes, pixelSize, Codepoints, Codepoints.Length);
-        if (!Raylib_cs.Raylib.IsFontValid(font)) font = Raylib_cs.Raylib.GetFontDefault();
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            ? RL.GetFontDefault()
+            : RL.LoadFontFromMemory(".ttf", bytes, pixelSize, Codepoints, Codepoints.Length);
+        if (!RL.IsFontValid(font)) font = RL.GetFontDefault();
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         fonts[(bold, pixelSize)] = font;
         return font;
     }
 
     public void Unload()
     {
-        var builtIn = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
+        var builtIn = RL.GetFontDefault().Texture.Id;
         foreach (var f in fonts.Values)
-            if (f.Texture.Id != builtIn) Raylib_cs.Raylib.UnloadFont(f);
+            if (f.Texture.Id != builtIn) RL.UnloadFont(f);
         fonts.Clear();
     }
 }

@@ -28,12 +28,12 @@ internal sealed class InputGatherer
     {
         for (var b = 0; b < Buttons; b++)
         {
-            if (Raylib_cs.Raylib.IsMouseButtonPressed((MouseButton)b)) pressed |= 1 << b;
-            if (Raylib_cs.Raylib.IsMouseButtonReleased((MouseButton)b)) released |= 1 << b;
+            if (RL.IsMouseButtonPressed((MouseButton)b)) pressed |= 1 << b;
+            if (RL.IsMouseButtonReleased((MouseButton)b)) released |= 1 << b;
         }
         foreach (var (key, raylibKey) in Keys)
-            if (Raylib_cs.Raylib.IsKeyPressed(raylibKey)) keysPressed |= 1 << (int)key;
-        wheel += Raylib_cs.Raylib.GetMouseWheelMove();
+            if (RL.IsKeyPressed(raylibKey)) keysPressed |= 1 << (int)key;
+        wheel += RL.GetMouseWheelMove();
     }
 
     /// <summary>Everything gathered since the last call, with the pointer in render pixels.</summary>
@@ -41,7 +41,7 @@ internal sealed class InputGatherer
     {
         var state = new InputState
         {
-            PointerPosition = Raylib_cs.Raylib.GetMousePosition() * PixelsPerPoint(renderWidth),
+            PointerPosition = RL.GetMousePosition() * PixelsPerPoint(renderWidth),
             ButtonsPressed = pressed,
             ButtonsReleased = released,
             KeysPressed = keysPressed,
@@ -49,9 +49,9 @@ internal sealed class InputGatherer
             Orientation = renderWidth > renderHeight ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait,
         };
         for (var b = 0; b < Buttons; b++)
-            if (Raylib_cs.Raylib.IsMouseButtonDown((MouseButton)b)) state.ButtonsHeld |= 1 << b;
+            if (RL.IsMouseButtonDown((MouseButton)b)) state.ButtonsHeld |= 1 << b;
         foreach (var (key, raylibKey) in Keys)
-            if (Raylib_cs.Raylib.IsKeyDown(raylibKey)) state.KeysHeld |= 1 << (int)key;
+            if (RL.IsKeyDown(raylibKey)) state.KeysHeld |= 1 << (int)key;
         pressed = released = keysPressed = 0;
         wheel = 0f;
         return state;
@@ -59,7 +59,7 @@ internal sealed class InputGatherer
 
     private static Vector2 PixelsPerPoint(int renderWidth)
     {
-        var screenWidth = Raylib_cs.Raylib.GetScreenWidth();
+        var screenWidth = RL.GetScreenWidth();
         return new Vector2(screenWidth > 0 ? (float)renderWidth / screenWidth : 1f);
     }
 }

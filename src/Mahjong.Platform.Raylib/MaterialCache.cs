@@ -11,9 +11,9 @@ internal sealed class MaterialCache(TextureCache textures)
     public RlMaterial Get(Texture? texture, bool tileFace = false)
     {
         if (materials.TryGetValue((texture, tileFace), out var hit)) return hit;
-        var material = Raylib_cs.Raylib.LoadMaterialDefault();
+        var material = RL.LoadMaterialDefault();
         if (texture is not null)
-            Raylib_cs.Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, textures.Get(texture, tileFace));
+            RL.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, textures.Get(texture, tileFace));
         materials[(texture, tileFace)] = material;
         return material;
     }
@@ -24,7 +24,7 @@ internal sealed class MaterialCache(TextureCache textures)
     public unsafe void Unload()
     {
         // The textures belong to the texture cache; free only the map arrays.
-        foreach (var m in materials.Values) Raylib_cs.Raylib.MemFree(m.Maps);
+        foreach (var m in materials.Values) RL.MemFree(m.Maps);
         materials.Clear();
     }
 }

@@ -61,7 +61,7 @@ internal sealed class MeshBuilder
         }
         var idx = mesh.IndicesAs<ushort>();
         for (var i = 0; i < indices.Count; i++) idx[i] = indices[i];
-        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        RL.UploadMesh(ref mesh, false);
         return mesh;
     }
 }

@@ -16,7 +16,7 @@ internal sealed class RaylibAudio : IAudioOutput
     private bool opened;
     private bool paused;
 
-    public bool Ready => opened && Raylib_cs.Raylib.IsAudioDeviceReady();
+    public bool Ready => opened && RL.IsAudioDeviceReady();
 
     public bool Paused
     {
@@ -28,11 +28,11 @@ internal sealed class RaylibAudio : IAudioOutput
             if (value)
             {
                 foreach (var s in voices.Values.SelectMany(v => v))
-                    if (Raylib_cs.Raylib.IsSoundPlaying(s)) { Raylib_cs.Raylib.PauseSound(s); pausedVoices.Add(s); }
+                    if (RL.IsSoundPlaying(s)) { RL.PauseSound(s); pausedVoices.Add(s); }
             }
             else
             {
-                foreach (var s in pausedVoices) Raylib_cs.Raylib.ResumeSound(s);
+                foreach (var s in pausedVoices) RL.ResumeSound(s);
                 pausedVoices.Clear();
             }
         }
@@ -42,7 +42,7 @@ internal sealed class RaylibAudio : IAudioOutput
     {
         if (opened) return;
         opened = true;
-        Raylib_cs.Raylib.InitAudioDevice();
+        RL.InitAudioDevice();
     }
 
     public void Play(AudioClip clip, float volume)
@@ -50,22 +50,22 @@ internal sealed class RaylibAudio : IAudioOutput
         if (paused || !Ready) return;
         var voice = FreeVoice(clip);
         if (voice is not { } sound) return;
-        Raylib_cs.Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        Raylib_cs.Raylib.PlaySound(sound);
+        RL.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        RL.PlaySound(sound);
     }
 
     public void Close()
     {
         if (!opened) return;
-        if (Raylib_cs.Raylib.IsAudioDeviceReady())
+        if (RL.IsAudioDeviceReady())
             foreach (var list in voices.Values)
             {
-                for (var i = 1; i < list.Count; i++) Raylib_cs.Raylib.UnloadSoundAlias(list[i]);
-                if (list.Count > 0) Raylib_cs.Raylib.UnloadSound(list[0]);
+                for (var i = 1; i < list.Count; i++) RL.UnloadSoundAlias(list[i]);
+                if (list.Count > 0) RL.UnloadSound(list[0]);
             }
         voices.Clear();
         pausedVoices.Clear();
-        Raylib_cs.Raylib.CloseAudioDevice();
+        RL.CloseAudioDevice();
         opened = false;
     }
 
@@ -74,22 +74,22 @@ internal sealed class RaylibAudio : IAudioOutput
         if (!voices.TryGetValue(clip, out var list))
         {
             voices[clip] = list = new List<Sound>();
-            var wave = Raylib_cs.Raylib.LoadWaveFromMemory(".wav", clip.Wav);
-            if (!Raylib_cs.Raylib.IsWaveValid(wave)) return null; // not a readable WAV: stay silent for this clip
-            list.Add(Raylib_cs.Raylib.LoadSoundFromWave(wave));
-            Raylib_cs.Raylib.UnloadWave(wave);
+            var wave = RL.LoadWaveFromMemory(".wav", clip.Wav);
+            if (!RL.IsWaveValid(wave)) return null; // not a readable WAV: stay silent for this clip
+            list.Add(RL.LoadSoundFromWave(wave));
+            RL.UnloadWave(wave);
         }
         if (list.Count == 0) return null;
         foreach (var s in list)
-            if (!Raylib_cs.Raylib.IsSoundPlaying(s)) return s;
+            if (!RL.IsSoundPlaying(s)) return s;
         if (list.Count < VoicesPerClip)
         {
-            var alias = Raylib_cs.Raylib.LoadSoundAlias(list[0]);
+            var alias = RL.LoadSoundAlias(list[0]);
             list.Add(alias);
             return alias;
         }
         // All busy: cut the first voice short and reuse it.
-        Raylib_cs.Raylib.StopSound(list[0]);
+        RL.StopSound(list[0]);
         return list[0];
     }
 }

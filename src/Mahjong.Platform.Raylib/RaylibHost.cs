@@ -25,10 +25,10 @@ public sealed class RaylibHost(RaylibHostOptions options)
     /// <summary>Opens the window and runs until it is closed, or until the screenshot is saved.</summary>
     public void Run(World world)
     {
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(options.Width, options.Height, options.Title);
         // Escape is one of the game's keys, not a way out.
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        RL.SetExitKey(KeyboardKey.Null);
         audio.Open();
         var textures = new TextureCache();
         var fonts = new FontCache(world.Resources);
@@ -44,7 +44,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
             fonts.Unload();
             textures.Unload();
             audio.Close();
-            Raylib_cs.Raylib.CloseWindow();
+            RL.CloseWindow();
         }
     }
 
@@ -56,14 +56,14 @@ public sealed class RaylibHost(RaylibHostOptions options)
         var clock = new FrameClock(Now, IdlePeriod);
         var shotFramesLeft = options.ScreenshotPath is null ? 0 : Math.Max(1, options.ScreenshotFrames);
         var redraw = true;
-        var focused = (bool)Raylib_cs.Raylib.IsWindowFocused();
+        var focused = (bool)RL.IsWindowFocused();
         var minimized = false;
 
-        while (!Raylib_cs.Raylib.WindowShouldClose())
+        while (!RL.WindowShouldClose())
         {
-            if (Raylib_cs.Raylib.IsWindowResized()) { UpdateScreen(world); redraw = true; }
-            if ((bool)Raylib_cs.Raylib.IsWindowFocused() != focused) { focused = !focused; redraw = true; }
-            if ((bool)Raylib_cs.Raylib.IsWindowMinimized() != minimized) { minimized = !minimized; redraw = true; }
+            if (RL.IsWindowResized()) { UpdateScreen(world); redraw = true; }
+            if ((bool)RL.IsWindowFocused() != focused) { focused = !focused; redraw = true; }
+            if ((bool)RL.IsWindowMinimized() != minimized) { minimized = !minimized; redraw = true; }
 
             // Screenshots step by whole frames, so the same scene always gives the same picture.
             var frameSeconds = shotFramesLeft > 0 ? (float)IdlePeriod : clock.Advance(Now);
@@ -83,7 +83,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
                 redraw = false;
                 FramesDrawn++;
             }
-            else Raylib_cs.Raylib.PollInputEvents(); // drawing polls as it swaps; an idle frame must poll itself
+            else RL.PollInputEvents(); // drawing polls as it swaps; an idle frame must poll itself
             input.Collect();
 
             if (shotFramesLeft > 0)
@@ -98,11 +98,11 @@ public sealed class RaylibHost(RaylibHostOptions options)
 
     private static void DrawFrame(World world, SceneDrawer scene, CanvasDrawer canvas, string? screenshotPath)
     {
-        Raylib_cs.Raylib.BeginDrawing();
+        RL.BeginDrawing();
         scene.Draw(world);
         canvas.Draw(world);
         if (screenshotPath is not null) SaveScreen(screenshotPath);
-        Raylib_cs.Raylib.EndDrawing();
+        RL.EndDrawing();
     }
 
     private static void SaveScreen(string path)
@@ -111,9 +111,9 @@ public sealed class RaylibHost(RaylibHostOptions options)
         Rlgl.DrawRenderBatchActive();
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
-        Raylib_cs.Raylib.ExportImage(image, Path.GetFullPath(path));
-        Raylib_cs.Raylib.UnloadImage(image);
+        var image = RL.LoadImageFromScreen();
+        RL.ExportImage(image, Path.GetFullPath(path));
+        RL.UnloadImage(image);
     }
 
     private void WaitUntil(double deadline)
@@ -123,14 +123,14 @@ public sealed class RaylibHost(RaylibHostOptions options)
             var left = deadline - Now;
             if (left <= 0.0005) return;
             Thread.Sleep(Math.Max(1, (int)(Math.Min(left, PollSlice) * 1000)));
-            Raylib_cs.Raylib.PollInputEvents();
+            RL.PollInputEvents();
             input.Collect();
         }
     }
 
     private static void UpdateScreen(World world)
     {
-        int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
+        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         if (width <= 0 || height <= 0) return;
         world.Screen.Width = width;
         world.Screen.Height = height;

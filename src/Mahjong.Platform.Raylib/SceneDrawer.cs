@@ -22,25 +22,25 @@ internal sealed class SceneDrawer
     public void Draw(World world)
     {
         var camera = world.MainCamera;
-        Raylib_cs.Raylib.ClearBackground(RaylibConvert.ToRaylib(camera?.Background ?? Color.Black));
+        RL.ClearBackground(RaylibConvert.ToRaylib(camera?.Background ?? Color.Black));
         if (camera is not { IsLive: true }) return;
         Collect(world, camera);
         var view = ToRaylib(camera);
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
-        Raylib_cs.Raylib.BeginMode3D(view);
+        RL.BeginMode3D(view);
         foreach (var r in opaque) DrawRenderer(r);
         foreach (var (r, _) in translucent) DrawRenderer(r);
         DrawParticles(view);
-        Raylib_cs.Raylib.EndMode3D();
+        RL.EndMode3D();
     }
 
     public void Unload()
     {
-        foreach (var t in tiles.Values) Raylib_cs.Raylib.UnloadMesh(t);
+        foreach (var t in tiles.Values) RL.UnloadMesh(t);
         tiles.Clear();
-        Raylib_cs.Raylib.UnloadMesh(box);
-        Raylib_cs.Raylib.UnloadMesh(quad);
-        Raylib_cs.Raylib.UnloadTexture(spark);
+        RL.UnloadMesh(box);
+        RL.UnloadMesh(quad);
+        RL.UnloadTexture(spark);
         materials.Unload();
     }
 
@@ -100,7 +100,7 @@ internal sealed class SceneDrawer
     private static void Draw(Mesh mesh, RlMaterial material, Color tint, Matrix4x4 model)
     {
         MaterialCache.Tint(material, tint);
-        Raylib_cs.Raylib.DrawMesh(mesh, material, model);
+        RL.DrawMesh(mesh, material, model);
     }
 
     private Mesh TileFor(Vector3 size)
@@ -112,25 +112,25 @@ internal sealed class SceneDrawer
     private void DrawParticles(RlCamera view)
     {
         if (bursts.Count == 0) return;
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+        RL.BeginBlendMode(BlendMode.Additive);
         Rlgl.DisableDepthMask();
         foreach (var burst in bursts)
             for (var i = 0; i < burst.ParticleCount; i++)
             {
                 var (position, color, size) = burst.GetParticle(i);
-                Raylib_cs.Raylib.DrawBillboard(view, spark, RaylibConvert.Mirror(position), size, RaylibConvert.ToRaylib(color));
+                RL.DrawBillboard(view, spark, RaylibConvert.Mirror(position), size, RaylibConvert.ToRaylib(color));
             }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        Raylib_cs.Raylib.EndBlendMode();
+        RL.EndBlendMode();
     }
 
     private static Texture2D CreateSpark()
     {
-        var image = Raylib_cs.Raylib.GenImageGradientRadial(32, 32, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
-        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var image = RL.GenImageGradientRadial(32, 32, 0f, Raylib_cs.Color.White, Raylib_cs.Color.Blank);
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
 }

@@ -16,32 +16,32 @@ internal sealed class TextureCache
     public Texture2D Get(Texture texture, bool tileFace = false)
     {
         if (uploaded.TryGetValue((texture, tileFace), out var hit)) return hit;
-        var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", texture.Png);
+        var image = RL.LoadImageFromMemory(".png", texture.Png);
         if (tileFace) image = OverGround(image);
-        var gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
+        var gpu = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
         // Tile faces shrink a lot on screen: mipmaps keep the pictures readable instead of shimmering.
-        Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
-        Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        Raylib_cs.Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        RL.GenTextureMipmaps(ref gpu);
+        RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         uploaded[(texture, tileFace)] = gpu;
         return gpu;
     }
 
     public void Unload()
     {
-        foreach (var t in uploaded.Values) Raylib_cs.Raylib.UnloadTexture(t);
+        foreach (var t in uploaded.Values) RL.UnloadTexture(t);
         uploaded.Clear();
     }
 
     private static RlImage OverGround(RlImage picture)
     {
-        var ground = Raylib_cs.Raylib.GenImageColor(picture.Width, picture.Height, FaceGround);
+        var ground = RL.GenImageColor(picture.Width, picture.Height, FaceGround);
         var whole = new Rectangle(0, 0, picture.Width, picture.Height);
-        Raylib_cs.Raylib.ImageDraw(ref ground, picture, whole, whole, Raylib_cs.Color.White);
+        RL.ImageDraw(ref ground, picture, whole, whole, Raylib_cs.Color.White);
         // The rounded corner of the tile top hides this texel; the sides sample it to show their own colours.
-        Raylib_cs.Raylib.ImageDrawPixel(ref ground, 0, 0, Raylib_cs.Color.White);
-        Raylib_cs.Raylib.UnloadImage(picture);
+        RL.ImageDrawPixel(ref ground, 0, 0, Raylib_cs.Color.White);
+        RL.UnloadImage(picture);
         return ground;
     }
 }
