@@ -1,31 +1,25 @@
-using System.Buffers.Binary;
 using Mahjong.board;
 using Mahjong.play;
 using Mahjong.Platform;
 using Mahjong.progress;
 using Mahjong.scenes;
+using Mahjong.Tests.Game;
 
 namespace Mahjong.Bench;
 
-/// <summary>Board layouts and a headless board scene over a throwaway resources folder.</summary>
+/// <summary>A headless board scene over a throwaway resources folder holding one level.</summary>
 public sealed class BenchScene : IDisposable
 {
-    private readonly string root;
+    private readonly FixtureResources resources;
 
     public BenchScene(IReadOnlyList<BoardTileObject> tiles)
     {
-        root = Path.Combine(Path.GetTempPath(), "mahjong-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(root, "Levels"));
         var record = new BoardObject { level = 1 };
         record.board.AddRange(tiles);
-        File.WriteAllText(Path.Combine(root, "Levels", "1.json"), JsonRecords.Write(record));
-        foreach (var face in TileFaces.All) Png(TileFaces.TextureFolder + face + ".png");
-        Directory.CreateDirectory(Path.Combine(root, "Sounds"));
-        File.WriteAllText(Path.Combine(root, "Sounds", "match.wav"), "RIFF");
-        File.WriteAllText(Path.Combine(root, "Sounds", "impact.wav"), "RIFF");
+        resources = new FixtureResources().FaceTextures().File("Levels/1.json", JsonRecords.Write(record));
 
         Shared.level = 1;
-        Host = new HeadlessHost(root, seed: 7);
+        Host = new HeadlessHost(resources.Root, seed: 7);
         Scenes.RegisterAll(Host.World);
         Host.World.LoadSceneNow(SceneNames.Game);
         Loader = Host.World.Find("LevelLoader")!.GetComponent<LevelLoader>()!;
@@ -34,24 +28,7 @@ public sealed class BenchScene : IDisposable
     public HeadlessHost Host { get; }
     public LevelLoader Loader { get; }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(root, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private void Png(string relativePath)
-    {
-        var png = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(png, 0);
-        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(png.AsSpan(12));
-        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), 4);
-        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), 4);
-        var path = Path.Combine(root, relativePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, png);
-    }
+    public void Dispose() => resources.Dispose();
 }
 
 public static class BenchBoards
