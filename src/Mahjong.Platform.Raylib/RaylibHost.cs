@@ -25,6 +25,8 @@ public sealed class RaylibHost(RaylibHostOptions options)
     /// <summary>Opens the window and runs until it is closed, or until the screenshot is saved.</summary>
     public void Run(World world)
     {
+        // The library's own chatter (every texture and mesh upload) would drown the game's log.
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(options.Width, options.Height, options.Title);
         // Escape is one of the game's keys, not a way out.
