@@ -9,13 +9,13 @@ namespace Mahjong.Tests.Game;
 /// <summary>The real board scene in a headless world over fixture resources.</summary>
 public sealed class GameWorld : IDisposable
 {
-    private readonly FixtureResources resources;
+    private readonly FixtureResources? resources;
 
-    private GameWorld(FixtureResources resources, int level, int width, int height)
+    private GameWorld(string root, FixtureResources? resources, int level, int width, int height)
     {
         this.resources = resources;
         Shared.level = level;
-        Host = new HeadlessHost(resources.Root, seed: 7, width, height);
+        Host = new HeadlessHost(root, seed: 7, width, height);
         Scenes.RegisterAll(World);
         World.LoadSceneNow(SceneNames.Game);
         Loader = World.Find("LevelLoader")!.GetComponent<LevelLoader>()!;
@@ -23,7 +23,11 @@ public sealed class GameWorld : IDisposable
 
     /// <summary>Builds the board scene for <paramref name="level"/>; no frame has run yet.</summary>
     public static GameWorld Open(FixtureResources resources, int level = 1, int width = 1280, int height = 720) =>
-        new(resources, level, width, height);
+        new(resources.Root, resources, level, width, height);
+
+    /// <summary>Builds the board scene for a level of the game's own packaged resources.</summary>
+    public static GameWorld OpenShipped(int level) =>
+        new(Path.Combine(AppContext.BaseDirectory, "resources"), null, level, 1280, 720);
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
@@ -47,6 +51,6 @@ public sealed class GameWorld : IDisposable
     {
         Shared.level = 0;
         Shared.earnedStars = 0;
-        resources.Dispose();
+        resources?.Dispose();
     }
 }

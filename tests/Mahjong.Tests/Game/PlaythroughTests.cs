@@ -61,6 +61,36 @@ public class PlaythroughTests
         Assert.Equal(1, game.Loader.endButtonClicks);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(14)]
+    [InlineData(45)]
+    [InlineData(144)]
+    public void AShippedLevelIsClearedByTappingItsTilesInTheSolversOrder(int level)
+    {
+        using var game = GameWorld.OpenShipped(level);
+        game.Host.Frame();
+        var names = game.Loader.layoutTile.ToArray();
+        var positions = game.Loader.layoutArr.Select(p => new MapPos((int)p.X, (int)p.Y, (int)p.Z)).ToArray();
+        var solution = BoardSolver.Solve(positions, names, 5_000_000);
+        Assert.Equal(SolveOutcome.Winnable, solution.Outcome);
+        var cam = game.Cam();
+        var camera = game.World.MainCamera!.Transform;
+
+        foreach (var (first, second) in solution.Pairs)
+        {
+            Settle(game, cam, camera);
+            game.Host.Tap(game.Tile(names[first]));
+            Assert.Equal(names[first], game.SelectedName());
+            game.Host.Tap(game.Tile(names[second]));
+            Assert.DoesNotContain(names[second], game.Loader.layoutTile);
+        }
+
+        Assert.Empty(game.Loader.layoutTile);
+        Assert.Equal(3, Shared.earnedStars);
+        Assert.Equal(1, game.Loader.endButtonClicks);
+    }
+
     /// <summary>Waits for the last pair to fly off and the camera to come (nearly) to rest.</summary>
     private static void Settle(GameWorld game, Mahjong.input.camScript cam, Transform camera)
     {
