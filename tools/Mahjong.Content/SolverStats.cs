@@ -1,13 +1,16 @@
 using System.Diagnostics;
 using Mahjong.board;
 using Mahjong.Content.Layouts;
-using Mahjong.Content.Levels;
 
 namespace Mahjong.Content;
 
 /// <summary>Times the solver deal by deal on a full five-layer board, to see the worst case and not only the mean.</summary>
 public static class SolverStats
 {
+    public const long NodeBudget = 2_000_000;
+    // Deals slower than this, and every deal not proved winnable, are listed one by one.
+    private const double SlowMs = 50;
+
     public static int Run(int deals)
     {
         var layout = LayoutCatalog.All.First(l => l.Name == "Turtle");
@@ -21,18 +24,22 @@ public static class SolverStats
             var faces = Enumerable.Range(0, layout.Positions.Count).Select(k => TileFaces.All[k / 4]).ToArray();
             rng.Shuffle(faces);
             var clock = Stopwatch.StartNew();
-            var result = solver.Solve(faces, 5_000_000);
+            var result = solver.Solve(faces, NodeBudget);
             clock.Stop();
             if (i < 3) continue; // warm-up
             times.Add(clock.Elapsed.TotalMilliseconds);
             worstNodes = Math.Max(worstNodes, result.Nodes);
             if (result.Outcome == SolveOutcome.Unwinnable) unwinnable++;
             if (result.Outcome == SolveOutcome.GaveUp) gaveUp++;
+            if (clock.Elapsed.TotalMilliseconds > SlowMs || result.Outcome != SolveOutcome.Winnable)
+                Console.WriteLine($"deal {i - 3}: {result.Outcome}, {result.Nodes} nodes, {clock.Elapsed.TotalMilliseconds:F2} ms");
         }
-        times.Sort();
+        var sorted = times.Order().ToList();
         Console.WriteLine($"{layout.Name} ({layout.Positions.Count} tiles, {layout.Layers} layers), {deals} random deals, one core");
-        Console.WriteLine($"mean {times.Average():F3} ms, median {times[times.Count / 2]:F3} ms, 99th {times[(int)(times.Count * 0.99)]:F3} ms, worst {times[^1]:F3} ms");
-        Console.WriteLine($"unwinnable {100.0 * unwinnable / deals:F1} %, gave up (over 5M nodes) {gaveUp}, most nodes {worstNodes}");
+        Console.WriteLine($"mean {times.Average():F3} ms, median {sorted[sorted.Count / 2]:F3} ms, " +
+            $"99th {sorted[(int)(sorted.Count * 0.99)]:F3} ms, worst {sorted[^1]:F3} ms");
+        Console.WriteLine($"unwinnable {100.0 * unwinnable / deals:F2} %, gave up (over {NodeBudget} nodes) {100.0 * gaveUp / deals:F2} % " +
+            $"({gaveUp} deals), most nodes {worstNodes}");
         return 0;
     }
 }

@@ -14,40 +14,33 @@ internal sealed class RefutedTable
     public RefutedTable(int words)
     {
         this.words = words;
-        hashes = new ulong[256];
-        sets = new ulong[256 * words];
+        hashes = new ulong[1024];
+        sets = new ulong[1024 * words];
     }
 
-    public bool Contains(ulong[] set, ulong hash)
+    public bool Contains(ReadOnlySpan<ulong> set, ulong hash)
     {
         var key = hash | 1;
         var mask = hashes.Length - 1;
         for (var slot = (int)(key >> 40) & mask; hashes[slot] != 0; slot = (slot + 1) & mask)
-            if (hashes[slot] == key && Same(slot, set)) return true;
+            if (hashes[slot] == key && sets.AsSpan(slot * words, words).SequenceEqual(set)) return true;
         return false;
     }
 
-    public void Add(ulong[] set, ulong hash)
+    public void Add(ReadOnlySpan<ulong> set, ulong hash)
     {
         if (2 * (count + 1) > hashes.Length) Grow();
-        Insert(set, 0, hash | 1);
+        Insert(set, hash | 1);
         count++;
     }
 
-    private void Insert(ulong[] source, int offset, ulong key)
+    private void Insert(ReadOnlySpan<ulong> set, ulong key)
     {
         var mask = hashes.Length - 1;
         var slot = (int)(key >> 40) & mask;
         while (hashes[slot] != 0) slot = (slot + 1) & mask;
         hashes[slot] = key;
-        Array.Copy(source, offset, sets, slot * words, words);
-    }
-
-    private bool Same(int slot, ulong[] set)
-    {
-        for (var w = 0; w < words; w++)
-            if (sets[slot * words + w] != set[w]) return false;
-        return true;
+        set.CopyTo(sets.AsSpan(slot * words, words));
     }
 
     private void Grow()
@@ -57,6 +50,6 @@ internal sealed class RefutedTable
         hashes = new ulong[oldHashes.Length * 2];
         sets = new ulong[hashes.Length * words];
         for (var slot = 0; slot < oldHashes.Length; slot++)
-            if (oldHashes[slot] != 0) Insert(oldSets, slot * words, oldHashes[slot]);
+            if (oldHashes[slot] != 0) Insert(oldSets.AsSpan(slot * words, words), oldHashes[slot]);
     }
 }

@@ -102,6 +102,108 @@ public class BoardSolverTests
         Assert.Contains(SolveOutcome.Winnable, outcomes);
     }
 
+    [Theory]
+    [InlineData(1, 12)]
+    [InlineData(2, 16)]
+    [InlineData(3, 20)]
+    [InlineData(4, 18)]
+    public void Agrees_with_exhaustive_search_on_small_two_layer_deals(int seed, int tiles)
+    {
+        var random = new Random(seed);
+        var verdicts = new HashSet<bool>();
+        for (var deal = 0; deal < 150; deal++)
+        {
+            var positions = SmallLayout(random, tiles);
+            var faces = Enumerable.Range(0, tiles).Select(i => "f" + i / 4 + "-" + i).OrderBy(_ => random.Next()).ToArray();
+            var expected = Exhaustive(positions, faces);
+            var result = BoardSolver.Solve(positions, faces, 1_000_000);
+            Assert.Equal(expected ? SolveOutcome.Winnable : SolveOutcome.Unwinnable, result.Outcome);
+            if (expected) AssertReplays(positions, faces, result.Pairs);
+            verdicts.Add(expected);
+        }
+        Assert.Equal(2, verdicts.Count);
+    }
+
+    /// <summary>Two layers on a small grid; columns shift half a tile at random so rows interleave.</summary>
+    private static MapPos[] SmallLayout(Random random, int tiles)
+    {
+        while (true)
+        {
+            var positions = new List<MapPos>();
+            for (var c = 0; c < 6; c++)
+            {
+                var shift = random.Next(2);
+                for (var r = 0; r < 3; r++)
+                    if (random.Next(5) > 0) positions.Add(P(2 * c, 2 * r + shift));
+            }
+            var bottom = positions.ToArray();
+            for (var attempt = 0; attempt < 40; attempt++)
+            {
+                var top = P(random.Next(11), random.Next(6), 2);
+                var supported = bottom.Any(b => Math.Abs(b.Column - top.Column) <= 1 && Math.Abs(b.Row - top.Row) <= 1);
+                var clear = positions.All(q => q.Layer != 2 || Math.Abs(q.Column - top.Column) >= 2 || Math.Abs(q.Row - top.Row) >= 2);
+                if (supported && clear) positions.Add(top);
+            }
+            if (positions.Count < tiles) continue;
+            // Keep every top tile and drop bottom tiles nothing rests on until the count fits.
+            var result = positions.ToList();
+            foreach (var b in bottom.OrderBy(_ => random.Next()))
+            {
+                if (result.Count == tiles) break;
+                if (!result.Any(q => q.Layer == 2 && Math.Abs(q.Column - b.Column) <= 1 && Math.Abs(q.Row - b.Row) <= 1))
+                    result.Remove(b);
+            }
+            while (result.Count > tiles && result.Exists(q => q.Layer == 2)) result.RemoveAt(result.FindLastIndex(q => q.Layer == 2));
+            if (result.Count == tiles && LayoutValidator.Validate(result).Count == 0) return result.ToArray();
+        }
+    }
+
+    /// <summary>The free-tile rule read straight off the positions.</summary>
+    private static bool IsFree(MapPos[] positions, int live, int tile)
+    {
+        var p = positions[tile];
+        bool Any(Func<MapPos, bool> where)
+        {
+            for (var j = 0; j < positions.Length; j++)
+                if ((live & (1 << j)) != 0 && where(positions[j])) return true;
+            return false;
+        }
+        var covered = Any(q => q.Layer == p.Layer + 1 && Math.Abs(q.Column - p.Column) <= 1 && Math.Abs(q.Row - p.Row) <= 1);
+        var left = Any(q => q.Layer == p.Layer && q.Column == p.Column - 2 && Math.Abs(q.Row - p.Row) <= 1);
+        var right = Any(q => q.Layer == p.Layer && q.Column == p.Column + 2 && Math.Abs(q.Row - p.Row) <= 1);
+        return (live & (1 << tile)) != 0 && !covered && !(left && right);
+    }
+
+    private static bool Exhaustive(MapPos[] positions, string[] faces)
+    {
+        var lost = new HashSet<int>();
+        bool Clear(int live)
+        {
+            if (live == 0) return true;
+            if (lost.Contains(live)) return false;
+            for (var a = 0; a < positions.Length; a++)
+                for (var b = a + 1; b < positions.Length; b++)
+                    if (faces[a].Split('-')[0] == faces[b].Split('-')[0] && IsFree(positions, live, a) &&
+                        IsFree(positions, live, b) && Clear(live & ~(1 << a) & ~(1 << b)))
+                        return true;
+            lost.Add(live);
+            return false;
+        }
+        return Clear((1 << positions.Length) - 1);
+    }
+
+    private static void AssertReplays(MapPos[] positions, string[] faces, IReadOnlyList<(int First, int Second)> pairs)
+    {
+        var live = (1 << positions.Length) - 1;
+        foreach (var (a, b) in pairs)
+        {
+            Assert.True(IsFree(positions, live, a) && IsFree(positions, live, b), $"pair {a},{b} taken while blocked");
+            Assert.Equal(faces[a].Split('-')[0], faces[b].Split('-')[0]);
+            live &= ~(1 << a) & ~(1 << b);
+        }
+        Assert.Equal(0, live);
+    }
+
     [Fact]
     public void Gives_up_when_the_node_budget_runs_out()
     {
