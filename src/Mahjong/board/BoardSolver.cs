@@ -525,37 +525,46 @@ public sealed class BoardSolver
         /// <summary>Writes the pair moves worth trying, best first; returns the end of the list.</summary>
         private int Generate(int depth, int faces, int start)
         {
-            var top = start;
-            for (var i = 0; i < faces; i++)
+            // A face with three of four free splits every solution by which one stays for the buried
+            // fourth, and the other two can go now; so branching on that face alone loses nothing.
+            int best = -1, fewest = int.MaxValue;
+            for (var i = 0; i < faces && fewest > 0; i++)
+            {
+                var f = touchedFaces[i];
+                if (bucketCount[f] != 3 || remaining[f] != 4) continue;
+                var options = KeepOptions(depth, f, start) - start;
+                if (options < fewest) (best, fewest) = (f, options);
+            }
+            var top = best >= 0 ? KeepOptions(depth, best, start) : start;
+            for (var i = 0; i < faces && best < 0; i++)
             {
                 var f = touchedFaces[i];
                 var c = bucketCount[f];
-                if (c < 2) continue;
-                if (c != 3 || remaining[f] != 4)
-                {
-                    // Only pairings that can still be finished are worth a try.
-                    for (var a = 0; a < c; a++)
-                        for (var b = a + 1; b < c; b++)
-                            if (Allowed(f, Slot(f, a), Slot(f, b))) top = Push(depth, top, Slot(f, a), Slot(f, b));
-                    continue;
-                }
-                // Three free of four: the move is the choice of which one stays for the buried fourth.
-                var buried = Buried(depth, f);
-                for (var keep = 0; keep < 3; keep++)
-                {
-                    var kept = Slot(f, keep);
-                    if (!Allowed(f, kept, buried)) continue;
-                    var dominated = false;
-                    for (var other = 0; other < 3 && !dominated; other++)
-                        dominated = other != keep && Allowed(f, Slot(f, other), buried) &&
-                            Dominates(depth, Slot(f, other), kept) && (other < keep || !Dominates(depth, kept, Slot(f, other)));
-                    if (dominated) continue;
-                    int a = Slot(f, (keep + 1) % 3), b = Slot(f, (keep + 2) % 3);
-                    top = Push(depth, top, a, b);
-                }
+                // Only pairings that can still be finished are worth a try.
+                for (var a = 0; a < c; a++)
+                    for (var b = a + 1; b < c; b++)
+                        if (Allowed(f, Slot(f, a), Slot(f, b))) top = Push(depth, top, Slot(f, a), Slot(f, b));
             }
             ClearBuckets(depth);
             Sort(start, top);
+            return top;
+        }
+
+        /// <summary>The moves of a face with three of four free: which one stays, less the dominated choices.</summary>
+        private int KeepOptions(int depth, int f, int top)
+        {
+            var buried = Buried(depth, f);
+            for (var keep = 0; keep < 3; keep++)
+            {
+                var kept = Slot(f, keep);
+                if (!Allowed(f, kept, buried)) continue;
+                var dominated = false;
+                for (var other = 0; other < 3 && !dominated; other++)
+                    dominated = other != keep && Allowed(f, Slot(f, other), buried) &&
+                        Dominates(depth, Slot(f, other), kept) && (other < keep || !Dominates(depth, kept, Slot(f, other)));
+                if (dominated) continue;
+                top = Push(depth, top, Slot(f, (keep + 1) % 3), Slot(f, (keep + 2) % 3));
+            }
             return top;
         }
 
