@@ -5,12 +5,15 @@ namespace Mahjong.Bench;
 
 /// <summary>
 /// The solver on random deals (every face four times) of a 144-tile five-layer stepped board,
-/// winnable and unwinnable alike. One invocation solves the whole fixed set of deals.
+/// winnable and unwinnable alike. One invocation solves the whole fixed set of deals, each with a
+/// bounded node budget so a deal the solver cannot settle costs a bounded time; the returned count
+/// of deals not proved winnable keeps the work from being optimised away.
 /// </summary>
 [SimpleJob(iterationCount: 3, warmupCount: 1, invocationCount: 1)]
 public class SolverBenchmarks
 {
-    private const int Deals = 10;
+    private const int Deals = 50;
+    private const long NodeBudget = 200_000;
     private BoardSolver solver = null!;
     private string[][] deals = null!;
 
@@ -41,7 +44,7 @@ public class SolverBenchmarks
     {
         var unwinnable = 0;
         foreach (var deal in deals)
-            if (solver.Solve(deal, 5_000_000).Outcome != SolveOutcome.Winnable) unwinnable++;
+            if (solver.Solve(deal, NodeBudget).Outcome != SolveOutcome.Winnable) unwinnable++;
         return unwinnable;
     }
 }
