@@ -49,7 +49,7 @@ internal sealed class SceneDrawer
         var t = camera.Transform;
         var position = RaylibConvert.Mirror(t.Position);
         return new RlCamera(position, position + RaylibConvert.Mirror(t.Forward), RaylibConvert.Mirror(t.Up),
-            camera.FieldOfView, CameraProjection.Perspective);
+            camera.DrawnFieldOfView, CameraProjection.Perspective);
     }
 
     private void Collect(World world, Camera camera)

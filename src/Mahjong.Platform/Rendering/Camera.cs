@@ -23,6 +23,24 @@ public sealed class Camera : Component
         set { background = value; OwnerOrNull?.World.MarkScreenChanged(); }
     }
 
+    /// <summary>
+    /// When set, a screen narrower than this aspect (width over height) widens the view instead of cutting its
+    /// sides: the horizontal angle stays what it is at this aspect. <see cref="FieldOfView"/> keeps its value.
+    /// </summary>
+    public float? MinimumAspect { get; set; }
+
+    /// <summary>The vertical angle actually drawn, in degrees: the field of view, widened for narrow screens.</summary>
+    public float DrawnFieldOfView
+    {
+        get
+        {
+            var aspect = World.Screen.Aspect;
+            if (MinimumAspect is not { } min || aspect >= min) return fieldOfView;
+            var tan = MathF.Tan(fieldOfView * MathF.PI / 360f) * min / aspect;
+            return MathF.Atan(tan) * 360f / MathF.PI;
+        }
+    }
+
     public float NearPlane { get; set; } = 0.3f;
     public float FarPlane { get; set; } = 1000f;
 
@@ -32,7 +50,7 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vector2 pixel)
     {
         var screen = World.Screen;
-        var tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var tan = MathF.Tan(DrawnFieldOfView * MathF.PI / 360f);
         var ndcX = pixel.X / screen.Width * 2f - 1f;
         var ndcY = 1f - pixel.Y / screen.Height * 2f;
         var local = new Vector3(ndcX * tan * screen.Aspect, ndcY * tan, 1f);
@@ -45,7 +63,7 @@ public sealed class Camera : Component
     {
         var screen = World.Screen;
         var view = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
-        var tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var tan = MathF.Tan(DrawnFieldOfView * MathF.PI / 360f);
         var ndcX = view.X / (view.Z * tan * screen.Aspect);
         var ndcY = view.Y / (view.Z * tan);
         return new Vector3((ndcX + 1f) * 0.5f * screen.Width, (1f - ndcY) * 0.5f * screen.Height, view.Z);

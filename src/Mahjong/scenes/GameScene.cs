@@ -44,6 +44,8 @@ public static class GameScene
         camera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = CameraFieldOfView;
+            // A window turned to portrait shows the same width of table rather than cutting the board's sides.
+            c.MinimumAspect = 16f / 9f;
             c.Background = new Color(0.09f, 0.16f, 0.14f);
         });
         camera.AddComponent<camScript>();
@@ -57,7 +59,7 @@ public static class GameScene
         board.AddComponent<BoxCollider>(c =>
         {
             c.Center = new Vector3(0f, TableY, 0f);
-            c.Size = new Vector3(120f, 0.2f, 90f);
+            c.Size = new Vector3(140f, 0.2f, 140f);
         });
         board.AddComponent<BoardDrag>();
         var table = world.CreateObject("Table", board);
@@ -65,7 +67,7 @@ public static class GameScene
         {
             r.Mesh = MeshKind.Box;
             r.LocalCenter = new Vector3(0f, TableY, 0f);
-            r.LocalSize = new Vector3(80f, 0.2f, 56f);
+            r.LocalSize = new Vector3(110f, 0.2f, 110f);
             r.Material.Color = new Color(0.13f, 0.36f, 0.27f);
         });
 

@@ -30,6 +30,27 @@ public sealed class CameraTests : IDisposable
         Assert.True(screen.Z > 0f);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 40f)]
+    [InlineData(1920, 800, 40f)]
+    [InlineData(720, 1280, 40f)]
+    [InlineData(600, 1000, 40f)]
+    public void AMinimumAspectKeepsTheViewAtLeastAsWideAsAtThatAspect(int width, int height, float fov)
+    {
+        test.Host.Resize(width, height);
+        var camera = TestWorld.AddCamera(test.World, Vector3.Zero, Vector3.Zero);
+        camera.FieldOfView = fov;
+        camera.MinimumAspect = 16f / 9f;
+
+        var edge = camera.ScreenPointToRay(new Vector2(0f, height / 2f)).Direction;
+        var halfWidthAngle = MathF.Atan2(-edge.X, edge.Z);
+        var atReference = MathF.Atan(MathF.Tan(fov * MathF.PI / 360f) * 16f / 9f);
+        var wide = (float)width / height >= 16f / 9f;
+        if (wide) Assert.True(halfWidthAngle >= atReference - 1e-4f);
+        else Assert.Equal(atReference, halfWidthAngle, 4);
+        Assert.Equal(fov, camera.FieldOfView);
+    }
+
     [Fact]
     public void WorldPointProjectsToAPixelWhoseRayPassesThroughIt()
     {
