@@ -114,11 +114,16 @@ internal sealed class SceneDrawer
         if (bursts.Count == 0) return;
         RL.BeginBlendMode(BlendMode.Additive);
         Rlgl.DisableDepthMask();
+        // Face the camera along its own up: the plain billboard call stands sprites on world up, which a
+        // camera looking down would see edge-on.
+        var source = new Rectangle(0, 0, spark.Width, spark.Height);
         foreach (var burst in bursts)
             for (var i = 0; i < burst.ParticleCount; i++)
             {
                 var (position, color, size) = burst.GetParticle(i);
-                RL.DrawBillboard(view, spark, RaylibConvert.Mirror(position), size, RaylibConvert.ToRaylib(color));
+                var extent = new Vector2(size, size);
+                RL.DrawBillboardPro(view, spark, source, RaylibConvert.Mirror(position), view.Up, extent, extent * 0.5f, 0f,
+                    RaylibConvert.ToRaylib(color));
             }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

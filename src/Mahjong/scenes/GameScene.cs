@@ -85,10 +85,11 @@ public static class GameScene
         var burst = world.CreateTemplate("MatchBurst");
         burst.AddComponent<ParticleBurst>(p =>
         {
-            p.Count = 36;
-            p.Speed = 4f;
-            p.Lifetime = 1.1f;
-            p.Size = 0.18f;
+            p.Count = 48;
+            p.Speed = 2.2f;
+            p.Lifetime = 0.9f;
+            p.Size = 0.22f;
+            p.Gravity = 3f;
         });
 
         var tile = world.CreateTemplate("Tile");
@@ -113,7 +114,7 @@ public static class GameScene
     private static void BuildFlightEnd(World world, SceneObject camera)
     {
         var target = world.CreateObject(tileDestroyAnim.TargetName, camera);
-        target.Transform.LocalPosition = new Vector3(4.5f, 2.2f, 9f);
+        target.Transform.LocalPosition = new Vector3(3.6f, 1.1f, 9f);
 
         var destroyer = world.CreateObject("Destroyer", target);
         destroyer.Tag = tileDestroyAnim.DestroyerTag;
