@@ -111,8 +111,6 @@ public sealed class World
 
     public void RegisterScene(string name, Action<World> build) => scenes[name] = build;
 
-    public bool HasScene(string name) => scenes.ContainsKey(name);
-
     /// <summary>Switches to the named scene at the end of this frame.</summary>
     public void LoadScene(string name)
     {
@@ -190,18 +188,6 @@ public sealed class World
         var changed = screenChanged;
         screenChanged = false;
         return changed;
-    }
-
-    /// <summary>Game time of the next timed wait or call, so an idle backend knows how long it may sleep.</summary>
-    public double? NextTimedEvent
-    {
-        get
-        {
-            var a = Tasks.NextDue();
-            var b = TimedCalls.NextDue();
-            double? c = removals.Count > 0 ? removals.Min(r => r.At) : null;
-            return new[] { a, b, c }.Where(x => x is not null).Min();
-        }
     }
 
     public void MarkScreenChanged() => screenChanged = true;

@@ -30,19 +30,6 @@ internal sealed class FrameTaskScheduler(World world)
 
     public void ResumeEndOfFrame() => Resume(endOfFrame: true);
 
-    /// <summary>Game time at which the earliest timed wait ends, or null when no task waits on time.</summary>
-    public double? NextDue()
-    {
-        double? next = null;
-        foreach (var task in running)
-        {
-            if (task.IsDone) continue;
-            if (task.Kind != FrameTask.WaitKind.Seconds) return world.Time.Now;
-            if (next is null || task.ResumeAt < next) next = task.ResumeAt;
-        }
-        return next;
-    }
-
     private void Resume(bool endOfFrame)
     {
         // Tasks started while resuming run their first step at once and wait for a later phase.

@@ -37,14 +37,6 @@ internal sealed class TimedCalls(World world)
         return false;
     }
 
-    public double? NextDue()
-    {
-        double? next = null;
-        foreach (var e in entries)
-            if (!e.Cancelled && (next is null || e.NextAt < next)) next = e.NextAt;
-        return next;
-    }
-
     /// <summary>Makes the calls that are due, each at most once per frame.</summary>
     public void RunDue()
     {
