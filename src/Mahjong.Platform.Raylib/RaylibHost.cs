@@ -22,13 +22,21 @@ public sealed class RaylibHost(RaylibHostOptions options)
     /// <summary>Frames drawn and shown since <see cref="Run"/> started.</summary>
     public long FramesDrawn { get; private set; }
 
-    /// <summary>Opens the window and runs until it is closed, or until the screenshot is saved.</summary>
+    /// <summary>
+    /// Opens the window and runs until it is closed, or until the screenshot is saved.
+    /// Throws <see cref="InvalidOperationException"/> when no window can be opened (no display).
+    /// </summary>
     public void Run(World world)
     {
         // The library's own chatter (every texture and mesh upload) would drown the game's log.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        // Without a display the native library crashes inside window creation instead of failing.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException(NoWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException(NoWindow);
         // Escape is one of the game's keys, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         audio.Open();
@@ -49,6 +57,9 @@ public sealed class RaylibHost(RaylibHostOptions options)
             RL.CloseWindow();
         }
     }
+
+    private const string NoWindow =
+        "The game window could not be opened: no display was found (DISPLAY or WAYLAND_DISPLAY must name a running desktop).";
 
     private double Now => wall.Elapsed.TotalSeconds;
 

@@ -43,7 +43,15 @@ root.SetAction(parsed =>
     Scenes.RegisterAll(world);
     Shared.level = chosen ?? 0;
     world.LoadSceneNow(SceneNames.Game);
-    host.Run(world);
+    try
+    {
+        host.Run(world);
+    }
+    catch (InvalidOperationException e)
+    {
+        log.Error(e.Message);
+        return 1;
+    }
     return 0;
 });
 return root.Parse(args).Invoke();
