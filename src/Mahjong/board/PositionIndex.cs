@@ -5,16 +5,15 @@ namespace Mahjong.board;
 /// <summary>
 /// An index over the board registry giving the same answers as the literal scan (exact equality,
 /// first entry) in constant time. Whole-number positions inside the board's box are looked up in a
-/// dense grid; anything else (fractions, far outside) in a hash table. The registry's owner reports
-/// every change to it.
+/// dense grid of first names; anything else (fractions, far outside) in a hash table. The registry's
+/// owner reports every change to it.
 /// </summary>
 public sealed class PositionIndex : IPositionLookup
 {
     // Several entries may share a position in bad data; each list keeps registry order.
-    // The grid cells are the same list objects as the hash table's, so removals show in both.
     private readonly Dictionary<Key, List<string>> byPosition = new();
     private readonly Dictionary<string, int> nameCounts = new(StringComparer.Ordinal);
-    private List<string>?[] grid = [];
+    private string?[] grid = [];
     private int minX, minY, minZ, sizeX, sizeY, sizeZ;
     private bool gridStale;
     private bool useGrid;
@@ -22,24 +21,8 @@ public sealed class PositionIndex : IPositionLookup
     public string? NameAt(Vector3 position)
     {
         if (gridStale) RebuildGrid();
-        var ix = (int)position.X;
-        var iy = (int)position.Y;
-        var iz = (int)position.Z;
-        List<string>? names;
-        if (useGrid && ix == position.X && iy == position.Y && iz == position.Z)
-        {
-            // A whole-number position outside the grid's box holds no tile: the box spans them all.
-            var dx = (uint)(ix - minX);
-            var dy = (uint)(iy - minY);
-            var dz = (uint)(iz - minZ);
-            if (dx >= (uint)sizeX || dy >= (uint)sizeY || dz >= (uint)sizeZ) return null;
-            names = grid[(int)((dz * (uint)sizeY + dy) * (uint)sizeX + dx)];
-        }
-        else if (!byPosition.TryGetValue(new Key(position), out names))
-        {
-            return null;
-        }
-        return names is { Count: > 0 } ? names[0] : null;
+        if (useGrid && GridCell(position, out var cell, out var inside)) return inside ? grid[cell] : null;
+        return byPosition.TryGetValue(new Key(position), out var names) && names.Count > 0 ? names[0] : null;
     }
 
     public bool Contains(string name) => nameCounts.ContainsKey(name);
@@ -61,15 +44,47 @@ public sealed class PositionIndex : IPositionLookup
         }
         names.Add(name);
         nameCounts[name] = nameCounts.GetValueOrDefault(name) + 1;
+        Refresh(position, names);
     }
 
     public void Remove(string name, Vector3 position)
     {
-        if (byPosition.TryGetValue(new Key(position), out var names)) names.Remove(name);
+        if (byPosition.TryGetValue(new Key(position), out var names))
+        {
+            names.Remove(name);
+            Refresh(position, names);
+        }
         if (nameCounts.TryGetValue(name, out var n))
         {
             if (n <= 1) nameCounts.Remove(name); else nameCounts[name] = n - 1;
         }
+    }
+
+    /// <summary>
+    /// The grid cell of a whole-number position. False when the position is not whole (the table answers);
+    /// a whole position outside the box is no tile's, since the box spans them all.
+    /// </summary>
+    private bool GridCell(Vector3 p, out int cell, out bool inside)
+    {
+        // Native conversions: the exact comparisons below reject anything they do not round-trip.
+        var ix = float.ConvertToIntegerNative<int>(p.X);
+        var iy = float.ConvertToIntegerNative<int>(p.Y);
+        var iz = float.ConvertToIntegerNative<int>(p.Z);
+        cell = 0;
+        inside = false;
+        if (ix != p.X || iy != p.Y || iz != p.Z) return false;
+        var dx = (uint)(ix - minX);
+        var dy = (uint)(iy - minY);
+        var dz = (uint)(iz - minZ);
+        inside = dx < (uint)sizeX && dy < (uint)sizeY && dz < (uint)sizeZ;
+        if (inside) cell = (int)((dz * (uint)sizeY + dy) * (uint)sizeX + dx);
+        return true;
+    }
+
+    private void Refresh(Vector3 position, List<string> names)
+    {
+        if (!gridStale && useGrid && GridCell(position, out var cell, out var inside) && inside)
+            grid[cell] = names.Count > 0 ? names[0] : null;
     }
 
     private void RebuildGrid()
@@ -87,10 +102,10 @@ public sealed class PositionIndex : IPositionLookup
         if (!useGrid) return;
         (minX, minY, minZ) = (x0, y0, z0);
         (sizeX, sizeY, sizeZ) = (x1 - x0 + 1, y1 - y0 + 1, z1 - z0 + 1);
-        grid = new List<string>?[sizeX * sizeY * sizeZ];
+        grid = new string?[sizeX * sizeY * sizeZ];
         foreach (var (key, names) in byPosition)
-            if (key.IsWhole(out var x, out var y, out var z))
-                grid[((z - minZ) * sizeY + (y - minY)) * sizeX + (x - minX)] = names;
+            if (names.Count > 0 && key.IsWhole(out var x, out var y, out var z))
+                grid[((z - minZ) * sizeY + (y - minY)) * sizeX + (x - minX)] = names[0];
     }
 
     /// <summary>Exact float equality as a hash key: +0 and −0 are one position; NaN never matches anything.</summary>
