@@ -147,8 +147,10 @@ public sealed class BoardSolver
         private readonly int[][] faceTiles;
         private readonly int[][][] pairings;
         private readonly ulong[] faceBits;
-        // Per tile, the tiles of its face it is paired with in at least one pairing.
+        // Per depth and tile, the tiles of its face it is paired with in at least one pairing not
+        // yet refuted there; mateAt is where the current node's rows start.
         private readonly ulong[] mates;
+        private int mateAt;
         private readonly RefutedTable refuted;
         // Per depth, the position after the greedy run: live tiles, then 16 bits per face
         // (0 gone, 1 undecided, else its pairing + 2).
@@ -179,9 +181,18 @@ public sealed class BoardSolver
         // Per depth, the pairings of the face branched on, best first.
         private readonly int[] options;
         private readonly int[] scores;
+        private readonly (int Face, int Pairing)[] lone;
         private readonly int stride;
+        // Per depth, per face and pairing, whether the relaxed run has not yet refuted it; deciding
+        // more faces only makes that run stricter, so a refuted pairing stays refuted below.
+        private readonly bool[] open;
         private long nodes;
+        // The node count at which the current run stops; the run was cut when it got there.
+        private long limit;
         private bool gaveUp;
+        // Breaks ties between equally good choices differently on each restart.
+        private readonly Random random = new(1);
+        private bool shuffle;
 
         public Search(BoardSolver solver, int[] faceOf, int[][] faceTiles, int[][][] pairings, long budget)
         {
@@ -196,7 +207,7 @@ public sealed class BoardSolver
             faceBits = new ulong[faces * words];
             for (var f = 0; f < faces; f++)
                 foreach (var t in faceTiles[f]) faceBits[f * words + (t >> 6)] |= 1UL << t;
-            mates = new ulong[n * words];
+            mates = new ulong[(faces + 2) * n * words];
             foreach (var face in pairings)
                 foreach (var flat in face)
                     for (var k = 0; k < flat.Length; k += 2)
@@ -221,6 +232,10 @@ public sealed class BoardSolver
             stride = pairings.Select(p => p.Length).DefaultIfEmpty(1).Max();
             options = new int[(faces + 2) * stride];
             scores = new int[stride];
+            lone = new (int, int)[faces];
+            open = new bool[(faces + 2) * faces * stride];
+            // What the root refutes holds for every run, so it is filled only once.
+            open.AsSpan(0, faces * stride).Fill(true);
         }
 
         public SolveResult Run()
@@ -228,7 +243,17 @@ public sealed class BoardSolver
             for (var f = 0; f < faceTiles.Length; f++)
                 if (pairings[f].Length == 1) Commit(f, 0);
             trailCount = 0;
-            var won = Node(0);
+            // Restarts on a Luby schedule cut off runs lost in a bad early choice; what a run
+            // refuted stays in the table, so later runs never search it again.
+            var won = false;
+            for (var run = 1; ; run++)
+            {
+                limit = Math.Min(budget, nodes + RunUnit * Luby(run));
+                gaveUp = false;
+                shuffle = run > 1;
+                won = Node(0);
+                if (won || !gaveUp || nodes >= budget) break;
+            }
             if (won)
             {
                 var pairs = new (int, int)[orderCount / 2];
@@ -238,9 +263,27 @@ public sealed class BoardSolver
             return new SolveResult(gaveUp ? SolveOutcome.GaveUp : SolveOutcome.Unwinnable, [], nodes);
         }
 
+        private const long RunUnit = 3000;
+        // Spread of the random nudge to pairing scores on restarts, in removal steps.
+        private const int Noise = 30;
+        // Cost of a pair spanning one layer, in removal steps: pairs on one layer tend to go together.
+        private const int LayerCost = 60;
+
+        /// <summary>The Luby sequence 1, 1, 2, 1, 1, 2, 4, 1, 1, 2, ... at 1-based <paramref name="run"/>.</summary>
+        private static long Luby(long run)
+        {
+            while (true)
+            {
+                var k = 1;
+                while ((1L << k) - 1 < run) k++;
+                if ((1L << k) - 1 == run) return 1L << (k - 1);
+                run -= (1L << (k - 1)) - 1;
+            }
+        }
+
         private bool Node(int depth)
         {
-            if (++nodes > budget)
+            if (++nodes > limit)
             {
                 gaveUp = true;
                 return false;
@@ -248,9 +291,17 @@ public sealed class BoardSolver
             var mark = trailCount;
             var key = keys.AsSpan(depth * keyLength, keyLength);
             var at = depth * stride;
+            var span = faceTiles.Length * stride;
+            var alive = open.AsSpan(depth * span, span);
+            if (depth > 0)
+            {
+                open.AsSpan((depth - 1) * span, span).CopyTo(alive);
+                mates.AsSpan((depth - 1) * n * words, n * words).CopyTo(mates.AsSpan(depth * n * words));
+            }
             int face, count;
             while (true)
             {
+                mateAt = depth * n * words;
                 if (Greedy()) return true;
                 WriteKey(key);
                 Save();
@@ -259,7 +310,7 @@ public sealed class BoardSolver
                     Undo(mark);
                     return false;
                 }
-                var won = Probe(at, out face, out count, out var forced);
+                var won = Probe(at, alive, out face, out count, out var forced);
                 if (won) return true;
                 if (gaveUp || count == 0)
                 {
@@ -285,12 +336,15 @@ public sealed class BoardSolver
         /// Tries every pairing of every undecided face one at a time and drops those the relaxed run
         /// refutes. A face left with one pairing is decided (forced); one left with none ends the
         /// branch. Writes the surviving pairings of the face with fewest, best first, to the options
-        /// at <paramref name="at"/>. True when some try clears the board.
+        /// at <paramref name="at"/>; forced faces are decided at the end of the round. True when some
+        /// try clears the board.
         /// </summary>
-        private bool Probe(int at, out int best, out int bestCount, out bool forced)
+        private bool Probe(int at, Span<bool> alive, out int best, out int bestCount, out bool forced)
         {
             best = -1;
             bestCount = int.MaxValue;
+            var bestRank = -1;
+            var lones = 0;
             forced = false;
             for (var f = 0; f < faceTiles.Length; f++)
             {
@@ -300,7 +354,8 @@ public sealed class BoardSolver
                 var into = best < 0 ? at : at + stride;
                 for (var p = 0; p < pairings[f].Length; p++)
                 {
-                    if (++nodes > budget)
+                    if (!alive[f * stride + p]) continue;
+                    if (++nodes > limit)
                     {
                         gaveUp = true;
                         return false;
@@ -312,10 +367,16 @@ public sealed class BoardSolver
                     for (var k = 0; k < flat.Length; k += 4)
                         if (Holds(free, flat[k]) && Holds(free, flat[k + 1])) Take(flat[k], flat[k + 1]);
                     if (Settle()) return true;
-                    var alive = RelaxedClears();
-                    var score = alive ? Score(f, p) : 0;
+                    var clears = RelaxedClears();
+                    var score = clears ? Score(flat) : 0;
                     Undo(mark);
-                    if (!alive) continue;
+                    if (!clears)
+                    {
+                        alive[f * stride + p] = false;
+                        Narrow(f, alive);
+                        continue;
+                    }
+                    if (shuffle) score += random.Next(Noise);
                     last = p;
                     var j = count++;
                     for (; j > 0 && scores[j - 1] > score; j--)
@@ -333,19 +394,37 @@ public sealed class BoardSolver
                 }
                 if (count == 1)
                 {
-                    // The saved run no longer matches the decisions, so the caller starts over.
-                    Commit(f, last);
-                    forced = true;
-                    return false;
+                    // Decided after the round: the saved run must keep matching the decisions.
+                    lone[lones++] = (f, last);
+                    continue;
                 }
-                if (count < bestCount)
+                // Among equally constrained faces, the most buried first: its choice prunes the most.
+                var rank = Buried(f);
+                if (count < bestCount || (count == bestCount && (rank > bestRank || (rank == bestRank && shuffle && random.Next(2) == 0))))
                 {
                     best = f;
                     bestCount = count;
+                    bestRank = rank;
                     if (into != at) Array.Copy(options, into, options, at, count);
                 }
             }
+            // The caller starts over when faces were decided, as the saved run no longer matches.
+            forced = lones > 0;
+            for (var k = 0; k < lones; k++) Commit(lone[k].Face, lone[k].Pairing);
             return false;
+        }
+
+        /// <summary>Keeps as mates only the pairs of the face's pairings not yet refuted.</summary>
+        private void Narrow(int face, Span<bool> alive)
+        {
+            foreach (var t in faceTiles[face]) mates.AsSpan(mateAt + t * words, words).Clear();
+            for (var p = 0; p < pairings[face].Length; p++)
+            {
+                if (!alive[face * stride + p]) continue;
+                var flat = pairings[face][p];
+                for (var k = 0; k < flat.Length; k += 2)
+                    mates[mateAt + flat[k] * words + (flat[k + 1] >> 6)] |= 1UL << flat[k + 1];
+            }
         }
 
         private void Save()
@@ -362,12 +441,11 @@ public sealed class BoardSolver
             (orderCount, clock) = (savedOrder, savedClock);
         }
 
-        private int Score(int face, int pairing)
+        private int Score(int[] flat)
         {
-            var flat = pairings[face][pairing];
             var score = 0;
             for (var k = 0; k < flat.Length; k += 4)
-                score += Math.Max(removedAt[flat[k]], removedAt[flat[k + 1]]);
+                score += Math.Max(removedAt[flat[k]], removedAt[flat[k + 1]]) + LayerCost * Math.Abs(s.layout.Positions[flat[k]].Layer - s.layout.Positions[flat[k + 1]].Layer);
             return score;
         }
 
@@ -381,6 +459,14 @@ public sealed class BoardSolver
                 if (!Intersects(live, f)) code = 0;
                 key[words + f / 4] |= code << (16 * (f % 4));
             }
+        }
+
+        private int Buried(int face)
+        {
+            var count = 0;
+            foreach (var t in faceTiles[face])
+                for (var w = 0; w < words; w++) count += BitOperations.PopCount(s.aboveBits[t * words + w] & savedLive[w]);
+            return count;
         }
 
         private bool Intersects(ulong[] set, int face)
@@ -478,7 +564,7 @@ public sealed class BoardSolver
         /// <summary>An undecided free tile goes once some tile it could pair with is free too, and so do those.</summary>
         private void TakeSingly(int t)
         {
-            var at = t * words;
+            var at = mateAt + t * words;
             var any = false;
             for (var w = 0; w < words; w++) any |= (mates[at + w] & free[w]) != 0;
             if (!any) return;
