@@ -182,6 +182,7 @@ public sealed class BoardSolver
         private readonly int[] options;
         private readonly int[] scores;
         private readonly (int Face, int Pairing)[] lone;
+        private readonly int[] probeOrder;
         private readonly int stride;
         // Per depth, per face and pairing, whether the relaxed run has not yet refuted it; deciding
         // more faces only makes that run stricter, so a refuted pairing stays refuted below.
@@ -233,6 +234,7 @@ public sealed class BoardSolver
             options = new int[(faces + 2) * stride];
             scores = new int[stride];
             lone = new (int, int)[faces];
+            probeOrder = Enumerable.Range(0, faces).ToArray();
             open = new bool[(faces + 2) * faces * stride];
             // What the root refutes holds for every run, so it is filled only once.
             open.AsSpan(0, faces * stride).Fill(true);
@@ -346,8 +348,9 @@ public sealed class BoardSolver
             var bestRank = -1;
             var lones = 0;
             forced = false;
-            for (var f = 0; f < faceTiles.Length; f++)
+            for (var i = 0; i < faceTiles.Length; i++)
             {
+                var f = probeOrder[i];
                 if (chosen[f] >= 0) continue;
                 var count = 0;
                 var last = -1;
@@ -389,6 +392,9 @@ public sealed class BoardSolver
                 }
                 if (count == 0)
                 {
+                    // Faces that end branches tend to end the next ones too, so they are tried first.
+                    Array.Copy(probeOrder, 0, probeOrder, 1, i);
+                    probeOrder[0] = f;
                     bestCount = 0;
                     return false;
                 }
