@@ -183,6 +183,7 @@ public sealed class BoardSolver
         private readonly int[] scores;
         private readonly (int Face, int Pairing)[] lone;
         private readonly int[] probeOrder;
+        private readonly ulong[] probeKey;
         private readonly int stride;
         // Per depth, per face and pairing, whether the relaxed run has not yet refuted it; deciding
         // more faces only makes that run stricter, so a refuted pairing stays refuted below.
@@ -235,6 +236,7 @@ public sealed class BoardSolver
             scores = new int[stride];
             lone = new (int, int)[faces];
             probeOrder = Enumerable.Range(0, faces).ToArray();
+            probeKey = new ulong[keyLength];
             open = new bool[(faces + 2) * faces * stride];
             // What the root refutes holds for every run, so it is filled only once.
             open.AsSpan(0, faces * stride).Fill(true);
@@ -370,7 +372,12 @@ public sealed class BoardSolver
                     for (var k = 0; k < flat.Length; k += 4)
                         if (Holds(free, flat[k]) && Holds(free, flat[k + 1])) Take(flat[k], flat[k + 1]);
                     if (Settle()) return true;
-                    var clears = RelaxedClears();
+                    // The position now is the one branching on this pairing would reach, so a
+                    // refutation here spares that branch, here and in later runs.
+                    WriteKey(probeKey);
+                    var known = refuted.Contains(probeKey);
+                    var clears = !known && RelaxedClears();
+                    if (!clears && !known) refuted.Add(probeKey);
                     var score = clears ? Score(flat) : 0;
                     Undo(mark);
                     if (!clears)
