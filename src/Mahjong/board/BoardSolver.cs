@@ -173,6 +173,12 @@ public sealed class BoardSolver
         private int savedClock;
         private readonly ulong[] free;
         private readonly int[] removedAt;
+        private readonly int[] freeAt;
+        // When each tile came free and went in the current node's relaxed run, kept while
+        // runKnown so tries of a pairing can check it instead of running their own.
+        private readonly int[] nodeFreeAt;
+        private readonly int[] nodeRemovedAt;
+        private bool runKnown;
         private readonly int[] work;
         private int workCount;
         private int clock;
@@ -229,6 +235,9 @@ public sealed class BoardSolver
             for (var t = 0; t < n; t++) full[t >> 6] |= 1UL << t;
             free = new ulong[words];
             removedAt = new int[n];
+            freeAt = new int[n];
+            nodeFreeAt = new int[n];
+            nodeRemovedAt = new int[n];
             work = new int[2 * n + solver.touches.Sum(t => t.Length)];
             order = new int[n];
             stride = pairings.Select(p => p.Length).DefaultIfEmpty(1).Max();
@@ -309,11 +318,12 @@ public sealed class BoardSolver
                 if (Greedy()) return true;
                 WriteKey(key);
                 Save();
-                if (refuted.Contains(key) || !RelaxedClears())
+                if (refuted.Contains(key) || !LazyClears())
                 {
                     Undo(mark);
                     return false;
                 }
+                KeepRun();
                 var won = Probe(at, alive, out face, out count, out var forced);
                 if (won) return true;
                 if (gaveUp || count == 0)
@@ -365,26 +375,36 @@ public sealed class BoardSolver
                         gaveUp = true;
                         return false;
                     }
-                    var mark = trailCount;
-                    Restore();
-                    Commit(f, p);
                     var flat = pairings[f][p];
-                    for (var k = 0; k < flat.Length; k += 4)
-                        if (Holds(free, flat[k]) && Holds(free, flat[k + 1])) Take(flat[k], flat[k + 1]);
-                    if (Settle()) return true;
-                    // The position now is the one branching on this pairing would reach, so a
-                    // refutation here spares that branch, here and in later runs.
-                    WriteKey(probeKey);
-                    var known = refuted.Contains(probeKey);
-                    var clears = !known && RelaxedClears();
-                    if (!clears && !known) refuted.Add(probeKey);
-                    var score = clears ? Score(flat) : 0;
-                    Undo(mark);
-                    if (!clears)
+                    int score;
+                    if (runKnown && Follows(flat))
+                        score = Score(flat, nodeRemovedAt);
+                    else
                     {
-                        alive[f * stride + p] = false;
-                        Narrow(f, alive);
-                        continue;
+                        var mark = trailCount;
+                        Restore();
+                        Commit(f, p);
+                        for (var k = 0; k < flat.Length; k += 4)
+                            if (Holds(free, flat[k]) && Holds(free, flat[k + 1])) Take(flat[k], flat[k + 1]);
+                        if (Settle()) return true;
+                        // The position now is the one branching on this pairing would reach, so a
+                        // refutation here spares that branch, here and in later runs.
+                        WriteKey(probeKey);
+                        var known = refuted.Contains(probeKey);
+                        var clears = !known && RelaxedClears();
+                        if (!clears && !known) refuted.Add(probeKey);
+                        score = clears ? Score(flat, removedAt) : 0;
+                        Undo(mark);
+                        if (!clears)
+                        {
+                            alive[f * stride + p] = false;
+                            Narrow(f, alive);
+                            // Narrower mates make a stricter run: the kept one must be redone.
+                            Restore();
+                            if (LazyClears()) KeepRun();
+                            else runKnown = false;
+                            continue;
+                        }
                     }
                     if (shuffle) score += random.Next(Noise);
                     last = p;
@@ -427,6 +447,13 @@ public sealed class BoardSolver
             return false;
         }
 
+        private void KeepRun()
+        {
+            removedAt.CopyTo(nodeRemovedAt, 0);
+            freeAt.CopyTo(nodeFreeAt, 0);
+            runKnown = true;
+        }
+
         /// <summary>Keeps as mates only the pairs of the face's pairings not yet refuted.</summary>
         private void Narrow(int face, Span<bool> alive)
         {
@@ -454,7 +481,27 @@ public sealed class BoardSolver
             (orderCount, clock) = (savedOrder, savedClock);
         }
 
-        private int Score(int[] flat)
+        /// <summary>
+        /// Whether the node's relaxed run stays legal with this pairing decided, so the try clears
+        /// too: a pair's first tile to go may wait until its partner is free, as long as nothing
+        /// it touches came free in the meantime.
+        /// </summary>
+        private bool Follows(int[] flat)
+        {
+            for (var k = 0; k < flat.Length; k += 4)
+            {
+                int a = flat[k], b = flat[k + 1];
+                var ready = Math.Max(nodeFreeAt[a], nodeFreeAt[b]);
+                var first = nodeRemovedAt[a] < nodeRemovedAt[b] ? a : b;
+                var went = nodeRemovedAt[first];
+                if (ready <= went) continue;
+                foreach (var u in s.touches[first])
+                    if (nodeFreeAt[u] > went && nodeFreeAt[u] <= ready) return false;
+            }
+            return true;
+        }
+
+        private int Score(int[] flat, int[] removedAt)
         {
             var score = 0;
             for (var k = 0; k < flat.Length; k += 4)
@@ -558,6 +605,53 @@ public sealed class BoardSolver
             return true;
         }
 
+        /// <summary>
+        /// The same test as <see cref="RelaxedClears"/>, taking undecided tiles only when nothing
+        /// else can go and two at a time where it can, so that tries of a pairing can often reuse
+        /// the run.
+        /// </summary>
+        private bool LazyClears()
+        {
+            while (true)
+            {
+                Drain(false);
+                var taken = false;
+                for (var w = 0; w < words && !taken; w++)
+                    for (var bits = free[w] & live[w]; bits != 0 && !taken; bits &= bits - 1)
+                    {
+                        var t = (w << 6) | BitOperations.TrailingZeroCount(bits);
+                        if (partner[t] >= 0) continue;
+                        var at = mateAt + t * words;
+                        for (var v = 0; v < words && !taken; v++)
+                        {
+                            var both = mates[at + v] & free[v] & live[v];
+                            if (both == 0) continue;
+                            Remove(t);
+                            Remove((v << 6) | BitOperations.TrailingZeroCount(both));
+                            taken = true;
+                        }
+                    }
+                // A tile whose mates went before it came free goes alone.
+                for (var w = 0; w < words && !taken; w++)
+                    for (var bits = free[w] & live[w]; bits != 0 && !taken; bits &= bits - 1)
+                    {
+                        var t = (w << 6) | BitOperations.TrailingZeroCount(bits);
+                        if (partner[t] >= 0) continue;
+                        var at = mateAt + t * words;
+                        for (var v = 0; v < words && !taken; v++)
+                            if ((mates[at + v] & free[v]) != 0)
+                            {
+                                Remove(t);
+                                taken = true;
+                            }
+                    }
+                if (!taken) break;
+            }
+            for (var w = 0; w < words; w++)
+                if (live[w] != 0) return false;
+            return true;
+        }
+
         private void Drain(bool relaxed)
         {
             while (workCount > 0)
@@ -565,6 +659,7 @@ public sealed class BoardSolver
                 var t = work[--workCount];
                 if (!Holds(live, t) || Holds(free, t) || !IsFree(t)) continue;
                 free[t >> 6] |= 1UL << t;
+                freeAt[t] = clock;
                 var p = partner[t];
                 if (p < 0)
                 {
