@@ -606,47 +606,40 @@ public sealed class BoardSolver
         }
 
         /// <summary>
+        /// Takes the first free undecided tile that has a free mate: with <paramref name="withMate"/> together
+        /// with a live mate, otherwise alone, for a tile whose mate is already gone.
+        /// </summary>
+        private bool TakeUndecided(bool withMate)
+        {
+            for (var w = 0; w < words; w++)
+                for (var bits = free[w] & live[w]; bits != 0; bits &= bits - 1)
+                {
+                    var t = (w << 6) | BitOperations.TrailingZeroCount(bits);
+                    if (partner[t] >= 0) continue;
+                    var at = mateAt + t * words;
+                    for (var v = 0; v < words; v++)
+                    {
+                        var mate = mates[at + v] & free[v];
+                        if (withMate) mate &= live[v];
+                        if (mate == 0) continue;
+                        Remove(t);
+                        if (withMate) Remove((v << 6) | BitOperations.TrailingZeroCount(mate));
+                        return true;
+                    }
+                }
+            return false;
+        }
+
+        /// <summary>
         /// The same test as <see cref="RelaxedClears"/>, taking undecided tiles only when nothing
         /// else can go and two at a time where it can, so that tries of a pairing can often reuse
         /// the run.
         /// </summary>
         private bool LazyClears()
         {
-            while (true)
-            {
-                Drain(false);
-                var taken = false;
-                for (var w = 0; w < words && !taken; w++)
-                    for (var bits = free[w] & live[w]; bits != 0 && !taken; bits &= bits - 1)
-                    {
-                        var t = (w << 6) | BitOperations.TrailingZeroCount(bits);
-                        if (partner[t] >= 0) continue;
-                        var at = mateAt + t * words;
-                        for (var v = 0; v < words && !taken; v++)
-                        {
-                            var both = mates[at + v] & free[v] & live[v];
-                            if (both == 0) continue;
-                            Remove(t);
-                            Remove((v << 6) | BitOperations.TrailingZeroCount(both));
-                            taken = true;
-                        }
-                    }
-                // A tile whose mates went before it came free goes alone.
-                for (var w = 0; w < words && !taken; w++)
-                    for (var bits = free[w] & live[w]; bits != 0 && !taken; bits &= bits - 1)
-                    {
-                        var t = (w << 6) | BitOperations.TrailingZeroCount(bits);
-                        if (partner[t] >= 0) continue;
-                        var at = mateAt + t * words;
-                        for (var v = 0; v < words && !taken; v++)
-                            if ((mates[at + v] & free[v]) != 0)
-                            {
-                                Remove(t);
-                                taken = true;
-                            }
-                    }
-                if (!taken) break;
-            }
+            // Undecided tiles go only when nothing else can: with a free mate, or alone once their mates are gone.
+            do Drain(false);
+            while (TakeUndecided(withMate: true) || TakeUndecided(withMate: false));
             for (var w = 0; w < words; w++)
                 if (live[w] != 0) return false;
             return true;
