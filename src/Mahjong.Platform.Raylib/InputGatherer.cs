@@ -13,7 +13,8 @@ internal sealed class InputGatherer
     {
         (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
         (Key.Backspace, KeyboardKey.Backspace), (Key.H, KeyboardKey.H), (Key.S, KeyboardKey.S),
-        (Key.R, KeyboardKey.R), (Key.F11, KeyboardKey.F11),
+        (Key.R, KeyboardKey.R), (Key.F11, KeyboardKey.F11), (Key.DownArrow, KeyboardKey.Down), (Key.UpArrow, KeyboardKey.Up),
+        (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
     };
 
     private const int Buttons = 3;

@@ -11,4 +11,10 @@ public enum Key
     S,
     R,
     F11,
+    DownArrow,
+    UpArrow,
+    PageUp,
+    PageDown,
+    Home,
+    End,
 }

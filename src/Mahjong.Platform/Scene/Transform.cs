@@ -54,6 +54,10 @@ public sealed class Transform
     /// <summary>World rotation as Euler angles in degrees (z, then x, then y); setting only.</summary>
     public void SetEulerAngles(float x, float y, float z) => Rotation = Euler.ToQuaternion(x, y, z);
 
+    /// <summary>Turns by <paramref name="degrees"/> about one of the object's own axes.</summary>
+    public void Rotate(Vector3 localAxis, float degrees) =>
+        LocalRotation = Quaternion.Normalize(localRotation * Quaternion.CreateFromAxisAngle(localAxis, degrees * MathF.PI / 180f));
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
