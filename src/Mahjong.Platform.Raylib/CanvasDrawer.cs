@@ -13,8 +13,8 @@ internal sealed class CanvasDrawer(TextureCache textures, FontCache fonts)
     {
         // Pixel coordinates, also where raylib would scale 2D drawing for a high-DPI screen.
         Rlgl.LoadIdentity();
-        foreach (var obj in world.Objects)
-            if (obj.Parent is null && obj.GetComponent<Canvas>() is { Enabled: true }) DrawTree(obj);
+        foreach (var canvas in world.Canvases)
+            if (canvas.Enabled) DrawTree(canvas.SceneObject);
     }
 
     private void DrawTree(SceneObject obj)

@@ -9,4 +9,6 @@ public static class GameSettings
     /// <summary>Environment variable that points the data directory elsewhere.</summary>
     public const string DataDirVariable = "MAHJONG_DATA_DIR";
     public const string LogFileName = "mahjong.log";
+    /// <summary>The game's identifier at the video-ad service.</summary>
+    public const string AdGameId = "3817264";
 }

@@ -16,6 +16,7 @@ public sealed class World
     private readonly List<(SceneObject Target, double At)> removals = new();
     private readonly Dictionary<string, Action<World>> scenes = new();
     private readonly List<Button> buttons = new();
+    private readonly List<Canvas> canvases = new();
     private string? pendingScene;
     private bool building;
     private bool compactPending;
@@ -35,6 +36,7 @@ public sealed class World
         Input = new PointerInput(Screen);
         Tasks = new FrameTaskScheduler(this);
         TimedCalls = new TimedCalls(this);
+        Ads = new TestAdService(this);
     }
 
     public GameTime Time { get; } = new();
@@ -45,6 +47,8 @@ public sealed class World
     public GameRandom Random { get; }
     public ResourceStore Resources { get; }
     public AudioMixer Audio { get; }
+    /// <summary>The video-ad service; a local test service unless the host sets another.</summary>
+    public IAdService Ads { get; set; }
     /// <summary>The persistent data folder for saves and logs.</summary>
     public string DataPath { get; }
     public string? ActiveScene { get; private set; }
@@ -53,6 +57,19 @@ public sealed class World
     internal ObjectRegistry Registry { get; } = new();
     internal FrameTaskScheduler Tasks { get; }
     internal TimedCalls TimedCalls { get; }
+
+    /// <summary>The top-level canvases of the scene, bottom first (by sort order, then creation).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            // Insertion sort: a handful of canvases, nearly always in order already, and no allocation.
+            for (var i = 1; i < canvases.Count; i++)
+                for (var j = i; j > 0 && canvases[j - 1].SortOrder > canvases[j].SortOrder; j--)
+                    (canvases[j - 1], canvases[j]) = (canvases[j], canvases[j - 1]);
+            return canvases;
+        }
+    }
 
     public Camera? MainCamera => FindWithTag(MainCameraTag)?.GetComponent<Camera>();
 
@@ -155,7 +172,9 @@ public sealed class World
         Time.Advance(frameSeconds);
         Input.Feed(input);
         if (Input.HasActivity) MarkScreenChanged();
-        DispatchInterface();
+        var blocking = TopBlockingCanvas();
+        DispatchInterface(Math.Max(0, blocking));
+        if (blocking >= 0) Input.Suppress();
 
         fixedAccumulator += Time.DeltaTime;
         while (fixedAccumulator >= GameTime.FixedDeltaTime)
@@ -193,6 +212,11 @@ public sealed class World
     public void MarkScreenChanged() => screenChanged = true;
 
     internal long NextSerial() => ++serial;
+
+    internal void RegisterCanvas(Canvas canvas)
+    {
+        if (canvas.SceneObject.Parent is null) canvases.Add(canvas);
+    }
 
     internal void ComponentAdded(Component component)
     {
@@ -268,17 +292,26 @@ public sealed class World
         live.RemoveAll(static c => c.SceneObject.IsDestroyed);
         pendingStart.RemoveAll(static c => c.SceneObject.IsDestroyed);
         removals.RemoveAll(static r => r.Target.IsDestroyed);
+        canvases.RemoveAll(static c => c.SceneObject.IsDestroyed);
     }
 
-    private void DispatchInterface()
+    /// <summary>Index of the topmost shown canvas that blocks input, or −1; canvases below it take no input.</summary>
+    private int TopBlockingCanvas()
+    {
+        var ordered = Canvases;
+        for (var i = ordered.Count - 1; i >= 0; i--)
+            if (ordered[i] is { BlocksInput: true, IsLive: true }) return i;
+        return -1;
+    }
+
+    private void DispatchInterface(int firstCanvas)
     {
         var pressed = Input.GetMouseButtonDown(0);
         var released = Input.GetMouseButtonUp(0);
         if (!pressed && !released && Input.Delta == Vector2.Zero) return;
 
         buttons.Clear();
-        foreach (var obj in Registry.All)
-            if (obj.Parent is null && obj.GetComponent<Canvas>() is not null) obj.GetComponentsInChildren(buttons);
+        for (var i = firstCanvas; i < canvases.Count; i++) canvases[i].SceneObject.GetComponentsInChildren(buttons);
 
         Button? top = null;
         foreach (var b in buttons)

@@ -1,0 +1,9 @@
+namespace Mahjong.Platform;
+
+/// <summary>How a shown advertisement ended.</summary>
+public enum AdResult
+{
+    Failed,
+    Skipped,
+    Finished,
+}
