@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Mahjong.Platform.Raylib;
 
 /// <summary>Draws every canvas's widgets depth-first in hierarchy order, so later ones lie on top.</summary>
-internal sealed class CanvasDrawer(TextureCache textures, FontCache fonts)
+internal sealed partial class CanvasDrawer(TextureCache textures, FontCache fonts)
 {
     private const int CornerSegments = 8;
     private static readonly Color DarkLabel = new(0.13f, 0.13f, 0.15f);
@@ -19,10 +19,15 @@ internal sealed class CanvasDrawer(TextureCache textures, FontCache fonts)
 
     private void DrawTree(SceneObject obj)
     {
-        if (!obj.ActiveSelf) return;
+        if (!obj.ActiveSelf || IsClippedAway(obj)) return;
         if (obj.GetComponent<RectTransform>() is { } rect)
             foreach (var c in obj.Components)
                 if (c is Widget { Enabled: true } widget) DrawWidget(widget, rect.ScreenRect, rect.Scale);
+        if (obj.GetComponent<ScrollRect>() is { Enabled: true } scroll)
+        {
+            DrawScrollView(scroll);
+            return;
+        }
         foreach (var child in obj.Transform.Children) DrawTree(child.Owner);
     }
 

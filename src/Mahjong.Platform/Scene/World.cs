@@ -295,6 +295,13 @@ public sealed class World
         canvases.RemoveAll(static c => c.SceneObject.IsDestroyed);
     }
 
+    /// <summary>Forgets the button press in progress, so its release clicks nothing (a drag took the pointer).</summary>
+    internal void CancelInterfacePress()
+    {
+        if (pressedButton is not null) pressedButton.Pressed = false;
+        pressedButton = null;
+    }
+
     /// <summary>Index of the topmost shown canvas that blocks input, or −1; canvases below it take no input.</summary>
     private int TopBlockingCanvas()
     {

@@ -45,6 +45,20 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// The rectangle's corners in world space, which for a screen-space canvas is screen pixels (y downward,
+    /// depth 0): bottom-left, top-left, top-right, bottom-right.
+    /// </summary>
+    public void GetWorldCorners(Vector3[] corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("Four corners need an array of at least four.", nameof(corners));
+        var r = ScreenRect;
+        corners[0] = new Vector3(r.X, r.Y + r.Height, 0f);
+        corners[1] = new Vector3(r.X, r.Y, 0f);
+        corners[2] = new Vector3(r.X + r.Width, r.Y, 0f);
+        corners[3] = new Vector3(r.X + r.Width, r.Y + r.Height, 0f);
+    }
+
     /// <summary>Pixels per canvas unit for this element.</summary>
     public float Scale => ParentRect().Scale;
 

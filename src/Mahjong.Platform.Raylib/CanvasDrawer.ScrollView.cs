@@ -1,0 +1,33 @@
+using Raylib_cs;
+
+namespace Mahjong.Platform.Raylib;
+
+/// <summary>Scroll views: children clipped to the viewport, items outside it skipped, the scroll bar on top.</summary>
+internal sealed partial class CanvasDrawer
+{
+    private ScreenRect? clip;
+
+    private void DrawScrollView(ScrollRect scroll)
+    {
+        // Scroll views do not nest in this game, so one clip rectangle is all there is.
+        var view = scroll.Viewport.ScreenRect;
+        clip = view;
+        RL.BeginScissorMode((int)MathF.Floor(view.X), (int)MathF.Floor(view.Y), (int)MathF.Ceiling(view.Width),
+            (int)MathF.Ceiling(view.Height));
+        foreach (var child in scroll.Transform.Children) DrawTree(child.Owner);
+        RL.EndScissorMode();
+        clip = null;
+
+        if (scroll.Scrollbar is not { } bar) return;
+        Panel(bar.Track, bar.Track.Width / 2f, scroll.TrackColor);
+        Panel(bar.Thumb, bar.Thumb.Width / 2f, scroll.ThumbColor);
+    }
+
+    /// <summary>Inside a scroll view, an item whose rectangle misses the viewport is not drawn, nor its children.</summary>
+    private bool IsClippedAway(SceneObject obj)
+    {
+        if (clip is not { } c || obj.GetComponent<RectTransform>() is not { } rect) return false;
+        var r = rect.ScreenRect;
+        return r.X > c.X + c.Width || r.Y > c.Y + c.Height || r.X + r.Width < c.X || r.Y + r.Height < c.Y;
+    }
+}
