@@ -16,6 +16,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
     private readonly RaylibAudio audio = new();
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private readonly InputGatherer input = new();
+    private readonly WindowEvents events = new();
 
     public IAudioOutput Audio => audio;
 
@@ -69,14 +70,14 @@ public sealed class RaylibHost(RaylibHostOptions options)
         var clock = new FrameClock(Now, IdlePeriod);
         var shotFramesLeft = options.ScreenshotPath is null ? 0 : Math.Max(1, options.ScreenshotFrames);
         var redraw = true;
-        var focused = (bool)RL.IsWindowFocused();
-        var minimized = false;
+        events.Start();
 
-        while (!RL.WindowShouldClose())
+        while (!events.CloseRequested)
         {
-            if (RL.IsWindowResized()) { UpdateScreen(world); redraw = true; }
-            if ((bool)RL.IsWindowFocused() != focused) { focused = !focused; redraw = true; }
-            if ((bool)RL.IsWindowMinimized() != minimized) { minimized = !minimized; redraw = true; }
+            if (events.Resized) UpdateScreen(world);
+            if (events.Resized || events.StateChanged) redraw = true;
+            var minimized = events.Minimized;
+            events.Take();
 
             // Screenshots step by whole frames, so the same scene always gives the same picture.
             var frameSeconds = shotFramesLeft > 0 ? (float)IdlePeriod : clock.Advance(Now);
@@ -97,7 +98,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
                 FramesDrawn++;
             }
             else RL.PollInputEvents(); // drawing polls as it swaps; an idle frame must poll itself
-            input.Collect();
+            AfterPoll();
 
             if (shotFramesLeft > 0)
             {
@@ -137,8 +138,19 @@ public sealed class RaylibHost(RaylibHostOptions options)
             if (left <= 0.0005) return;
             Thread.Sleep(Math.Max(1, (int)(Math.Min(left, PollSlice) * 1000)));
             RL.PollInputEvents();
-            input.Collect();
+            AfterPoll();
+            if (events.CloseRequested) return;
         }
+    }
+
+    /// <summary>
+    /// Raylib reports a close request, a resize and button changes for one event poll only: whatever
+    /// polls (a frame's buffer swap, an idle frame, the wait between frames) must call this right after.
+    /// </summary>
+    private void AfterPoll()
+    {
+        events.Collect();
+        input.Collect();
     }
 
     private static void UpdateScreen(World world)

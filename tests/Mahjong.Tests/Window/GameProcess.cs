@@ -1,0 +1,99 @@
+using System.Diagnostics;
+
+namespace Mahjong.Tests.Window;
+
+/// <summary>
+/// The real game in its own process with its own data folder, driven by real desktop events:
+/// xdotool for the pointer and the window size, <see cref="XClient"/> for close requests and pictures.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    public const string NoDisplay =
+        "No display or no xdotool: run under xvfb-run with xdotool installed (Debian package xdotool) to test the window.";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "mahjong-game-" + Guid.NewGuid().ToString("N"));
+    private readonly Process game;
+    private readonly XClient x = new();
+
+    public GameProcess(params string[] args)
+    {
+        Directory.CreateDirectory(folder);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.dll"));
+        foreach (var a in args.Concat(["--data-dir", folder])) start.ArgumentList.Add(a);
+        game = Process.Start(start)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        Window = ulong.Parse(XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString()).Split('\n')[0]);
+    }
+
+    public ulong Window { get; }
+    public bool HasExited => game.HasExited;
+
+    public static bool CanRun =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } &&
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "xdotool")));
+
+    public void RequestClose() => x.RequestClose(Window);
+
+    public bool WaitForExit(TimeSpan timeout) => game.WaitForExit(timeout);
+
+    /// <summary>Press and release sent together, as a touchpad tap does.</summary>
+    public void InstantClick(int px, int py) =>
+        XDoTool("mousemove", "--window", Window.ToString(), px.ToString(), py.ToString(), "click", "1");
+
+    public void Resize(int width, int height)
+    {
+        XDoTool("windowsize", "--sync", Window.ToString(), width.ToString(), height.ToString());
+    }
+
+    public Picture Capture()
+    {
+        var (w, h, rgb) = x.Capture(Window);
+        return new Picture(w, h, rgb);
+    }
+
+    public void Dispose()
+    {
+        if (!game.HasExited) game.Kill(entireProcessTree: true);
+        game.WaitForExit();
+        game.Dispose();
+        x.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    private static string XDoTool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var tool = Process.Start(start)!;
+        var output = tool.StandardOutput.ReadToEnd();
+        if (!tool.WaitForExit(TimeSpan.FromSeconds(20)) || tool.ExitCode != 0)
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {tool.StandardError.ReadToEnd()}");
+        return output.Trim();
+    }
+}
+
+/// <summary>A window's picture, RGB.</summary>
+internal sealed record Picture(int Width, int Height, byte[] Rgb)
+{
+    public (int R, int G, int B) At(int px, int py)
+    {
+        var i = (py * Width + px) * 3;
+        return (Rgb[i], Rgb[i + 1], Rgb[i + 2]);
+    }
+
+    public int Count(int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
+    {
+        var n = 0;
+        for (var py = Math.Max(0, y0); py < Math.Min(Height, y1); py++)
+        for (var px = Math.Max(0, x0); px < Math.Min(Width, x1); px++)
+        {
+            var (r, g, b) = At(px, py);
+            if (match(r, g, b)) n++;
+        }
+        return n;
+    }
+}
