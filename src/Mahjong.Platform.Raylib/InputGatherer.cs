@@ -6,6 +6,8 @@ namespace Mahjong.Platform.Raylib;
 /// <summary>
 /// Builds each frame's <see cref="InputState"/>. Presses, releases and wheel steps are collected after
 /// every event poll, and the host polls several times between frames, so a quick click is still seen.
+/// A press and release within one poll leave raylib's button state as it was; the host hears those
+/// from the display itself and passes them in.
 /// </summary>
 internal sealed class InputGatherer
 {
@@ -24,13 +26,21 @@ internal sealed class InputGatherer
     private int keysPressed;
     private float wheel;
 
-    /// <summary>Call after each poll of window events.</summary>
-    public void Collect()
+    /// <summary>Call after each poll of window events, with the buttons pressed and released within it.</summary>
+    public void Collect(int quickClicks)
     {
         for (var b = 0; b < Buttons; b++)
         {
-            if (RL.IsMouseButtonPressed((MouseButton)b)) pressed |= 1 << b;
-            if (RL.IsMouseButtonReleased((MouseButton)b)) released |= 1 << b;
+            var button = (MouseButton)b;
+            bool down = RL.IsMouseButtonPressed(button), up = RL.IsMouseButtonReleased(button);
+            if (down) pressed |= 1 << b;
+            if (up) released |= 1 << b;
+            // Raylib saw nothing of this click: the pointer must be over the window for it to be ours.
+            if ((quickClicks & (1 << b)) != 0 && !down && !up && !RL.IsMouseButtonDown(button) && RL.IsCursorOnScreen())
+            {
+                pressed |= 1 << b;
+                released |= 1 << b;
+            }
         }
         foreach (var (key, raylibKey) in Keys)
             if (RL.IsKeyPressed(raylibKey)) keysPressed |= 1 << (int)key;

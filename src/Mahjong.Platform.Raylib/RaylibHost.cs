@@ -17,6 +17,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private readonly InputGatherer input = new();
     private readonly WindowEvents events = new();
+    private X11Pointer? pointer;
 
     public IAudioOutput Audio => audio;
 
@@ -33,11 +34,11 @@ public sealed class RaylibHost(RaylibHostOptions options)
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         // Without a display the native library crashes inside window creation instead of failing.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException(NoWindow);
+        using var x11 = OpenDisplay();
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException(NoWindow);
+        x11?.WatchButtons();
+        pointer = x11;
         // Escape is one of the game's keys, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         audio.Open();
@@ -61,6 +62,20 @@ public sealed class RaylibHost(RaylibHostOptions options)
 
     private const string NoWindow =
         "The game window could not be opened: no display was found (DISPLAY or WAYLAND_DISPLAY must name a running desktop).";
+
+    /// <summary>Checks that the display can be reached before the native window code is asked to open one.</summary>
+    private static X11Pointer? OpenDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x11))
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) throw new InvalidOperationException(NoWindow);
+            return null;
+        }
+        return X11Pointer.Open() ?? throw new InvalidOperationException(
+            $"The game window could not be opened: the display \"{x11}\" named by DISPLAY cannot be reached.");
+    }
 
     private double Now => wall.Elapsed.TotalSeconds;
 
@@ -150,7 +165,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
     private void AfterPoll()
     {
         events.Collect();
-        input.Collect();
+        input.Collect(pointer?.TakeQuickClicks() ?? 0);
     }
 
     private static void UpdateScreen(World world)

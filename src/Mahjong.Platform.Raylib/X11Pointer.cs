@@ -1,0 +1,110 @@
+using System.Runtime.InteropServices;
+
+namespace Mahjong.Platform.Raylib;
+
+/// <summary>
+/// The game's own connection to the X server. Opening it first tells whether the display can be reached
+/// at all (the native window code crashes instead of failing when it cannot). It then hears every
+/// pointer button press and release as XInput2 raw events: raylib only compares the button state between
+/// event polls, so a press and release that arrive in one poll, as a touchpad tap sends them, would be lost.
+/// </summary>
+internal sealed unsafe partial class X11Pointer : IDisposable
+{
+    private const string X11 = "libX11.so.6";
+    private const string XInput = "libXi.so.6";
+    private const int GenericEvent = 35;
+    private const int RawButtonPress = 15;
+    private const int RawButtonRelease = 16;
+    private const int AllMasterDevices = 1;
+
+    private readonly nint display;
+    private int opcode = -1;
+
+    private X11Pointer(nint display) => this.display = display;
+
+    /// <summary>Connects to the display named by DISPLAY; null when there is none or it cannot be reached.</summary>
+    public static X11Pointer? Open()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        try
+        {
+            var display = XOpenDisplay(0);
+            return display == 0 ? null : new X11Pointer(display);
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Starts hearing button events; without XInput2 the game keeps raylib's own clicks only.</summary>
+    public void WatchButtons()
+    {
+        try
+        {
+            if (XQueryExtension(display, "XInputExtension", out var extension, out _, out _) == 0) return;
+            int major = 2, minor = 2;
+            if (XIQueryVersion(display, ref major, ref minor) != 0) return;
+            var bits = stackalloc byte[4];
+            bits[RawButtonPress / 8] |= 1 << (RawButtonPress % 8);
+            bits[RawButtonRelease / 8] |= 1 << (RawButtonRelease % 8);
+            var mask = new EventMask { DeviceId = AllMasterDevices, Length = 4, Bits = bits };
+            if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0) return;
+            XFlush(display);
+            opcode = extension;
+        }
+        catch (DllNotFoundException)
+        {
+        }
+    }
+
+    /// <summary>
+    /// Reads the events that came since the last call and returns, as raylib button bits, the buttons that
+    /// were pressed and released again among them.
+    /// </summary>
+    public int TakeQuickClicks()
+    {
+        if (opcode < 0) return 0;
+        int down = 0, clicks = 0;
+        var ev = stackalloc long[24];
+        while (XPending(display) > 0)
+        {
+            XNextEvent(display, ev);
+            var header = (int*)ev;
+            if (header[0] != GenericEvent || header[8] != opcode) continue;
+            if (XGetEventData(display, ev) == 0) continue;
+            var evtype = header[9];
+            var bit = RaylibButtonBit(((int*)*(nint*)(ev + 6))[14]);
+            XFreeEventData(display, ev);
+            if (evtype == RawButtonPress) down |= bit;
+            else if (evtype == RawButtonRelease && (down & bit) != 0) clicks |= bit;
+        }
+        return clicks;
+    }
+
+    public void Dispose() => XCloseDisplay(display);
+
+    /// <summary>X numbers buttons left 1, middle 2, right 3; raylib left 0, right 1, middle 2.</summary>
+    private static int RaylibButtonBit(int xButton) => xButton switch { 1 => 1, 2 => 4, 3 => 2, _ => 0 };
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct EventMask
+    {
+        public int DeviceId;
+        public int Length;
+        public byte* Bits;
+    }
+
+    [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
+    [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+    [LibraryImport(X11)] private static partial ulong XDefaultRootWindow(nint display);
+    [LibraryImport(X11)] private static partial int XFlush(nint display);
+    [LibraryImport(X11)] private static partial int XPending(nint display);
+    [LibraryImport(X11)] private static partial int XNextEvent(nint display, void* ev);
+    [LibraryImport(X11)] private static partial int XGetEventData(nint display, void* cookie);
+    [LibraryImport(X11)] private static partial void XFreeEventData(nint display, void* cookie);
+    [LibraryImport(XInput)] private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
+    [LibraryImport(XInput)] private static partial int XISelectEvents(nint display, ulong window, EventMask* masks, int count);
+}
