@@ -1,4 +1,5 @@
 using Mahjong.Platform;
+using Mahjong.progress;
 
 namespace Mahjong.scenes;
 
@@ -7,6 +8,8 @@ public static class Scenes
 {
     public static void RegisterAll(World world)
     {
+        // The save file lives in this world's data folder.
+        Shared.UseDataDirectory(world.DataPath, world.Log);
         world.RegisterScene(SceneNames.Game, GameScene.Build);
     }
 }
