@@ -15,6 +15,7 @@ public static class GameSettings
     public const float RequestTimeoutSeconds = 30f;
     /// <summary>The largest board-server answer read: 4 MiB.</summary>
     public const int MaxAnswerBytes = 4 * 1024 * 1024;
+    public const string AnalyticsFileName = "analytics.jsonl";
     /// <summary>The simple name of the game's code library, written into the save file.</summary>
     public const string SaveLibraryName = "Mahjong";
 }

@@ -39,7 +39,8 @@ root.SetAction(parsed =>
         ScreenshotFrames = parsed.GetValue(frames),
     });
     var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources"));
-    var world = new World(resources, host.Audio, log, new GameRandom(parsed.GetValue(seed)), dataPath);
+    using var analytics = new JsonLinesAnalytics(Path.Combine(dataPath, GameSettings.AnalyticsFileName));
+    var world = new World(resources, host.Audio, log, new GameRandom(parsed.GetValue(seed)), dataPath) { Analytics = analytics };
     Scenes.RegisterAll(world);
     Shared.level = chosen ?? 0;
     world.LoadSceneNow(SceneNames.Game);

@@ -17,13 +17,14 @@ public sealed class HeadlessHost
     {
         var log = new GameLog();
         log.AddSink(Log);
-        World = new World(new ResourceStore(resourcesRoot), Audio, log, new GameRandom(seed), dataPath);
+        World = new World(new ResourceStore(resourcesRoot), Audio, log, new GameRandom(seed), dataPath) { Analytics = Analytics };
         Resize(width, height);
     }
 
     public World World { get; }
     public MemoryLogSink Log { get; } = new();
     public RecordingAudio Audio { get; } = new();
+    public RecordingAnalytics Analytics { get; } = new();
     public float FrameSeconds { get; set; } = DefaultFrameSeconds;
     public long FramesDrawn { get; private set; }
 

@@ -51,6 +51,8 @@ public sealed class World
     public IAdService Ads { get; set; }
     /// <summary>The persistent data folder for saves and logs.</summary>
     public string DataPath { get; }
+    /// <summary>Where custom analytics events go; none by default.</summary>
+    public IAnalyticsService? Analytics { get; set; }
     public string? ActiveScene { get; private set; }
     public IReadOnlyList<SceneObject> Objects => Registry.All;
 

@@ -69,11 +69,6 @@ public partial class LevelLoader
         if (destroyedTile == totalTile) endButtonClick();
     }
 
-    /// <summary>Ends the level. Until the end screen exists this only counts the calls.</summary>
-    public void endButtonClick() => endButtonClicks++;
-
-    internal int endButtonClicks;
-
     private void Match(SceneObject picked, SceneObject selection)
     {
         hintIsPaused = true;

@@ -48,6 +48,7 @@ public partial class LevelLoader : Component
     {
         camscript = World.MainCamera?.SceneObject.GetComponent("camScript") as camScript;
         lastDeviceOrientation = World.Input.DeviceOrientation;
+        saveGameData = Shared.LoadGame();
     }
 
     protected override void Start()
@@ -100,12 +101,6 @@ public partial class LevelLoader : Component
             StartCoroutine(hintOne2());
             timeForHint = 10.0f;
         }
-    }
-
-    /// <summary>The one-pair hint; it shows nothing until the hints arrive.</summary>
-    public System.Collections.IEnumerator hintOne2()
-    {
-        yield break;
     }
 
     /// <summary>Every live tile through the free-tile rule.</summary>

@@ -32,6 +32,17 @@ public static class GameScene
         var endButton = GameHud.Build(world);
         endButton.GetComponent<Button>()!.OnClick = loader.endButtonClick;
         loader.endButton = endButton;
+        Bind(world, "HintButton", loader.callHint);
+        Bind(world, "ShuffleButton", loader.shuffleBoard);
+        Bind(world, "RestartButton", loader.Restart);
+        Bind(world, "ExitButton", loader.Exit);
+    }
+
+    private static void Bind(World world, string button, Action command)
+    {
+        if (world.Find(button)?.GetComponent<Button>() is not { } b) return;
+        b.OnClick = command;
+        b.Interactable = true;
     }
 
     private static SceneObject BuildCamera(World world)

@@ -3,4 +3,6 @@ namespace Mahjong.scenes;
 public static class SceneNames
 {
     public const string Game = "GameScene";
+    public const string Levels = "LevelsScene";
+    public const string End = "EndScene";
 }

@@ -11,5 +11,7 @@ public static class Scenes
         // The save file lives in this world's data folder.
         Shared.UseDataDirectory(world.DataPath, world.Log);
         world.RegisterScene(SceneNames.Game, GameScene.Build);
+        world.RegisterScene(SceneNames.Levels, LevelsPlaceholderScene.Build);
+        world.RegisterScene(SceneNames.End, EndScene.Build);
     }
 }

@@ -15,7 +15,9 @@ public sealed class GameWorld : IDisposable
     {
         this.resources = resources;
         Shared.level = level;
-        Host = new HeadlessHost(root, seed: 7, width, height);
+        DataPath = Path.Combine(Path.GetTempPath(), "mahjong-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataPath);
+        Host = new HeadlessHost(root, seed: 7, width, height, DataPath);
         Scenes.RegisterAll(World);
         World.LoadSceneNow(SceneNames.Game);
         Loader = World.Find("LevelLoader")!.GetComponent<LevelLoader>()!;
@@ -30,6 +32,9 @@ public sealed class GameWorld : IDisposable
         new(Path.Combine(AppContext.BaseDirectory, "resources"), null, level, 1280, 720);
 
     public HeadlessHost Host { get; }
+    /// <summary>The world's own data folder, so saves of one test never reach another.</summary>
+    public string DataPath { get; }
+    public string SavePath => Path.Combine(DataPath, SaveFile.FileName);
     public World World => Host.World;
     public LevelLoader Loader { get; }
     public IEnumerable<string> Log => Host.Log.Messages;
@@ -51,6 +56,9 @@ public sealed class GameWorld : IDisposable
     {
         Shared.level = 0;
         Shared.earnedStars = 0;
+        Shared.lastSaveGameObject = null;
         resources?.Dispose();
+        try { Directory.Delete(DataPath, recursive: true); }
+        catch (IOException) { }
     }
 }

@@ -28,6 +28,7 @@ public class PlaythroughTests
         var camera = game.World.MainCamera!.Transform;
         var total = game.Loader.layoutTile.Count;
         Assert.Equal(24, total);
+        var stars = LevelLoader.StarImages.Select(s => game.World.Find(s)!.GetComponent<Image>()!).ToArray();
 
         for (var step = 0; game.Loader.layoutTile.Count > 0; step++)
         {
@@ -51,14 +52,12 @@ public class PlaythroughTests
         Assert.Empty(game.LiveTiles());
         Assert.Equal(total, game.Loader.destroyedTile);
         Assert.Equal(3, Shared.earnedStars);
-        foreach (var star in new[] { "Star1-1", "Star2-1", "Star2-2", "Star3-1", "Star3-2", "Star3-3" })
-            Assert.Equal(LevelLoader.LitStarColor, game.World.Find(star)!.GetComponent<Image>()!.Color);
+        foreach (var star in stars) Assert.Equal(LevelLoader.LitStarColor, star.Color);
         Assert.True(game.Loader.endButton!.ActiveSelf);
-        Assert.Equal(1, game.Loader.endButtonClicks);
         Assert.Equal(total / 2, game.Host.Audio.Played.Count(p => p.Clip.Name == "Sounds/match"));
-
-        Assert.True(game.RunUntil(() => game.World.Objects.All(o => o.GetComponent<tileObject>() is null), 2f));
-        Assert.Equal(1, game.Loader.endButtonClicks);
+        // The last match finished the level: saved, and on to the end screen.
+        Assert.Equal("EndScene", game.World.ActiveScene);
+        Assert.Equal([3], Mahjong.progress.Shared.LoadGame().stars);
     }
 
     [Theory]
@@ -88,7 +87,8 @@ public class PlaythroughTests
 
         Assert.Empty(game.Loader.layoutTile);
         Assert.Equal(3, Shared.earnedStars);
-        Assert.Equal(1, game.Loader.endButtonClicks);
+        Assert.Equal("EndScene", game.World.ActiveScene);
+        Assert.Equal(level, Shared.LoadGame().lastPlayedLevel);
     }
 
     /// <summary>Waits for the last pair to fly off and the camera to come (nearly) to rest.</summary>

@@ -39,7 +39,8 @@ public class ScoreTests
                     Assert.Equal(s < stars ? LevelLoader.LitStarColor : LevelLoader.DimStarColor, StarColor(game, star));
             Assert.Equal(stars >= 1, endButton.ActiveSelf);
             Assert.Equal(destroyed, slider.Value);
-            Assert.Equal(destroyed == total ? 1 : 0, loader.endButtonClicks);
+            // Only the last tile finishes the level, which saves.
+            Assert.Equal(destroyed == total, File.Exists(game.SavePath));
         }
 
         Assert.Equal(new[] { one, two, three }, firstReached[1..]);

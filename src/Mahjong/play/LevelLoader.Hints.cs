@@ -1,0 +1,120 @@
+using System.Collections;
+using Mahjong.board;
+using Mahjong.effects;
+using Mahjong.Platform;
+using Mahjong.services;
+
+namespace Mahjong.play;
+
+/// <summary>
+/// Hints: free tiles of one face turned red and shaking for a while. Each start is a task of its own;
+/// its second step calms the tile objects its first step marked, leaving out those taken off the board
+/// since, so a shuffle or a match during the display leaves nothing shaking.
+/// </summary>
+public partial class LevelLoader
+{
+    public static readonly Color HintColor = new(1f, 0f, 0f, 1f);
+    public const float HintSeconds = 3f;
+    public const float HintAllSeconds = 2f;
+
+    /// <summary>The hint control: shows the first free pair in name order.</summary>
+    public void callHint() => StartCoroutine(hintOne2());
+
+    /// <summary>Shows the first free pair in name order for 3 s; <see cref="freePairs"/> keeps only that pair.</summary>
+    public IEnumerator hintOne2()
+    {
+        AnalyticsEvents.Send(World, AnalyticsEvents.LevelHint, currentLevel);
+        if (freePairs.Count < 2) yield break;
+        freePairs.Clear();
+
+        var free = new List<string>();
+        liveTiles.Clear();
+        World.FindAllWithTag(TilesTag, liveTiles);
+        foreach (var tile in liveTiles)
+            if (tile.GetComponent<tileObject>() is { isFree: true }) free.Add(tile.Name);
+        free.Sort(OrdinalOrder);
+        for (var i = 1; i < free.Count; i++)
+        {
+            if (!FaceEquals(free[i], free[i - 1])) continue;
+            freePairs.Add(free[i]);
+            freePairs.Add(free[i - 1]);
+            break;
+        }
+
+        var marked = MarkHinted(freePairs);
+        yield return new WaitForSeconds(HintSeconds);
+        CalmHinted(marked);
+    }
+
+    /// <summary>Shows every listed free tile of one random face for 3 s.</summary>
+    public IEnumerator hintOne()
+    {
+        AnalyticsEvents.Send(World, AnalyticsEvents.LevelHint, currentLevel);
+        var randomTwoPairs = new List<string>();
+        if (freePairs.Count < 3) yield break;
+        var face = tileParser(freePairs[World.Random.Range(0, freePairs.Count)]);
+        foreach (var name in freePairs)
+            if (tileParser(name) == face) randomTwoPairs.Add(name);
+        if (randomTwoPairs.Count < 2)
+        {
+            StartCoroutine(hintOne());
+            yield break;
+        }
+
+        var marked = MarkHinted(randomTwoPairs);
+        yield return new WaitForSeconds(HintSeconds);
+        CalmHinted(marked);
+    }
+
+    /// <summary>Marks every tile of the free-pair list red for 2 s, without shaking.</summary>
+    public IEnumerator hintAll()
+    {
+        foreach (var name in freePairs) SetTileColor(name, HintColor);
+        yield return new WaitForSeconds(HintAllSeconds);
+        foreach (var name in freePairs) SetTileColor(name, FreeColor);
+    }
+
+    /// <summary>The listed free tiles of one random face, two names per pair; empty when there is none.</summary>
+    public List<string> hintForSolver()
+    {
+        var matches = new List<string>();
+        var result = new List<string>();
+        if (freePairs.Count == 0) return result;
+        var face = tileParser(freePairs[World.Random.Range(0, freePairs.Count)]);
+        foreach (var name in freePairs)
+            if (tileParser(name) == face) matches.Add(name);
+        if (matches.Count < 2)
+        {
+            StartCoroutine(hintOne());
+            return result;
+        }
+        result.AddRange(matches);
+        return result;
+    }
+
+    private List<SceneObject> MarkHinted(List<string> names)
+    {
+        var marked = new List<SceneObject>(names.Count);
+        foreach (var name in names)
+        {
+            World.Log.Info("free : " + name);
+            if (World.Find(name) is not { } tile) continue;
+            marked.Add(tile);
+            if (tile.GetComponent<Renderer>() is { } renderer) renderer.Material.Color = HintColor;
+            if (tile.GetComponent<tileShake>() is { } shake) shake.isShaking = true;
+        }
+        return marked;
+    }
+
+    private static void CalmHinted(List<SceneObject> marked)
+    {
+        foreach (var tile in marked)
+        {
+            // A tile matched in the meantime flies on; it is not put back on the board.
+            if (tile.IsDestroyed || tile.Tag != TilesTag) continue;
+            tile.GetComponent<tileShake>()?.shakeStop();
+            if (tile.GetComponent<Renderer>() is { } renderer && renderer.Material.Color == HintColor)
+                renderer.Material.Color = FreeColor;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Mahjong.Platform;
+using Mahjong.progress;
+using Mahjong.scenes;
+using Mahjong.services;
+
+namespace Mahjong.play;
+
+/// <summary>Restart in place, leaving for the map, finishing the level, and the saving of progress they share.</summary>
+public partial class LevelLoader
+{
+    public static readonly string[] StarImages = ["Star1-1", "Star2-1", "Star2-2", "Star3-1", "Star3-2", "Star3-3"];
+
+    public SaveGameObject? saveGameData;
+
+    /// <summary>Starts the current level over without leaving the scene.</summary>
+    public void Restart()
+    {
+        AnalyticsEvents.Send(World, AnalyticsEvents.LevelRestart, currentLevel);
+        if (World.Find("Slider")?.GetComponent<Slider>() is { } slider) slider.Value = 0f;
+        boardHasShuffeled = false;
+        if (World.Find("Board") is { } board) board.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        previouslySelectedTile = null;
+        endButton?.SetActive(false);
+        destroyedTile = 0;
+        // Gone at once, so the searches of the rebuild below see only the new tiles.
+        liveTiles.Clear();
+        World.FindAllWithTag(TilesTag, liveTiles);
+        foreach (var tile in liveTiles) World.DestroyImmediate(tile);
+        World.Time.TimeScale = 1f;
+        afterStart();
+        Shared.earnedStars = 0;
+        foreach (var name in StarImages)
+            if (World.Find(name)?.GetComponent<Image>() is { } star) star.Color = DimStarColor;
+    }
+
+    /// <summary>Leaves for the level map, saving first when a star was earned.</summary>
+    public void Exit()
+    {
+        if (Shared.earnedStars >= 1) SaveProgress();
+        World.LoadScene(SceneNames.Levels);
+    }
+
+    /// <summary>Finishes the level: saves, then shows the end screen unless the solver is playing.</summary>
+    public void endButtonClick()
+    {
+        SaveProgress();
+        if (!solverSession) World.LoadScene(SceneNames.End);
+    }
+
+    /// <summary>
+    /// Records the level as the last played and raises its star entry (entry level − 1, the list padded
+    /// with zeros up to it) to the stars earned, then writes the save file.
+    /// </summary>
+    private void SaveProgress()
+    {
+        var record = saveGameData ??= new SaveGameObject();
+        var earned = Shared.earnedStars;
+        record.lastPlayedLevel = currentLevel;
+        var k = currentLevel - 1;
+        var stars = record.stars;
+        if (k >= 0)
+        {
+            while (stars.Count < k) stars.Add(0);
+            if (stars.Count == k) stars.Add(earned);
+            else if (stars[k] < earned) stars[k] = earned;
+        }
+        Shared.SaveGame(record.lastPlayedLevel, stars);
+    }
+}
