@@ -11,12 +11,13 @@ public sealed class GameWorld : IDisposable
 {
     private readonly FixtureResources? resources;
 
-    private GameWorld(string root, FixtureResources? resources, int level, int width, int height)
+    private GameWorld(string root, FixtureResources? resources, int level, int width, int height, SaveGameObject? save = null)
     {
         this.resources = resources;
         Shared.level = level;
         DataPath = Path.Combine(Path.GetTempPath(), "mahjong-data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
+        if (save is not null) new SaveFile(DataPath, new GameLog()).Save(save);
         Host = new HeadlessHost(root, seed: 7, width, height, DataPath);
         Scenes.RegisterAll(World);
         World.LoadSceneNow(SceneNames.Game);
@@ -24,8 +25,10 @@ public sealed class GameWorld : IDisposable
     }
 
     /// <summary>Builds the board scene for <paramref name="level"/>; no frame has run yet.</summary>
-    public static GameWorld Open(FixtureResources resources, int level = 1, int width = 1280, int height = 720) =>
-        new(resources.Root, resources, level, width, height);
+    /// <summary>With <paramref name="save"/>, the data folder holds that save before the scene is built.</summary>
+    public static GameWorld Open(FixtureResources resources, int level = 1, int width = 1280, int height = 720,
+        SaveGameObject? save = null) =>
+        new(resources.Root, resources, level, width, height, save);
 
     /// <summary>Builds the board scene for a level of the game's own packaged resources.</summary>
     public static GameWorld OpenShipped(int level) =>
