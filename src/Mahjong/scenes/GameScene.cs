@@ -36,6 +36,10 @@ public static class GameScene
         Bind(world, "ShuffleButton", loader.shuffleBoard);
         Bind(world, "RestartButton", loader.Restart);
         Bind(world, "ExitButton", loader.Exit);
+        var deadEnd = DeadEndPanel.Build(world, world.Find("Canvas")!);
+        loader.SceneObject.AddComponent<DeadEndWatch>(w => w.panel = deadEnd);
+        deadEnd.ButtonNamed(DeadEndPanel.ShuffleName)!.OnClick = loader.shuffleBoard;
+        deadEnd.ButtonNamed(DeadEndPanel.RestartName)!.OnClick = loader.Restart;
     }
 
     private static void Bind(World world, string button, Action command)

@@ -237,6 +237,17 @@ public static class MapArt
             head.Close();
             c.DrawPath(head, fill);
         });
+        // The restart arrow's mirror image, turning back a quarter: one step back.
+        Icon("undo", c =>
+        {
+            c.DrawArc(new SKRect(24, 34, 104, 114), 200, 250, false, line);
+            using var head = new SKPath();
+            head.MoveTo(10, 58);
+            head.LineTo(46, 50);
+            head.LineTo(30, 82);
+            head.Close();
+            c.DrawPath(head, fill);
+        });
         Icon("exit", c =>
         {
             c.DrawLine(30, 30, 98, 98, line);

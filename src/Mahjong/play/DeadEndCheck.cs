@@ -1,0 +1,40 @@
+using System.Numerics;
+using Mahjong.board;
+
+namespace Mahjong.play;
+
+/// <summary>
+/// Whether the tiles on the board can still all be cleared, asked of the exact solver with a node
+/// budget. Only a proof counts: a search cut off by the budget, or a board the solver cannot take,
+/// answers <see cref="SolveOutcome.GaveUp"/>.
+/// </summary>
+public static class DeadEndCheck
+{
+    /// <summary>About a microsecond a node: a tenth of a second at most on the largest shipped boards.</summary>
+    public const long NodeBudget = 100_000;
+
+    /// <param name="positions">Map positions (column, row, layer), entry for entry with <paramref name="names"/>.</param>
+    public static SolveOutcome Run(IReadOnlyList<Vector3> positions, IReadOnlyList<string> names, long nodeBudget)
+    {
+        if (names.Count == 0) return SolveOutcome.Winnable;
+        var map = new MapPos[positions.Count];
+        for (var i = 0; i < map.Length; i++)
+        {
+            var p = positions[i];
+            // The solver works in whole half-tile units; anything else is a board it cannot judge.
+            if (p.X != MathF.Round(p.X) || p.Y != MathF.Round(p.Y) || p.Z != MathF.Round(p.Z) ||
+                MathF.Abs(p.X) > 1e6f || MathF.Abs(p.Y) > 1e6f || MathF.Abs(p.Z) > 1e6f)
+                return SolveOutcome.GaveUp;
+            map[i] = new MapPos((int)p.X, (int)p.Y, (int)p.Z);
+        }
+        try
+        {
+            return BoardSolver.Solve(map, names, nodeBudget).Outcome;
+        }
+        catch (ArgumentException)
+        {
+            // A layout the solver refuses (overlaps, floating tiles) proves nothing either way.
+            return SolveOutcome.GaveUp;
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Mahjong.Platform;
+
+namespace Mahjong.play;
+
+/// <summary>
+/// The board screen's notice above the command bar: the dead-end warning, which leaves play going, or,
+/// when no free pair is left, the way out of the position (undo, shuffle, restart).
+/// </summary>
+public sealed class DeadEndPanel : Component
+{
+    public const string ObjectName = "DeadEndPanel";
+    public const string UndoName = "DeadEndUndo";
+    public const string ShuffleName = "DeadEndShuffle";
+    public const string RestartName = "DeadEndRestart";
+
+    public enum Mode { Hidden, DeadEnd, Stuck }
+
+    private static readonly Color Backing = new(0.36f, 0.07f, 0.05f, 0.86f);
+    private static readonly Color Ink = new(1f, 0.95f, 0.88f, 1f);
+    private static readonly Color ButtonColor = new(0.55f, 0.36f, 0.2f, 1f);
+
+    private Text? message;
+    private readonly List<SceneObject> buttons = new();
+
+    public Mode Current { get; private set; }
+
+    public string Message => message?.Content ?? "";
+
+    public void Show(Mode mode)
+    {
+        Current = mode;
+        SceneObject.SetActive(mode != Mode.Hidden);
+        if (message is not null)
+            message.Content = mode switch
+            {
+                Mode.DeadEnd => DeadEndWatch.DeadEndText,
+                Mode.Stuck => DeadEndWatch.StuckText,
+                _ => "",
+            };
+        foreach (var button in buttons) button.SetActive(mode == Mode.Stuck);
+    }
+
+    /// <summary>Builds the hidden panel on <paramref name="canvas"/>; the scene binds the buttons.</summary>
+    public static DeadEndPanel Build(World world, SceneObject canvas)
+    {
+        var root = Element(world, ObjectName, canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -104f),
+            new Vector2(820f, 132f));
+        var text = Element(world, "DeadEndMessage", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero,
+            new Vector2(820f, 56f));
+        text.AddComponent<Image>(i => i.Color = Backing);
+        var panel = root.AddComponent<DeadEndPanel>();
+        panel.message = text.AddComponent<Text>(t =>
+        {
+            t.FontSize = 26f;
+            t.Bold = true;
+            t.Color = Ink;
+        });
+        var x = -210f;
+        foreach (var (name, label, icon) in new[]
+                 {
+                     (UndoName, "Undo", "Icons/undo"), (ShuffleName, "Shuffle", "Icons/shuffle"),
+                     (RestartName, "Restart", "Icons/restart"),
+                 })
+        {
+            var button = Element(world, name, root, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, 0f),
+                new Vector2(190f, 58f));
+            button.AddComponent<Button>(b =>
+            {
+                b.Label = label;
+                b.Icon = world.Resources.LoadSprite(icon);
+                b.Color = ButtonColor;
+            });
+            panel.buttons.Add(button);
+            x += 210f;
+        }
+        panel.Show(Mode.Hidden);
+        return panel;
+    }
+
+    public Button? ButtonNamed(string name) => buttons.Find(b => b.Name == name)?.GetComponent<Button>();
+
+    private static SceneObject Element(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pivot,
+        Vector2 position, Vector2 size)
+    {
+        var obj = world.CreateObject(name, parent);
+        obj.AddComponent<RectTransform>(r =>
+        {
+            r.Anchor(anchor);
+            r.Pivot = pivot;
+            r.AnchoredPosition = position;
+            r.SizeDelta = size;
+        });
+        return obj;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Numerics;
+using Mahjong.board;
+using Mahjong.Platform;
+
+namespace Mahjong.play;
+
+/// <summary>
+/// Beside the board controller: whenever the board registry changes (a match, a shuffle, an undo, a
+/// restart), asks the exact solver off the main thread whether the tiles left can still be cleared,
+/// and tells the player when they cannot. One check runs at a time; a change cancels the running one
+/// and its verdict, which then describes a board that is gone, is dropped. A board with tiles left
+/// and no free pair needs no solver: the panel offers its way out at once.
+/// </summary>
+public sealed class DeadEndWatch : Component
+{
+    public const string DeadEndText = "This board can no longer be cleared. Undo or shuffle.";
+    public const string StuckText = "No free pair is left.";
+
+    public long nodeBudget = DeadEndCheck.NodeBudget;
+    /// <summary>Where the verdict is shown; set by the scene.</summary>
+    public DeadEndPanel? panel;
+
+    /// <summary>The check itself; tests put a slower or scripted one here.</summary>
+    internal Func<IReadOnlyList<Vector3>, IReadOnlyList<string>, long, CancellationToken, SolveOutcome> solve =
+        (positions, names, budget, _) => DeadEndCheck.Run(positions, names, budget);
+
+    private LevelLoader? loader;
+    private string[] seenNames = [];
+    private Vector3[] seenPositions = [];
+    private bool pending;
+    private bool running;
+    private CancellationTokenSource? cancel;
+
+    /// <summary>The verdict on the board as it stands, once one is in.</summary>
+    public SolveOutcome? Verdict { get; private set; }
+
+    /// <summary>True while the board as it stands still waits for its verdict, or an old check is winding down.</summary>
+    public bool Busy => pending || running;
+
+    protected override void Start()
+    {
+        loader = SceneObject.GetComponent<LevelLoader>();
+    }
+
+    protected override void Update()
+    {
+        if (loader is null) return;
+        if (BoardChanged()) OnBoardChanged();
+        if (pending && !running) StartCoroutine(Check());
+    }
+
+    private void OnBoardChanged()
+    {
+        seenNames = loader!.layoutTile.ToArray();
+        seenPositions = loader.layoutArr.ToArray();
+        cancel?.Cancel();
+        Verdict = null;
+        pending = seenNames.Length > 0;
+        var stuck = seenNames.Length > 0 && loader.freePairs.Count < 2 && !HasFreePair();
+        panel?.Show(stuck ? DeadEndPanel.Mode.Stuck : DeadEndPanel.Mode.Hidden);
+    }
+
+    private IEnumerator Check()
+    {
+        pending = false;
+        running = true;
+        var names = seenNames;
+        var positions = seenPositions;
+        var budget = nodeBudget;
+        cancel = new CancellationTokenSource();
+        var token = cancel.Token;
+        var work = Task.Run(() => solve(positions, names, budget, token), token);
+        yield return work;
+        running = false;
+        // Cancelled means the board moved on; a faulted check says nothing either.
+        if (token.IsCancellationRequested || !work.IsCompletedSuccessfully || names != seenNames) yield break;
+        Verdict = work.Result;
+        if (Verdict == SolveOutcome.Unwinnable && panel is not null && panel.Current == DeadEndPanel.Mode.Hidden)
+            panel.Show(DeadEndPanel.Mode.DeadEnd);
+    }
+
+    /// <summary>The free-pair list may have been cut to one hinted pair; any live free pair counts.</summary>
+    private bool HasFreePair()
+    {
+        var faces = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var name in loader!.layoutTile)
+            if (World.Find(name)?.GetComponent<tileObject>() is { isFree: true } && !faces.Add(LevelLoader.tileParser(name)))
+                return true;
+        return false;
+    }
+
+    private bool BoardChanged()
+    {
+        var names = loader!.layoutTile;
+        var positions = loader.layoutArr;
+        if (names.Count != seenNames.Length || positions.Count != seenPositions.Length) return true;
+        for (var i = 0; i < seenNames.Length; i++)
+            if (!string.Equals(names[i], seenNames[i], StringComparison.Ordinal) || positions[i] != seenPositions[i])
+                return true;
+        return false;
+    }
+}
