@@ -26,7 +26,8 @@ public sealed class RaylibHost(RaylibHostOptions options)
 
     /// <summary>
     /// Opens the window and runs until it is closed, or until the screenshot is saved.
-    /// Throws <see cref="InvalidOperationException"/> when no window can be opened (no display).
+    /// Throws <see cref="InvalidOperationException"/> when no window can be opened (no display), and
+    /// <see cref="IOException"/> when the screenshot cannot be written.
     /// </summary>
     public void Run(World world)
     {
@@ -141,8 +142,9 @@ public sealed class RaylibHost(RaylibHostOptions options)
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
         var image = RL.LoadImageFromScreen();
-        RL.ExportImage(image, Path.GetFullPath(path));
+        var saved = RL.ExportImage(image, Path.GetFullPath(path));
         RL.UnloadImage(image);
+        if (!saved) throw new IOException($"The screenshot could not be written to {path}.");
     }
 
     private void WaitUntil(double deadline)

@@ -1,32 +1,31 @@
-using System.CommandLine;
 using Mahjong;
 using Mahjong.Platform;
 using Mahjong.Platform.Raylib;
 using Mahjong.progress;
 using Mahjong.scenes;
 
-var level = new Option<int?>("--level") { Description = "Open this level (1 to 400) straight away." };
-var dataDir = new Option<string?>("--data-dir")
+var cli = new GameCommandLine();
+var parsed = cli.Root.Parse(args);
+if (cli.Fault(parsed) is { } fault)
 {
-    Description = $"Folder for the save and log files (default: the per-user data folder, or ${GameSettings.DataDirVariable})."
-};
-var seed = new Option<int?>("--seed") { Description = "Seed the random generator, for reproducible deals and effects." };
-var screenshot = new Option<string?>("--screenshot") { Description = "Draw some frames, save the last one to this PNG file and exit." };
-var frames = new Option<int>("--frames") { Description = "How many frames to draw before the screenshot.", DefaultValueFactory = _ => 90 };
-
-var root = new RootCommand($"{GameSettings.Title}: match free pairs of tiles until the board is empty.")
+    Console.Error.WriteLine(fault);
+    return GameCommandLine.BadValue;
+}
+cli.Root.SetAction(_ =>
 {
-    level, dataDir, seed, screenshot, frames,
-};
-root.SetAction(parsed =>
-{
-    var chosen = parsed.GetValue(level);
-    if (chosen is < 1 or > 400)
+    var dataPath = Path.GetFullPath(parsed.GetValue(cli.DataDir)
+        ?? DataDirectory.Resolve(GameSettings.DataFolderName, GameSettings.DataDirVariable, null));
+    if (UsablePath.FolderProblem(dataPath) is { } folderProblem)
     {
-        Console.Error.WriteLine("--level takes a level number from 1 to 400.");
-        return 2;
+        Console.Error.WriteLine($"The data folder {dataPath} cannot be used: {folderProblem}.");
+        return 1;
     }
-    var dataPath = DataDirectory.Resolve(GameSettings.DataFolderName, GameSettings.DataDirVariable, parsed.GetValue(dataDir));
+    var shot = parsed.GetValue(cli.Screenshot) is { } named ? Path.GetFullPath(named) : null;
+    if (shot is not null && UsablePath.FileProblem(shot) is { } shotProblem)
+    {
+        Console.Error.WriteLine($"The screenshot cannot be saved to {shot}: {shotProblem}.");
+        return 1;
+    }
     var log = new GameLog();
     log.AddSink(new ConsoleLogSink());
     using var logFile = new FileLogSink(Path.Combine(dataPath, GameSettings.LogFileName));
@@ -35,24 +34,24 @@ root.SetAction(parsed =>
     var host = new RaylibHost(new RaylibHostOptions
     {
         Title = GameSettings.Title,
-        ScreenshotPath = parsed.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
-        ScreenshotFrames = parsed.GetValue(frames),
+        ScreenshotPath = shot,
+        ScreenshotFrames = parsed.GetValue(cli.Frames) ?? 90,
     });
     var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources"));
     using var analytics = new JsonLinesAnalytics(Path.Combine(dataPath, GameSettings.AnalyticsFileName));
-    var world = new World(resources, host.Audio, log, new GameRandom(parsed.GetValue(seed)), dataPath) { Analytics = analytics };
+    var world = new World(resources, host.Audio, log, new GameRandom(parsed.GetValue(cli.Seed)), dataPath) { Analytics = analytics };
     Scenes.RegisterAll(world);
-    Shared.level = chosen ?? 0;
+    Shared.level = parsed.GetValue(cli.Level) ?? 0;
     world.LoadSceneNow(SceneNames.Game);
     try
     {
         host.Run(world);
     }
-    catch (InvalidOperationException e)
+    catch (Exception e) when (e is InvalidOperationException or IOException)
     {
         log.Error(e.Message);
         return 1;
     }
     return 0;
 });
-return root.Parse(args).Invoke();
+return parsed.Invoke();

@@ -1,0 +1,66 @@
+namespace Mahjong;
+
+/// <summary>
+/// Says why a folder or a file the player named on the command line cannot be written, in words a
+/// player understands, before the game starts drawing into it.
+/// </summary>
+internal static class UsablePath
+{
+    /// <summary>Creates the folder if it is missing; null when files can be written in it, or the reason.</summary>
+    public static string? FolderProblem(string folder)
+    {
+        if (FileInTheWay(folder) is { } file) return $"{file} is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "permission to write there is denied";
+        }
+        catch (IOException e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return "no folder can be made there";
+        }
+        catch (IOException e)
+        {
+            return $"the system refused to write there ({e.Message.TrimEnd('.')})";
+        }
+    }
+
+    /// <summary>Null when a picture can be saved at the path (its folder is created if missing), or the reason.</summary>
+    public static string? FileProblem(string file)
+    {
+        if (Directory.Exists(file)) return "a folder of that name is in the way";
+        if (FolderProblem(Path.GetDirectoryName(file)!) is { } problem) return problem;
+        if (!File.Exists(file)) return null;
+        try
+        {
+            using var _ = new FileStream(file, FileMode.Open, FileAccess.Write);
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "the file there may not be overwritten";
+        }
+        catch (IOException e)
+        {
+            return $"the system refused to write there ({e.Message.TrimEnd('.')})";
+        }
+    }
+
+    /// <summary>The path itself or its nearest existing ancestor, when that is a file.</summary>
+    private static string? FileInTheWay(string path)
+    {
+        for (var p = path; !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+        {
+            if (File.Exists(p)) return p;
+            if (Directory.Exists(p)) return null;
+        }
+        return null;
+    }
+}

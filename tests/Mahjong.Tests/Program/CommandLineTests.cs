@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Mahjong.Tests.Program;
+
+/// <summary>The game's executable given bad values: one plain sentence, the right exit code, no window, no trace.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("mahjong-cli-").FullName;
+
+    [Theory]
+    [InlineData("--level abc", 2, "--level takes a level number from 1 to 400.")]
+    [InlineData("--level 401", 2, "--level takes a level number from 1 to 400.")]
+    [InlineData("--level", 2, "--level takes a level number from 1 to 400.")]
+    [InlineData("--level 2 --level 3", 2, "--level takes a level number from 1 to 400.")]
+    [InlineData("--frames 0", 2, "--frames takes a number of frames, 1 or more.")]
+    [InlineData("--frames -1", 2, "--frames takes a number of frames, 1 or more.")]
+    [InlineData("--seed 1.5", 2, "--seed takes a whole number.")]
+    [InlineData("--screenshot {dir}/shot.txt", 2, "--screenshot takes the path of a .png file.")]
+    [InlineData("--fullscreen", 2, "\"--fullscreen\" is not an option of the game; --help lists them.")]
+    [InlineData("--data-dir {dir}/file", 1, "The data folder {dir}/file cannot be used: {dir}/file is a file, not a folder.")]
+    [InlineData("--data-dir {dir}/file/save", 1, "The data folder {dir}/file/save cannot be used: {dir}/file is a file, not a folder.")]
+    [InlineData("--data-dir /proc/mahjong", 1, "The data folder /proc/mahjong cannot be used: no folder can be made there.")]
+    [InlineData("--data-dir {dir} --screenshot {dir}/file/shot.png", 1, "The screenshot cannot be saved to {dir}/file/shot.png: {dir}/file is a file, not a folder.")]
+    [InlineData("--data-dir {dir} --screenshot {dir}/folder.png", 1, "The screenshot cannot be saved to {dir}/folder.png: a folder of that name is in the way.")]
+    [InlineData("--data-dir {dir} --screenshot /proc/shot.png", 1, "The screenshot cannot be saved to /proc/shot.png: no folder can be made there.")]
+    public void ABadValueGetsOneSentenceAndItsExitCode(string args, int code, string sentence)
+    {
+        File.WriteAllText(Path.Combine(folder, "file"), "not a folder");
+        Directory.CreateDirectory(Path.Combine(folder, "folder.png"));
+        var (exit, output) = Run(null, args.Replace("{dir}", folder).Split(' '));
+        Assert.Equal(sentence.Replace("{dir}", folder), output);
+        Assert.Equal(code, exit);
+    }
+
+    [Fact]
+    public void ADisplayThatCannotBeReachedIsReportedNotCrashedOn()
+    {
+        var (exit, output) = Run(":87", "--data-dir", folder, "--level", "1");
+        Assert.Equal(1, exit);
+        Assert.Contains("the display \":87\" named by DISPLAY cannot be reached.", output);
+        Assert.Contains("cannot be reached", File.ReadAllText(Path.Combine(folder, "mahjong.log")));
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static (int Exit, string Output) Run(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display ?? ":87";
+        using var game = Process.Start(start)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        if (!game.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            game.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not exit.");
+        }
+        return (game.ExitCode, (stderr.Result + stdout.Result).Trim());
+    }
+}
