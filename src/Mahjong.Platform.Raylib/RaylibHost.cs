@@ -43,6 +43,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
         // Escape is one of the game's keys, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         audio.Open();
+        world.Clipboard = new RaylibClipboard();
         var textures = new TextureCache();
         var fonts = new FontCache(world.Resources);
         var scene = new SceneDrawer(textures);

@@ -29,7 +29,10 @@ internal sealed class SceneDrawer
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         RL.BeginMode3D(view);
         foreach (var r in opaque) DrawRenderer(r);
+        // See-through things test depth but do not write it, so their clear parts never hide what follows.
+        Rlgl.DisableDepthMask();
         foreach (var (r, _) in translucent) DrawRenderer(r);
+        Rlgl.EnableDepthMask();
         DrawParticles(view);
         RL.EndMode3D();
     }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Mahjong.scenes;
 
 namespace Mahjong;
 
@@ -17,6 +18,9 @@ internal sealed class GameCommandLine
     public GameCommandLine()
     {
         Level = Whole("--level", "a level number from 1 to 400", 1, 400, "Open this level (1 to 400) straight away.");
+        Scene = Text("--scene", $"{SceneNames.Start}, {SceneNames.Levels} or {SceneNames.End}",
+            name => name is SceneNames.Start or SceneNames.Levels or SceneNames.End,
+            $"Open this screen straight away: {SceneNames.Start} (the default), {SceneNames.Levels} or {SceneNames.End}.");
         DataDir = Text("--data-dir", "the path of a folder", _ => true,
             $"Folder for the save and log files (default: the per-user data folder, or ${GameSettings.DataDirVariable}).");
         Seed = Whole("--seed", "a whole number", int.MinValue, int.MaxValue, "Seed the random generator, for reproducible deals and effects.");
@@ -26,12 +30,13 @@ internal sealed class GameCommandLine
         Frames = Whole("--frames", "a number of frames, 1 or more", 1, int.MaxValue, "How many frames to draw before the screenshot (default 90).");
         Root = new RootCommand($"{GameSettings.Title}: match free pairs of tiles until the board is empty.")
         {
-            Level, DataDir, Seed, Screenshot, Frames,
+            Level, Scene, DataDir, Seed, Screenshot, Frames,
         };
     }
 
     public RootCommand Root { get; }
     public Option<int?> Level { get; }
+    public Option<string?> Scene { get; }
     public Option<string?> DataDir { get; }
     public Option<int?> Seed { get; }
     public Option<string?> Screenshot { get; }

@@ -18,4 +18,6 @@ public static class GameSettings
     public const string AnalyticsFileName = "analytics.jsonl";
     /// <summary>The simple name of the game's code library, written into the save file.</summary>
     public const string SaveLibraryName = "Mahjong";
+    /// <summary>The game's page in the app store, passed on by Share.</summary>
+    public const string StoreLink = "https://store.example.org/apps/mahjong-solitaire";
 }

@@ -42,7 +42,7 @@ cli.Root.SetAction(_ =>
     var world = new World(resources, host.Audio, log, new GameRandom(parsed.GetValue(cli.Seed)), dataPath) { Analytics = analytics };
     Scenes.RegisterAll(world);
     Shared.level = parsed.GetValue(cli.Level) ?? 0;
-    world.LoadSceneNow(SceneNames.Game);
+    world.LoadSceneNow(parsed.GetValue(cli.Level) is not null ? SceneNames.Game : parsed.GetValue(cli.Scene) ?? SceneNames.Start);
     try
     {
         host.Run(world);

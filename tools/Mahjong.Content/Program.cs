@@ -11,6 +11,7 @@ return command switch
     "faces" => FaceArt.Run(),
     "fonts" => FontsCommand.Run(),
     "map" => MapArt.Run(),
+    "backdrop" => BackdropArt.Run(),
     "all" => All(),
     "sounds" => Mahjong.Content.Audio.SoundsCommand.Run(),
     "layouts" => Layouts(),
@@ -32,13 +33,13 @@ static int Layouts()
 
 static int All()
 {
-    foreach (var step in new Func<int>[] { FontsCommand.Run, FaceArt.Run, MapArt.Run, Mahjong.Content.Audio.SoundsCommand.Run, LevelsCommand.Run })
+    foreach (var step in new Func<int>[] { FontsCommand.Run, FaceArt.Run, MapArt.Run, BackdropArt.Run, Mahjong.Content.Audio.SoundsCommand.Run, LevelsCommand.Run })
         if (step() != 0) return 1;
     return 0;
 }
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Mahjong.Content levels | faces | map | sounds | fonts | all | layouts | solver-stats [deals] [layout]");
+    Console.Error.WriteLine("usage: Mahjong.Content levels | faces | map | backdrop | sounds | fonts | all | layouts | solver-stats [deals] [layout]");
     return 2;
 }

@@ -37,6 +37,7 @@ public sealed class World
         Tasks = new FrameTaskScheduler(this);
         TimedCalls = new TimedCalls(this);
         Ads = new TestAdService(this);
+        Share = new ClipboardShareSheet(this);
     }
 
     public GameTime Time { get; } = new();
@@ -49,6 +50,9 @@ public sealed class World
     public AudioMixer Audio { get; }
     /// <summary>The video-ad service; a local test service unless the host sets another.</summary>
     public IAdService Ads { get; set; }
+    /// <summary>The backend's clipboard; one in memory without a window.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    public IShareSheet Share { get; set; }
     /// <summary>The persistent data folder for saves and logs.</summary>
     public string DataPath { get; }
     /// <summary>Where custom analytics events go; none by default.</summary>

@@ -2,6 +2,7 @@ namespace Mahjong.scenes;
 
 public static class SceneNames
 {
+    public const string Start = "StartScene";
     public const string Game = "GameScene";
     public const string Levels = "LevelsScene";
     public const string End = "EndScene";

@@ -10,6 +10,7 @@ public static class Scenes
     {
         // The save file lives in this world's data folder.
         Shared.UseDataDirectory(world.DataPath, world.Log);
+        world.RegisterScene(SceneNames.Start, StartScene.Build);
         world.RegisterScene(SceneNames.Game, GameScene.Build);
         world.RegisterScene(SceneNames.Levels, LevelsPlaceholderScene.Build);
         world.RegisterScene(SceneNames.End, EndScene.Build);

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Mahjong.effects;
+using Mahjong.Platform;
+using Mahjong.screens;
+using Mahjong.services;
+
+namespace Mahjong.scenes;
+
+/// <summary>
+/// The start screen: a landscape drifting by in layers (far ranges, the lone peak "ParallaxBG-Mountains2"
+/// that halts the journey when it reaches the middle, hills and a meadow that repeat without end), a sun
+/// flare turning in the sky, a bird gliding along its route, and the Start and Share buttons.
+/// </summary>
+public static class StartScene
+{
+    /// <summary>Width of one band segment in world units: wider than the view at any usual window shape.</summary>
+    public const float BandWidth = 64f;
+    /// <summary>The peak is drawn this far right of its own position, so it is centred when its position passes −100.</summary>
+    public const float PeakOffset = 100f;
+    private static readonly Color Ink = new(0.18f, 0.14f, 0.24f, 1f);
+    /// <summary>
+    /// Just short of opaque: the engine then draws the layers back to front without writing depth, so the
+    /// clear parts of a picture (the sky above a ridge) never hide what lies behind it.
+    /// </summary>
+    private static readonly Color Layer = new(1f, 1f, 1f, 0.999f);
+    private static readonly Color Wood = new(0.55f, 0.36f, 0.2f, 1f);
+
+    public static void Build(World world)
+    {
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = World.MainCameraTag;
+        camera.Transform.Position = new Vector3(0f, 0f, -30f);
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.MinimumAspect = 16f / 9f;
+            c.Background = new Color(0.98f, 0.88f, 0.69f);
+        });
+
+        // Far to near: each layer is drawn over the ones made before it.
+        Quad(world, "Sky", new Vector3(0f, 4f, 0f), new Vector3(0f, 0f, 20f), new Vector2(140f, 64f), "Backdrop/sky");
+        Flare(world);
+        Band(world, "ParallaxBG-Mountains1", -2f, 6f, 16f, -0.6f, "Backdrop/mountains_far");
+        var peak = Quad(world, ScrollingObject.LastMountainName, new Vector3(-40f, -1f, 0f), new Vector3(PeakOffset, 0f, 3f),
+            new Vector2(32f, 24f), "Backdrop/peak");
+        Scroll(peak, -4f);
+        Band(world, "ParallaxBG-Hills", -7f, 1f, 12f, -1.4f, "Backdrop/hills");
+        Band(world, "ParallaxBG-Meadow", -11f, 0f, 8f, -2f, "Backdrop/meadow");
+        Bird(world);
+
+        var controller = world.CreateObject("StartScreen").AddComponent<StartScreenController>();
+        world.CreateObject("AdManager").AddComponent<AdManager>();
+        Interface(world, controller);
+    }
+
+    private static SceneObject Quad(World world, string name, Vector3 position, Vector3 drawnAt, Vector2 size, string texture)
+    {
+        var obj = world.CreateObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent<Renderer>(r =>
+        {
+            r.Mesh = MeshKind.Quad;
+            r.LocalCenter = drawnAt;
+            r.LocalSize = new Vector3(size.X, size.Y, 1f);
+            r.Material.MainTexture = world.Resources.LoadTexture(texture);
+            r.Material.Color = Layer;
+        });
+        return obj;
+    }
+
+    private static void Scroll(SceneObject layer, float speed)
+    {
+        layer.AddComponent<Rigidbody2D>();
+        layer.AddComponent<ScrollingObject>(s => s.scrollSpeed = speed);
+    }
+
+    /// <summary>Two segments side by side at depth 0 (drawn <paramref name="depth"/> further back), taking turns.</summary>
+    private static void Band(World world, string name, float y, float depth, float height, float speed, string texture)
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            var segment = Quad(world, $"{name}-{i + 1}", new Vector3(i * BandWidth, y, 0f), new Vector3(0f, 0f, depth),
+                new Vector2(BandWidth, height), texture);
+            segment.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(BandWidth, height));
+            Scroll(segment, speed);
+            segment.AddComponent<RepeatingBackground>();
+        }
+    }
+
+    /// <summary>Three crossed pairs of flare cards, back to back so the turning holder always shows some.</summary>
+    private static void Flare(World world)
+    {
+        Quad(world, "Sun", new Vector3(18f, 7.5f, 12f), Vector3.Zero, new Vector2(9f, 9f), "Backdrop/flare");
+        var holder = world.CreateObject("FlareHolder");
+        holder.Transform.Position = new Vector3(18f, 7.5f, 11f);
+        holder.AddComponent<RotateFlareHolder>();
+        for (var k = 0; k < 3; k++)
+            foreach (var back in new[] { 0f, 180f })
+            {
+                var card = Quad(world, "Flare", Vector3.Zero, Vector3.Zero, new Vector2(14f, 14f), "Backdrop/flare");
+                card.SetParent(holder);
+                card.Transform.LocalPosition = Vector3.Zero;
+                card.Transform.LocalRotation = Euler.ToQuaternion(k * 60f, back, k * 30f);
+            }
+    }
+
+    private static void Bird(World world)
+    {
+        var route = world.CreateObject("BirdRoute");
+        Vector3[] marks = [new(-34f, 5f, -3f), new(-17f, 10f, -3f), new(0f, 6f, -3f), new(17f, 11f, -3f), new(36f, 7f, -3f)];
+        for (var i = 0; i < marks.Length; i++) world.CreateObject($"mark-{i + 1}", route).Transform.Position = marks[i];
+        var bird = Quad(world, "Bird", marks[0], Vector3.Zero, new Vector2(2.6f, 1.3f), "Backdrop/bird");
+        bird.AddComponent<ParabolaController>(p =>
+        {
+            p.ParabolaRoot = route;
+            p.Speed = 6f;
+        });
+        bird.AddComponent<FlightLoop>(f => f.pause = 4f);
+    }
+
+    private static void Interface(World world, StartScreenController controller)
+    {
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var title = Element(world, "Title", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1000f, 110f));
+        title.AddComponent<Text>(t =>
+        {
+            t.Content = GameSettings.Title;
+            t.FontSize = 80f;
+            t.Bold = true;
+            t.Color = Ink;
+        });
+        var start = Element(world, "StartButton", canvas, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(340f, 96f));
+        start.AddComponent<Button>(b =>
+        {
+            b.Label = "Start";
+            b.Color = Wood;
+            b.OnClick = controller.startGame;
+        });
+        var share = Element(world, "ShareButton", canvas, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(240f, 64f));
+        share.AddComponent<Button>(b =>
+        {
+            b.Label = "Share";
+            b.Color = new Color(0.95f, 0.92f, 0.84f, 1f);
+            b.OnClick = controller.share;
+        });
+    }
+
+    private static SceneObject Element(World world, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = world.CreateObject(name, parent);
+        obj.AddComponent<RectTransform>(r =>
+        {
+            r.Anchor(anchor);
+            r.AnchoredPosition = position;
+            r.SizeDelta = size;
+        });
+        return obj;
+    }
+}

@@ -1,0 +1,15 @@
+using Mahjong.Platform;
+using Mahjong.progress;
+using Mahjong.scenes;
+
+namespace Mahjong.screens;
+
+/// <summary>The start screen: resets the map's ad alternation, opens the map, shares the store link.</summary>
+public sealed class StartScreenController : Component
+{
+    protected override void Start() => Shared.showAd = false;
+
+    public void startGame() => World.LoadScene(SceneNames.Levels);
+
+    public void share() => World.Share.Share(GameSettings.StoreLink, "");
+}
