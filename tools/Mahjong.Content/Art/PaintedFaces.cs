@@ -69,26 +69,44 @@ public static class PaintedFaces
         canvas.DrawLine(p.Right - 70, p.Top + 55, p.Right - 95, p.Top + 110, branch);
         foreach (var (x, y) in new[] { (p.Right - 40, p.Top + 24f), (p.Right - 118, p.Top + 60f), (p.Right - 92, p.Top + 112f), (p.Right - 70, p.Top + 80f) })
             Blossom(canvas, x, y, 16, new SKColor(240, 130, 170), new SKColor(250, 220, 80), 5);
-        Swallow(canvas, p.MidX - 30, p.MidY + 10);
+        Swallow(canvas, p.MidX - 20, p.MidY + 6);
     }
 
+    /// <summary>A swallow flying left: swept wings, a forked tail, a red throat and a pale belly.</summary>
     private static void Swallow(SKCanvas canvas, float x, float y)
     {
         using var ink = Png.Fill(new SKColor(25, 35, 75));
+        using (var wings = new SKPath())
+        {
+            wings.MoveTo(x - 14, y - 6);
+            wings.QuadTo(x + 10, y - 50, x + 64, y - 78);
+            wings.QuadTo(x + 34, y - 34, x + 26, y - 4);
+            wings.Close();
+            wings.MoveTo(x - 14, y + 6);
+            wings.QuadTo(x + 4, y + 46, x + 52, y + 72);
+            wings.QuadTo(x + 28, y + 32, x + 24, y + 6);
+            wings.Close();
+            wings.MoveTo(x + 20, y - 5);
+            wings.LineTo(x + 96, y - 26);
+            wings.LineTo(x + 44, y + 1);
+            wings.LineTo(x + 90, y + 22);
+            wings.LineTo(x + 20, y + 6);
+            wings.Close();
+            canvas.DrawPath(wings, ink);
+        }
+        canvas.DrawOval(new SKRect(x - 46, y - 14, x + 36, y + 14), ink);
+        canvas.DrawCircle(x - 40, y - 4, 15, ink);
+        using var belly = Png.Fill(Ivory);
+        canvas.DrawOval(new SKRect(x - 26, y + 1, x + 22, y + 12), belly);
+        using var throat = Png.Fill(Red);
+        canvas.DrawCircle(x - 46, y + 4, 7, throat);
+        using var beak = Png.Fill(new SKColor(25, 35, 75));
         using var path = new SKPath();
-        path.MoveTo(x - 60, y - 20);                       // head
-        path.QuadTo(x - 10, y - 30, x + 10, y - 70);       // upper wing
-        path.QuadTo(x + 10, y - 20, x + 30, y - 8);
-        path.LineTo(x + 80, y + 20);                       // upper tail fork
-        path.LineTo(x + 30, y + 10);
-        path.LineTo(x + 70, y + 45);                       // lower tail fork
-        path.LineTo(x + 10, y + 10);
-        path.QuadTo(x - 20, y + 50, x - 60, y + 60);       // lower wing
-        path.QuadTo(x - 30, y + 10, x - 60, y - 20);
+        path.MoveTo(x - 52, y - 9);
+        path.LineTo(x - 68, y - 2);
+        path.LineTo(x - 52, y + 1);
         path.Close();
-        canvas.DrawPath(path, ink);
-        using var breast = Png.Fill(Red);
-        canvas.DrawCircle(x - 52, y - 12, 9, breast);
+        canvas.DrawPath(path, beak);
     }
 
     private static void Summer(SKCanvas canvas, SKRect p)
