@@ -71,6 +71,7 @@ public partial class LevelLoader
 
     private void Match(SceneObject picked, SceneObject selection)
     {
+        RecordMatch(picked, selection);
         hintIsPaused = true;
         selectTile(picked.Name);
         audioSource?.PlayOneShot(rightSelect, MatchVolume);

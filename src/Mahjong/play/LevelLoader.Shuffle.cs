@@ -21,6 +21,7 @@ public partial class LevelLoader
         foreach (var name in layoutTile)
             if (World.Find(name) is { Tag: TilesTag } tile) shuffled.Add(tile);
         if (shuffled.Count != layoutTile.Count) return;
+        var before = layoutTile.ToArray();
 
         RandomizeArrayList(layoutTile);
         for (var k = 0; k < shuffled.Count; k++)
@@ -36,6 +37,7 @@ public partial class LevelLoader
 
         evaluateBoard();
         SetFreePairsText(checkPairs());
+        if (before.Length > 1) RecordShuffle(before);
         boardHasShuffeled = true;
     }
 

@@ -68,6 +68,7 @@ public partial class LevelLoader : Component
     /// <summary>Builds the board of <see cref="currentLevel"/> from its level file, centres it, evaluates it and frames it.</summary>
     public void afterStart()
     {
+        ClearHistory();
         try
         {
             loadLevelJSON(currentLevel);

@@ -51,10 +51,11 @@ public static class GameHud
             Vector2.Zero, new Vector2(0f, 86f));
         bottom.AddComponent<Image>(i => i.Color = Panel);
         // The commands sit left of centre so the finish button has the right end of the bar to itself.
-        CommandButton(world, "HintButton", bottom, -440f, "Hint", "Icons/hint");
-        CommandButton(world, "ShuffleButton", bottom, -235f, "Shuffle", "Icons/shuffle");
-        CommandButton(world, "RestartButton", bottom, -30f, "Restart", "Icons/restart");
-        CommandButton(world, "ExitButton", bottom, 175f, "Exit", "Icons/exit");
+        CommandButton(world, "HintButton", bottom, -520f, "Hint", "Icons/hint");
+        CommandButton(world, "UndoButton", bottom, -340f, "Undo", "Icons/undo");
+        CommandButton(world, "ShuffleButton", bottom, -160f, "Shuffle", "Icons/shuffle");
+        CommandButton(world, "RestartButton", bottom, 20f, "Restart", "Icons/restart");
+        CommandButton(world, "ExitButton", bottom, 200f, "Exit", "Icons/exit");
 
         var end = CommandButton(world, "EndButton", bottom, 0f, "Finish", "Icons/end", anchorX: 1f, offsetFromAnchor: -130f);
         end.GetComponent<Button>()!.Color = new Color(0.86f, 0.6f, 0.18f, 1f);
@@ -107,7 +108,7 @@ public static class GameHud
         float anchorX = 0.5f, float offsetFromAnchor = 0f)
     {
         var obj = Element(world, name, parent, new Vector2(anchorX, 0.5f), new Vector2(anchorX, 0.5f), new Vector2(0.5f, 0.5f),
-            new Vector2(x + offsetFromAnchor, 0f), new Vector2(190f, 58f));
+            new Vector2(x + offsetFromAnchor, 0f), new Vector2(170f, 58f));
         obj.AddComponent<Button>(b =>
         {
             b.Label = label;

@@ -33,11 +33,13 @@ public static class GameScene
         endButton.GetComponent<Button>()!.OnClick = loader.endButtonClick;
         loader.endButton = endButton;
         Bind(world, "HintButton", loader.callHint);
+        Bind(world, "UndoButton", () => loader.Undo());
         Bind(world, "ShuffleButton", loader.shuffleBoard);
         Bind(world, "RestartButton", loader.Restart);
         Bind(world, "ExitButton", loader.Exit);
         var deadEnd = DeadEndPanel.Build(world, world.Find("Canvas")!);
         loader.SceneObject.AddComponent<DeadEndWatch>(w => w.panel = deadEnd);
+        deadEnd.ButtonNamed(DeadEndPanel.UndoName)!.OnClick = () => loader.Undo();
         deadEnd.ButtonNamed(DeadEndPanel.ShuffleName)!.OnClick = loader.shuffleBoard;
         deadEnd.ButtonNamed(DeadEndPanel.RestartName)!.OnClick = loader.Restart;
     }
