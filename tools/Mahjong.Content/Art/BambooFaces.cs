@@ -67,7 +67,7 @@ public static class BambooFaces
         // Drawn round its body at (0, 0) on a 280 x 320 design, scaled into the area.
         var scale = Math.Min(area.Width / 280, area.Height / 320);
         canvas.Save();
-        canvas.Translate(area.MidX - 10 * scale, area.MidY - 4 * scale);
+        canvas.Translate(area.MidX - 22 * scale, area.MidY - 4 * scale);
         canvas.Scale(scale);
         using var green = Png.Fill(Green);
         using var blue = Png.Fill(Blue);
@@ -76,21 +76,21 @@ public static class BambooFaces
         using var ink = Png.Fill(Ink);
         using var gold = Png.Fill(new SKColor(225, 160, 20));
 
-        // Tail: long feathers fanned down to the right, each with an eye.
-        for (var k = 0; k < 5; k++)
+        // Tail: long feathers fanned out to the right, each with an eye.
+        for (var k = 0; k < 6; k++)
         {
             canvas.Save();
-            canvas.RotateDegrees(-62 + k * 20, 10, 10);
+            canvas.RotateDegrees(-112 + k * 18, 10, 10);
             canvas.DrawOval(SKRect.Create(-7, 30, 34, 128), k % 2 == 0 ? green : blue);
             canvas.DrawCircle(10, 136, 13, gold);
             canvas.DrawCircle(10, 136, 7, k % 2 == 0 ? blue : red);
             canvas.Restore();
         }
-        Stick(canvas, -10, 112, 230, 22, Green, 90);
+        Stick(canvas, -10, 120, 230, 22, Green, 90);
         using (var leg = Png.Stroke(Ink, 6))
         {
-            canvas.DrawLine(-22, 40, -30, 100, leg);
-            canvas.DrawLine(-2, 42, 2, 100, leg);
+            canvas.DrawLine(-22, 40, -30, 108, leg);
+            canvas.DrawLine(-2, 42, 2, 108, leg);
         }
         // Body and wing.
         canvas.Save();
