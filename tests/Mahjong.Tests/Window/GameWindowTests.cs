@@ -34,6 +34,31 @@ public sealed class GameWindowTests
         }
     }
 
+    [SkippableFact]
+    public void AnIdlePlayerSeesAHintedPairInRedAndTheHintIsRecorded()
+    {
+        Skip.If(Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 },
+            "No display (DISPLAY is not set): run under xvfb-run to test the window.");
+        var folder = Path.Combine(Path.GetTempPath(), "mahjong-game-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(folder, "hint.png");
+        try
+        {
+            // The idle hint comes 10 s in and shows for 3 s: frame 690 is 11.5 s in.
+            var exit = RunGame("--level", "1", "--seed", "3", "--frames", "690", "--screenshot", shot, "--data-dir", folder);
+            Assert.Equal(0, exit);
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+            var red = Count(image, 200, 140, 1080, 520, (r, g, b) => r > 180 && g < 70 && b < 70);
+            // Two tile tops of about 80 × 105 pixels each.
+            Assert.True(red > 8000, $"only {red} hint-red pixels on the board");
+            var lines = File.ReadAllLines(Path.Combine(folder, "analytics.jsonl"));
+            Assert.Contains(lines, l => l.Contains("\"name\":\"level_hint\"") && l.Contains("\"level\":\"1\""));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static int RunGame(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
