@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Mahjong.play;
 using Mahjong.scenes;
 
 namespace Mahjong;
@@ -28,9 +29,19 @@ internal sealed class GameCommandLine
             path => Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileName(path).Length > 4,
             "Draw some frames, save the last one to this PNG file and exit.");
         Frames = Whole("--frames", "a number of frames, 1 or more", 1, int.MaxValue, "How many frames to draw before the screenshot (default 90).");
+        Solver = new Option<bool>("--solver") { Description = "Let the auto-solver play level after level." };
+        StartLevel = Whole("--start-level", "a level number from 1 to 400", 1, 400, "The level the solver starts from (default 1).");
+        Headless = new Option<bool>("--headless") { Description = "With --solver: play without a window, on all cores, and print a table." };
+        Levels = Text("--levels", "A-B or A, levels from 1 to 400 with A not above B",
+            text => LevelRange.TryParse(text, out var first, out var last) && first >= 1 && last <= 400,
+            "With --headless: the levels to play (default 1-400).");
+        Jobs = Whole("--jobs", "a number of workers, 1 or more", 1, 1024, "With --headless: how many levels to play at once (default: one per core).");
+        Report = Text("--report", "the path of a file", _ => true, "With --headless: write the table to this CSV file.");
+        MaxTries = Whole("--max-tries", "a number of tries, 1 or more", 1, int.MaxValue,
+            $"With --headless: give a level up after this many stuck tries (default {GameSettings.SolverTriesCap}).");
         Root = new RootCommand($"{GameSettings.Title}: match free pairs of tiles until the board is empty.")
         {
-            Level, Scene, DataDir, Seed, Screenshot, Frames,
+            Level, Scene, DataDir, Seed, Screenshot, Frames, Solver, StartLevel, Headless, Levels, Jobs, Report, MaxTries,
         };
     }
 
@@ -41,6 +52,13 @@ internal sealed class GameCommandLine
     public Option<int?> Seed { get; }
     public Option<string?> Screenshot { get; }
     public Option<int?> Frames { get; }
+    public Option<bool> Solver { get; }
+    public Option<int?> StartLevel { get; }
+    public Option<bool> Headless { get; }
+    public Option<string?> Levels { get; }
+    public Option<int?> Jobs { get; }
+    public Option<string?> Report { get; }
+    public Option<int?> MaxTries { get; }
 
     /// <summary>The one sentence for the first fault on the command line, or null when there is none.</summary>
     public string? Fault(ParseResult parsed)

@@ -11,6 +11,8 @@ public static class GameSettings
     public const string LogFileName = "mahjong.log";
     /// <summary>The game's identifier at the video-ad service.</summary>
     public const string AdGameId = "3817264";
+    /// <summary>Tries after which the solver's batch gives a stuck level up.</summary>
+    public const int SolverTriesCap = 200;
     /// <summary>Seconds a board-server request may take.</summary>
     public const float RequestTimeoutSeconds = 30f;
     /// <summary>The largest board-server answer read: 4 MiB.</summary>

@@ -26,6 +26,22 @@ cli.Root.SetAction(_ =>
         Console.Error.WriteLine($"The screenshot cannot be saved to {shot}: {shotProblem}.");
         return 1;
     }
+    var resourcesRoot = Path.Combine(AppContext.BaseDirectory, "resources");
+    if (parsed.GetValue(cli.Headless))
+    {
+        if (!parsed.GetValue(cli.Solver))
+        {
+            Console.Error.WriteLine("--headless plays the levels with the solver; add --solver.");
+            return GameCommandLine.BadValue;
+        }
+        LevelRange.TryParse(parsed.GetValue(cli.Levels) ?? "1-400", out var first, out var last);
+        return SolverBatchConsole.Run(new SolverBatchSettings(first, last, resourcesRoot, dataPath)
+        {
+            Jobs = parsed.GetValue(cli.Jobs) ?? Environment.ProcessorCount,
+            TriesCap = parsed.GetValue(cli.MaxTries) ?? GameSettings.SolverTriesCap,
+            Seed = parsed.GetValue(cli.Seed) ?? Environment.TickCount,
+        }, parsed.GetValue(cli.Report));
+    }
     var log = new GameLog();
     log.AddSink(new ConsoleLogSink());
     using var logFile = new FileLogSink(Path.Combine(dataPath, GameSettings.LogFileName));
@@ -37,12 +53,14 @@ cli.Root.SetAction(_ =>
         ScreenshotPath = shot,
         ScreenshotFrames = parsed.GetValue(cli.Frames) ?? 90,
     });
-    var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources"));
+    var resources = new ResourceStore(resourcesRoot);
     using var analytics = new JsonLinesAnalytics(Path.Combine(dataPath, GameSettings.AnalyticsFileName));
     var world = new World(resources, host.Audio, log, new GameRandom(parsed.GetValue(cli.Seed)), dataPath) { Analytics = analytics };
     Scenes.RegisterAll(world);
+    var solver = parsed.GetValue(cli.Solver);
+    if (solver) world.RegisterScene(SceneNames.Game, GameScene.WithSolver(s => s.startLevel = parsed.GetValue(cli.StartLevel) ?? 1));
     Shared.level = parsed.GetValue(cli.Level) ?? 0;
-    world.LoadSceneNow(parsed.GetValue(cli.Level) is not null ? SceneNames.Game : parsed.GetValue(cli.Scene) ?? SceneNames.Start);
+    world.LoadSceneNow(parsed.GetValue(cli.Level) is not null || solver ? SceneNames.Game : parsed.GetValue(cli.Scene) ?? SceneNames.Start);
     try
     {
         host.Run(world);

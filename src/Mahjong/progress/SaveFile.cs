@@ -7,7 +7,7 @@ namespace Mahjong.progress;
 /// disk and then renamed over the old one, so a crash leaves either the old save or the new one.
 /// A file that cannot be read is moved aside and play goes on with no saved progress.
 /// </summary>
-public sealed class SaveFile(string dataPath, GameLog log)
+public sealed class SaveFile(string dataPath, GameLog log) : ISaveStore
 {
     public const string FileName = "gamesave.bin";
     public const string CorruptSuffix = ".corrupt";

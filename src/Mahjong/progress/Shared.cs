@@ -3,24 +3,28 @@ using Mahjong.Platform;
 namespace Mahjong.progress;
 
 /// <summary>
-/// The few values that outlive a scene switch, and the save-file operations; process-wide, set up
-/// once per world by <see cref="UseDataDirectory"/>.
+/// The few values that outlive a scene switch, and the save-file operations, set up once per world by
+/// <see cref="UseDataDirectory"/>. They belong to the thread that runs the frame loop: the game has one,
+/// so they are process-wide; the solver's batch runs its worlds on several threads, each with its own values.
 /// </summary>
 public static class Shared
 {
     /// <summary>A permitted level selection on the map shows a video ad when true, and flips it.</summary>
-    public static bool showAd = false;
+    [ThreadStatic] public static bool showAd;
     /// <summary>The level to play, counted from 1; 0 means none was chosen.</summary>
-    public static int level = 0;
+    [ThreadStatic] public static int level;
     /// <summary>Stars earned (0 to 3) in the level being played or the one just finished.</summary>
-    public static int earnedStars = 0;
+    [ThreadStatic] public static int earnedStars;
     /// <summary>The record the last <see cref="LoadGame"/> returned.</summary>
-    public static SaveGameObject? lastSaveGameObject = null;
+    [ThreadStatic] public static SaveGameObject? lastSaveGameObject;
 
-    private static SaveFile? saveFile;
+    [ThreadStatic] private static ISaveStore? saveStore;
 
     /// <summary>Where the save file lives and where its operations log.</summary>
-    public static void UseDataDirectory(string dataPath, GameLog log) => saveFile = new SaveFile(dataPath, log);
+    public static void UseDataDirectory(string dataPath, GameLog log) => saveStore = new SaveFile(dataPath, log);
+
+    /// <summary>Saves and loads go through <paramref name="store"/> instead.</summary>
+    public static void UseSaveStore(ISaveStore store) => saveStore = store;
 
     /// <summary>Writes the save file; false (and a log line) when it could not be written.</summary>
     public static bool SaveGame(int lastPlayedLevel, IntList stars) =>
@@ -36,6 +40,6 @@ public static class Shared
 
     public static void deleteSaveGame() => File.Delete();
 
-    private static SaveFile File =>
-        saveFile ?? throw new InvalidOperationException("The save file's data directory has not been set.");
+    private static ISaveStore File =>
+        saveStore ?? throw new InvalidOperationException("The save file's data directory has not been set.");
 }

@@ -51,6 +51,16 @@ public static class GameScene
         b.Interactable = true;
     }
 
+    /// <summary>
+    /// The board scene with the auto-solver. Its object comes first, so its first-frame call precedes the
+    /// controller's and the first board built is the solver's start level.
+    /// </summary>
+    public static Action<World> WithSolver(Action<Solver> configure) => world =>
+    {
+        world.CreateObject("Solver").AddComponent(configure);
+        Build(world);
+    };
+
     private static SceneObject BuildCamera(World world)
     {
         var camera = world.CreateObject("Main Camera");

@@ -11,7 +11,11 @@ public sealed class GameWorld : IDisposable
 {
     private readonly FixtureResources? resources;
 
+<<<<<<< HEAD
     private GameWorld(string root, FixtureResources? resources, int level, int width, int height, SaveGameObject? save = null)
+=======
+    private GameWorld(string root, FixtureResources? resources, int level, int width, int height, Action<Solver>? solver = null)
+>>>>>>> c43c293 (Solver plays level after level from the command line (--solver, --start-level), and headless over a range of levels on all cores (--headless --levels --jobs --report --max-tries))
     {
         this.resources = resources;
         Shared.level = level;
@@ -20,6 +24,7 @@ public sealed class GameWorld : IDisposable
         if (save is not null) new SaveFile(DataPath, new GameLog()).Save(save);
         Host = new HeadlessHost(root, seed: 7, width, height, DataPath);
         Scenes.RegisterAll(World);
+        if (solver is not null) World.RegisterScene(SceneNames.Game, GameScene.WithSolver(solver));
         World.LoadSceneNow(SceneNames.Game);
         Loader = World.Find("LevelLoader")!.GetComponent<LevelLoader>()!;
     }
@@ -29,6 +34,12 @@ public sealed class GameWorld : IDisposable
     public static GameWorld Open(FixtureResources resources, int level = 1, int width = 1280, int height = 720,
         SaveGameObject? save = null) =>
         new(resources.Root, resources, level, width, height, save);
+
+    /// <summary>Builds the board scene with the auto-solver, the shared level at <paramref name="sharedLevel"/>; no frame has run yet.</summary>
+    public static GameWorld OpenWithSolver(FixtureResources resources, Action<Solver> configure, int sharedLevel = 0) =>
+        new(resources.Root, resources, sharedLevel, 1280, 720, configure);
+
+    public Solver Solver => World.Find("Solver")!.GetComponent<Solver>()!;
 
     /// <summary>Builds the board scene for a level of the game's own packaged resources.</summary>
     public static GameWorld OpenShipped(int level) =>

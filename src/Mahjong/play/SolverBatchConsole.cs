@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Spectre.Console;
+
+namespace Mahjong.play;
+
+/// <summary>
+/// The batch on the console: a progress bar on a terminal (a line per level otherwise), then the table
+/// per level, the summary and, when asked, the CSV report.
+/// </summary>
+public static class SolverBatchConsole
+{
+    /// <summary>Runs the batch; 0 when every level was cleared, 1 otherwise.</summary>
+    public static int Run(SolverBatchSettings settings, string? reportPath)
+    {
+        var clock = Stopwatch.StartNew();
+        var outcomes = AnsiConsole.Profile.Capabilities.Interactive ? WithProgressBar(settings) : WithLines(settings);
+        clock.Stop();
+
+        var table = new Table().AddColumns("level", "cleared", "tries", "moves", "game seconds");
+        foreach (var column in table.Columns) column.RightAligned();
+        foreach (var o in outcomes)
+            table.AddRow(o.Level.ToString(), o.Cleared ? "yes" : "[red]no[/]", o.Tries.ToString(), o.Moves.ToString(), o.GameSeconds.ToString("0.0"));
+        AnsiConsole.Write(table);
+        AnsiConsole.WriteLine(SolverBatchReport.Summary(outcomes, clock.Elapsed, settings.Jobs));
+
+        if (reportPath is not null)
+        {
+            File.WriteAllText(reportPath, SolverBatchReport.Csv(outcomes));
+            AnsiConsole.WriteLine($"Report written to {Path.GetFullPath(reportPath)}.");
+        }
+        return outcomes.All(o => o.Cleared) ? 0 : 1;
+    }
+
+    private static List<SolverOutcome> WithProgressBar(SolverBatchSettings settings)
+    {
+        List<SolverOutcome> outcomes = [];
+        AnsiConsole.Progress()
+            .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
+            .Start(context =>
+            {
+                var task = context.AddTask($"Levels {settings.FirstLevel}-{settings.LastLevel}", maxValue: settings.LastLevel - settings.FirstLevel + 1);
+                outcomes = SolverBatch.Run(settings, _ => task.Increment(1));
+            });
+        return outcomes;
+    }
+
+    private static List<SolverOutcome> WithLines(SolverBatchSettings settings)
+    {
+        var total = settings.LastLevel - settings.FirstLevel + 1;
+        var done = 0;
+        var gate = new object();
+        return SolverBatch.Run(settings, o =>
+        {
+            lock (gate)
+            {
+                done++;
+                Console.WriteLine(o.Cleared
+                    ? $"[{done}/{total}] level {o.Level}: cleared at try {o.Tries}, {o.Moves} moves"
+                    : $"[{done}/{total}] level {o.Level}: not cleared after {o.Tries} tries");
+            }
+        });
+    }
+}
