@@ -21,12 +21,13 @@ public static class SolverBatchConsole
         foreach (var o in outcomes)
             table.AddRow(o.Level.ToString(), o.Cleared ? "yes" : "[red]no[/]", o.Tries.ToString(), o.Moves.ToString(), o.GameSeconds.ToString("0.0"));
         AnsiConsole.Write(table);
-        AnsiConsole.WriteLine(SolverBatchReport.Summary(outcomes, clock.Elapsed, settings.Jobs));
+        // Plain writes: the console's own wrapping would break the summary at its width when the output is a file.
+        Console.WriteLine(SolverBatchReport.Summary(outcomes, clock.Elapsed, settings.Jobs));
 
         if (reportPath is not null)
         {
             File.WriteAllText(reportPath, SolverBatchReport.Csv(outcomes));
-            AnsiConsole.WriteLine($"Report written to {Path.GetFullPath(reportPath)}.");
+            Console.WriteLine($"Report written to {Path.GetFullPath(reportPath)}.");
         }
         return outcomes.All(o => o.Cleared) ? 0 : 1;
     }

@@ -11,11 +11,8 @@ public sealed class GameWorld : IDisposable
 {
     private readonly FixtureResources? resources;
 
-<<<<<<< HEAD
-    private GameWorld(string root, FixtureResources? resources, int level, int width, int height, SaveGameObject? save = null)
-=======
-    private GameWorld(string root, FixtureResources? resources, int level, int width, int height, Action<Solver>? solver = null)
->>>>>>> c43c293 (Solver plays level after level from the command line (--solver, --start-level), and headless over a range of levels on all cores (--headless --levels --jobs --report --max-tries))
+    private GameWorld(string root, FixtureResources? resources, int level, int width, int height, SaveGameObject? save = null,
+        Action<Solver>? solver = null)
     {
         this.resources = resources;
         Shared.level = level;
@@ -36,8 +33,9 @@ public sealed class GameWorld : IDisposable
         new(resources.Root, resources, level, width, height, save);
 
     /// <summary>Builds the board scene with the auto-solver, the shared level at <paramref name="sharedLevel"/>; no frame has run yet.</summary>
-    public static GameWorld OpenWithSolver(FixtureResources resources, Action<Solver> configure, int sharedLevel = 0) =>
-        new(resources.Root, resources, sharedLevel, 1280, 720, configure);
+    public static GameWorld OpenWithSolver(FixtureResources resources, Action<Solver> configure, int sharedLevel = 0,
+        SaveGameObject? save = null) =>
+        new(resources.Root, resources, sharedLevel, 1280, 720, save, configure);
 
     public Solver Solver => World.Find("Solver")!.GetComponent<Solver>()!;
 

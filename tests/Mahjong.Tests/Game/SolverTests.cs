@@ -1,5 +1,7 @@
 using Mahjong.play;
+using Mahjong.Platform;
 using Mahjong.progress;
+using Mahjong.scenes;
 
 namespace Mahjong.Tests.Game;
 
@@ -67,6 +69,7 @@ public class SolverTests
         Assert.Equal(1, game.Solver.tryNumber);
         Assert.Equal(["bamb1-0", "bamb1-1"], game.LiveTiles().Select(t => t.Name).Order());
         Assert.Equal(6, Shared.level);
+        Assert.Equal([0, 0, 0, 0, 3], Saved(game).stars);
 
         // Level 6 ends too; its line still carries the start level. Level 7 does not exist: the solver stops.
         game.Host.RunSeconds(2.5f + Frame);
@@ -74,7 +77,12 @@ public class SolverTests
         Assert.Equal(["Solver : Level :5 Number of tries : 1", "Solver : Startin level 7"], lines[4..6]);
         Assert.StartsWith("Solver : stopped at level 7", Assert.Single(lines[6..]));
         Assert.False(game.Solver.IsInvoking(Solver.MoveCall));
+        Assert.Equal([0, 0, 0, 0, 3, 3], Saved(game).stars);
+        Assert.Equal(6, Saved(game).lastPlayedLevel);
+        Assert.Equal(SceneNames.Game, game.World.ActiveScene);
     }
+
+    private static SaveGameObject Saved(GameWorld game) => new SaveFile(game.DataPath, new GameLog()).Load();
 
     [Fact]
     public void TheFirstMoveComesTwoSecondsAfterSetUpAndEachReloadThenEveryHalfSecond()
