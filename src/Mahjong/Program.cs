@@ -1,5 +1,6 @@
 using Mahjong;
 using Mahjong.Platform;
+using Mahjong.play;
 using Mahjong.Platform.Raylib;
 using Mahjong.progress;
 using Mahjong.scenes;
@@ -34,13 +35,19 @@ cli.Root.SetAction(_ =>
             Console.Error.WriteLine("--headless plays the levels with the solver; add --solver.");
             return GameCommandLine.BadValue;
         }
+        var report = parsed.GetValue(cli.Report) is { } file ? Path.GetFullPath(file) : null;
+        if (report is not null && UsablePath.FileProblem(report) is { } reportProblem)
+        {
+            Console.Error.WriteLine($"The report cannot be written to {report}: {reportProblem}.");
+            return 1;
+        }
         LevelRange.TryParse(parsed.GetValue(cli.Levels) ?? "1-400", out var first, out var last);
         return SolverBatchConsole.Run(new SolverBatchSettings(first, last, resourcesRoot, dataPath)
         {
             Jobs = parsed.GetValue(cli.Jobs) ?? Environment.ProcessorCount,
             TriesCap = parsed.GetValue(cli.MaxTries) ?? GameSettings.SolverTriesCap,
             Seed = parsed.GetValue(cli.Seed) ?? Environment.TickCount,
-        }, parsed.GetValue(cli.Report));
+        }, report);
     }
     var log = new GameLog();
     log.AddSink(new ConsoleLogSink());
