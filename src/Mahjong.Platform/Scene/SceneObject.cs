@@ -130,8 +130,10 @@ public sealed class SceneObject
         if (!includeInactive && !activeSelf) return;
         foreach (var c in components)
             if (c is T match) into.Add(match);
-        foreach (var child in Transform.Children)
-            child.Owner.GetComponentsInChildren(into, includeInactive);
+        // By index: an enumerator over the read-only list would allocate on every call, and this runs each frame.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].Owner.GetComponentsInChildren(into, includeInactive);
     }
 
     public SceneObject? FindChild(string childName)

@@ -12,7 +12,7 @@ public static class Scenes
         Shared.UseDataDirectory(world.DataPath, world.Log);
         world.RegisterScene(SceneNames.Start, StartScene.Build);
         world.RegisterScene(SceneNames.Game, GameScene.Build);
-        world.RegisterScene(SceneNames.Levels, LevelsPlaceholderScene.Build);
+        world.RegisterScene(SceneNames.Levels, LevelsScene.Build);
         world.RegisterScene(SceneNames.End, EndScene.Build);
     }
 }

@@ -39,6 +39,8 @@ public static class MapArt
             ("panel", 256, 160, (c, r) => Plank(c, r, 18)),
             ("pin_done", 96, 128, (c, r) => Pin(c, r, new SKColor(70, 170, 80), true)),
             ("button", 256, 96, (c, r) => Plank(c, r, 40)),
+            ("lock", 64, 80, Padlock),
+            ("marker", 96, 96, Marker),
         ];
         var width = sprites.Sum(s => s.W + 4);
         var height = sprites.Max(s => s.H);
@@ -56,6 +58,41 @@ public static class MapArt
         });
         json.Append("]\n");
         File.WriteAllText(System.IO.Path.Combine(folder, "LevelMap_atlas_01.sprites.json"), json.ToString());
+    }
+
+    /// <summary>A padlock laid over a pin the player cannot open yet.</summary>
+    private static void Padlock(SKCanvas canvas, SKRect r)
+    {
+        using var shackle = Png.Stroke(new SKColor(70, 70, 78), 9);
+        canvas.DrawArc(new SKRect(r.Left + 16, r.Top + 6, r.Right - 16, r.Top + 46), 180, 180, false, shackle);
+        canvas.DrawLine(r.Left + 16, r.Top + 26, r.Left + 16, r.Top + 38, shackle);
+        canvas.DrawLine(r.Right - 16, r.Top + 26, r.Right - 16, r.Top + 38, shackle);
+        var body = new SKRect(r.Left + 6, r.Top + 34, r.Right - 6, r.Bottom - 4);
+        using var metal = Png.Fill(new SKColor(236, 190, 60));
+        using var rim = Png.Stroke(WoodDark, 4);
+        canvas.DrawRoundRect(body, 8, 8, metal);
+        canvas.DrawRoundRect(body, 8, 8, rim);
+        using var hole = Png.Fill(WoodDark);
+        canvas.DrawCircle(r.MidX, body.MidY - 4, 6, hole);
+        canvas.DrawRect(r.MidX - 3, body.MidY - 2, 6, 14, hole);
+    }
+
+    /// <summary>An arrow pointing left, set beside the level the player is up to.</summary>
+    private static void Marker(SKCanvas canvas, SKRect r)
+    {
+        using var arrow = new SKPath();
+        arrow.MoveTo(r.Left + 8, r.MidY);
+        arrow.LineTo(r.Left + 50, r.MidY - 38);
+        arrow.LineTo(r.Left + 50, r.MidY - 18);
+        arrow.LineTo(r.Right - 8, r.MidY - 18);
+        arrow.LineTo(r.Right - 8, r.MidY + 18);
+        arrow.LineTo(r.Left + 50, r.MidY + 18);
+        arrow.LineTo(r.Left + 50, r.MidY + 38);
+        arrow.Close();
+        using var fill = Png.Fill(new SKColor(255, 246, 214));
+        using var edge = Png.Stroke(new SKColor(200, 70, 40), 6);
+        canvas.DrawPath(arrow, fill);
+        canvas.DrawPath(arrow, edge);
     }
 
     private static void Pin(SKCanvas canvas, SKRect r, SKColor colour, bool tick)
