@@ -33,13 +33,21 @@ public sealed class RaylibHost(RaylibHostOptions options)
     {
         // The library's own chatter (every texture and mesh upload) would drown the game's log.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        // A window sized for the monitor opens hidden and shows once it has its size.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint |
+                          (options.SizeFromMonitor ? ConfigFlags.HiddenWindow : 0));
         // Without a display the native library crashes inside window creation instead of failing.
         using var x11 = OpenDisplay();
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException(NoWindow);
         x11?.WatchButtons();
         pointer = x11;
+        RL.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
+        if (options.SizeFromMonitor)
+        {
+            FitToMonitor();
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
         // Escape is one of the game's keys, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         audio.Open();
@@ -171,12 +179,25 @@ public sealed class RaylibHost(RaylibHostOptions options)
         input.Collect(pointer?.TakeQuickClicks() ?? 0);
     }
 
+    private static void FitToMonitor()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        int monitorWidth = RL.GetMonitorWidth(monitor), monitorHeight = RL.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        var (width, height) = WindowSizing.FirstSize(monitorWidth, monitorHeight);
+        var origin = RL.GetMonitorPosition(monitor);
+        RL.SetWindowSize(width, height);
+        RL.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+    }
+
     private static void UpdateScreen(World world)
     {
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         if (width <= 0 || height <= 0) return;
         world.Screen.Width = width;
         world.Screen.Height = height;
+        var dpi = RL.GetWindowScaleDPI().Y;
+        world.Screen.PixelsPerPoint = float.IsFinite(dpi) && dpi > 0f ? dpi : 1f;
         world.MarkScreenChanged();
     }
 }

@@ -6,6 +6,8 @@ public sealed record RaylibHostOptions
     public string Title { get; init; } = "Mahjong";
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>Open at a size that suits the monitor instead of <see cref="Width"/> × <see cref="Height"/>.</summary>
+    public bool SizeFromMonitor { get; init; }
     /// <summary>Full path of a PNG to save after <see cref="ScreenshotFrames"/> frames; the window then closes.</summary>
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrames { get; init; } = 10;

@@ -13,6 +13,8 @@ namespace Mahjong;
 internal sealed class GameCommandLine
 {
     public const int BadValue = 2;
+    private const int MinWidth = 600;
+    private const int MinHeight = 400;
 
     private readonly Dictionary<Option, string> takes = new();
 
@@ -29,6 +31,8 @@ internal sealed class GameCommandLine
             path => Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileName(path).Length > 4,
             "Draw some frames, save the last one to this PNG file and exit.");
         Frames = Whole("--frames", "a number of frames, 1 or more", 1, int.MaxValue, "How many frames to draw before the screenshot (default 90).");
+        Size = Parsed("--size", $"a window size such as 1280x720, at least {MinWidth}x{MinHeight}", ParseSize,
+            "Open the window at this size in pixels, WIDTHxHEIGHT (default: to suit the monitor).");
         Solver = new Option<bool>("--solver") { Description = "Let the auto-solver play level after level." };
         StartLevel = Whole("--start-level", "a level number from 1 to 400", 1, 400, "The level the solver starts from (default 1).");
         Headless = new Option<bool>("--headless") { Description = "With --solver: play without a window, on all cores, and print a table." };
@@ -41,7 +45,7 @@ internal sealed class GameCommandLine
             $"With --headless: give a level up after this many stuck tries (default {GameSettings.SolverTriesCap}).");
         Root = new RootCommand($"{GameSettings.Title}: match free pairs of tiles until the board is empty.")
         {
-            Level, Scene, DataDir, Seed, Screenshot, Frames, Solver, StartLevel, Headless, Levels, Jobs, Report, MaxTries,
+            Level, Scene, DataDir, Seed, Screenshot, Frames, Size, Solver, StartLevel, Headless, Levels, Jobs, Report, MaxTries,
         };
     }
 
@@ -59,6 +63,7 @@ internal sealed class GameCommandLine
     public Option<int?> Jobs { get; }
     public Option<string?> Report { get; }
     public Option<int?> MaxTries { get; }
+    public Option<(int Width, int Height)?> Size { get; }
 
     /// <summary>The one sentence for the first fault on the command line, or null when there is none.</summary>
     public string? Fault(ParseResult parsed)
@@ -73,20 +78,33 @@ internal sealed class GameCommandLine
         return parsed.Errors.Count > 0 ? parsed.Errors[0].Message : null;
     }
 
-    private Option<int?> Whole(string name, string what, int min, int max, string description)
+    private Option<int?> Whole(string name, string what, int min, int max, string description) =>
+        Parsed<int>(name, what, text => int.TryParse(text, out var value) && value >= min && value <= max ? value : null, description);
+
+    /// <summary>An option whose value <paramref name="parse"/> reads, null meaning the value is bad.</summary>
+    private Option<T?> Parsed<T>(string name, string what, Func<string, T?> parse, string description) where T : struct
     {
-        var option = new Option<int?>(name)
+        var option = new Option<T?>(name)
         {
             Description = description,
             CustomParser = result =>
             {
-                if (int.TryParse(result.Tokens[0].Value, out var value) && value >= min && value <= max) return value;
+                if (parse(result.Tokens[0].Value) is { } value) return value;
                 result.AddError(what);
                 return null;
             },
         };
         takes[option] = what;
         return option;
+    }
+
+    private static (int, int)? ParseSize(string text)
+    {
+        var parts = text.Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out var width) && int.TryParse(parts[1], out var height) &&
+               width is >= MinWidth and <= 16384 && height is >= MinHeight and <= 16384
+            ? (width, height)
+            : null;
     }
 
     private Option<string?> Text(string name, string what, Func<string, bool> valid, string description)

@@ -49,6 +49,7 @@ cli.Root.SetAction(_ =>
             Seed = parsed.GetValue(cli.Seed) ?? Environment.TickCount,
         }, report);
     }
+    var size = parsed.GetValue(cli.Size);
     var log = new GameLog();
     log.AddSink(new ConsoleLogSink());
     using var logFile = new FileLogSink(Path.Combine(dataPath, GameSettings.LogFileName));
@@ -57,6 +58,9 @@ cli.Root.SetAction(_ =>
     var host = new RaylibHost(new RaylibHostOptions
     {
         Title = GameSettings.Title,
+        Width = size?.Width ?? 1280,
+        Height = size?.Height ?? 720,
+        SizeFromMonitor = size is null,
         ScreenshotPath = shot,
         ScreenshotFrames = parsed.GetValue(cli.Frames) ?? 90,
     });

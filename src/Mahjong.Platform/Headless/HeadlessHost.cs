@@ -29,10 +29,11 @@ public sealed class HeadlessHost
     public long FramesDrawn { get; private set; }
 
     /// <summary>Resizes the screen; the device orientation follows the shape, as on the desktop.</summary>
-    public void Resize(int width, int height)
+    public void Resize(int width, int height, float pixelsPerPoint = 1f)
     {
         World.Screen.Width = width;
         World.Screen.Height = height;
+        World.Screen.PixelsPerPoint = pixelsPerPoint;
         next.Orientation = width > height ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait;
     }
 

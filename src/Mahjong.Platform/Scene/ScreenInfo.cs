@@ -5,6 +5,8 @@ public sealed class ScreenInfo
 {
     public int Width { get; internal set; } = 1280;
     public int Height { get; internal set; } = 720;
+    /// <summary>Pixels per point of the display (2 on a high-density screen), so interfaces keep their physical size.</summary>
+    public float PixelsPerPoint { get; internal set; } = 1f;
 
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 }

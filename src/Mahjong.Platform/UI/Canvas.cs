@@ -3,12 +3,19 @@ using System.Numerics;
 namespace Mahjong.Platform;
 
 /// <summary>
-/// The root of a screen-space interface. Layout is in canvas units: the reference size fits the window,
-/// so one canvas unit is <see cref="Scale"/> pixels and the interface grows and shrinks with the window.
+/// The root of a screen-space interface. Layout is in canvas units, one unit being <see cref="Scale"/>
+/// pixels: the interface grows and shrinks with the window's height, and further only where the window is
+/// too narrow for the reference width, always within <see cref="MinScale"/> and <see cref="MaxScale"/>
+/// so text stays readable on small windows and does not balloon on large ones.
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>The window size, in points, at which one canvas unit is one point; its width is the least the layout needs.</summary>
     public Vector2 ReferenceSize { get; set; } = new(1280f, 720f);
+
+    /// <summary>Bounds of the scale in points per canvas unit; the screen's pixels per point multiply both.</summary>
+    public float MinScale { get; set; } = 0.6f;
+    public float MaxScale { get; set; } = 1.5f;
 
     /// <summary>Canvases are drawn and hit in ascending order, so a higher one lies on top.</summary>
     public int SortOrder { get; set; }
@@ -18,7 +25,15 @@ public sealed class Canvas : Component
 
     protected internal override void Awake() => World.RegisterCanvas(this);
 
-    public float Scale => MathF.Min(World.Screen.Width / ReferenceSize.X, World.Screen.Height / ReferenceSize.Y);
+    public float Scale
+    {
+        get
+        {
+            var screen = World.Screen;
+            var points = MathF.Min(screen.Width / ReferenceSize.X, screen.Height / ReferenceSize.Y) / screen.PixelsPerPoint;
+            return Math.Clamp(points, MinScale, MaxScale) * screen.PixelsPerPoint;
+        }
+    }
 
     /// <summary>The canvas rectangle in pixels: the whole screen.</summary>
     public ScreenRect ScreenRect => new(0f, 0f, World.Screen.Width, World.Screen.Height);

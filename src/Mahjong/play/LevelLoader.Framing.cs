@@ -17,6 +17,16 @@ public partial class LevelLoader
     private const float ViewShare = 0.75f;
 
     private readonly List<Renderer> framedRenderers = new();
+    private (int Width, int Height) framedScreen;
+
+    /// <summary>True once per change of the window's size: the board is framed again for the new shape.</summary>
+    private bool ScreenSizeChanged()
+    {
+        var size = (World.Screen.Width, World.Screen.Height);
+        if (size == framedScreen) return false;
+        framedScreen = size;
+        return true;
+    }
 
     /// <summary>Shifts the board root so that the live tiles' centroid rests on the world origin.</summary>
     public void moveBoardToCenter()

@@ -48,6 +48,7 @@ public partial class LevelLoader : Component
     {
         camscript = World.MainCamera?.SceneObject.GetComponent("camScript") as camScript;
         lastDeviceOrientation = World.Input.DeviceOrientation;
+        ScreenSizeChanged();
         saveGameData = Shared.LoadGame();
     }
 
@@ -88,12 +89,14 @@ public partial class LevelLoader : Component
     protected override void Update()
     {
         var orientation = World.Input.DeviceOrientation;
+        var resized = ScreenSizeChanged();
         if (orientation != lastDeviceOrientation)
         {
             World.Log.Info("deviceOrientation changed!");
             lastDeviceOrientation = orientation;
             StartCoroutine(cameraCalculateBounds());
         }
+        else if (resized) StartCoroutine(cameraCalculateBounds());
 
         if (hintIsPaused) return;
         timeForHint -= World.Time.DeltaTime;

@@ -8,6 +8,8 @@ namespace Mahjong.scenes;
 public static class GameHud
 {
     private const float BarWidth = 520f;
+    private const float HudWidth = 1040f;
+    private const int Slots = 6;
     private static readonly Color Panel = new(0.05f, 0.09f, 0.08f, 0.72f);
     private static readonly Color ButtonColor = new(0.55f, 0.36f, 0.2f, 1f);
     private static readonly Color Ink = new(0.96f, 0.93f, 0.85f, 1f);
@@ -16,7 +18,8 @@ public static class GameHud
     public static SceneObject Build(World world)
     {
         var canvas = world.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        // The bars need 1040 units across: narrower windows shrink the interface, taller ones do not grow it.
+        canvas.AddComponent<Canvas>(c => c.ReferenceSize = new Vector2(HudWidth, 720f));
 
         var top = Element(world, "TopBar", canvas, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f),
             Vector2.Zero, new Vector2(0f, 80f));
@@ -50,14 +53,15 @@ public static class GameHud
         var bottom = Element(world, "BottomBar", canvas, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f),
             Vector2.Zero, new Vector2(0f, 86f));
         bottom.AddComponent<Image>(i => i.Color = Panel);
-        // The commands sit left of centre so the finish button has the right end of the bar to itself.
-        CommandButton(world, "HintButton", bottom, -520f, "Hint", "Icons/hint");
-        CommandButton(world, "UndoButton", bottom, -340f, "Undo", "Icons/undo");
-        CommandButton(world, "ShuffleButton", bottom, -160f, "Shuffle", "Icons/shuffle");
-        CommandButton(world, "RestartButton", bottom, 20f, "Restart", "Icons/restart");
-        CommandButton(world, "ExitButton", bottom, 200f, "Exit", "Icons/exit");
+        // Six equal slots across the bar, whatever its width: the commands take the first five, so the
+        // finish button has the right end of the bar to itself.
+        CommandButton(world, "HintButton", bottom, 0, "Hint", "Icons/hint");
+        CommandButton(world, "UndoButton", bottom, 1, "Undo", "Icons/undo");
+        CommandButton(world, "ShuffleButton", bottom, 2, "Shuffle", "Icons/shuffle");
+        CommandButton(world, "RestartButton", bottom, 3, "Restart", "Icons/restart");
+        CommandButton(world, "ExitButton", bottom, 4, "Exit", "Icons/exit");
 
-        var end = CommandButton(world, "EndButton", bottom, 0f, "Finish", "Icons/end", anchorX: 1f, offsetFromAnchor: -130f);
+        var end = CommandButton(world, "EndButton", bottom, 5, "Finish", "Icons/end");
         end.GetComponent<Button>()!.Color = new Color(0.86f, 0.6f, 0.18f, 1f);
         end.GetComponent<Button>()!.Interactable = true;
         end.SetActive(false);
@@ -104,11 +108,10 @@ public static class GameHud
         });
     }
 
-    private static SceneObject CommandButton(World world, string name, SceneObject parent, float x, string label, string icon,
-        float anchorX = 0.5f, float offsetFromAnchor = 0f)
+    private static SceneObject CommandButton(World world, string name, SceneObject parent, int slot, string label, string icon)
     {
-        var obj = Element(world, name, parent, new Vector2(anchorX, 0.5f), new Vector2(anchorX, 0.5f), new Vector2(0.5f, 0.5f),
-            new Vector2(x + offsetFromAnchor, 0f), new Vector2(170f, 58f));
+        var anchor = new Vector2((slot + 0.5f) / Slots, 0.5f);
+        var obj = Element(world, name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 58f));
         obj.AddComponent<Button>(b =>
         {
             b.Label = label;

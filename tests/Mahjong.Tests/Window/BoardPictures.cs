@@ -26,4 +26,19 @@ internal static class BoardPictures
     /// <summary>The tile around the point is lit yellow.</summary>
     public static bool Selected(Picture p, int x, int y) =>
         p.Count(x - 30, y - 30, x + 30, y + 30, Yellow) > 600;
+
+    public static bool Brown(int r, int g, int b) => r is > 100 and < 200 && g is > 60 and < 145 && b is > 25 and < 105 && r > g + 25 && g > b + 15;
+
+    /// <summary>Spans of columns holding command-button brown in a band of rows, gaps of a few pixels bridged.</summary>
+    public static List<(int From, int To)> ButtonSpans(Picture p, int y0, int y1)
+    {
+        var spans = new List<(int From, int To)>();
+        for (var x = 0; x < p.Width; x++)
+        {
+            if (p.Count(x, y0, x + 1, y1, Brown) == 0) continue;
+            if (spans.Count > 0 && x - spans[^1].To <= 4) spans[^1] = (spans[^1].From, x);
+            else spans.Add((x, x));
+        }
+        return spans;
+    }
 }

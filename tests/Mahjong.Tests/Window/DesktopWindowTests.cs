@@ -30,4 +30,32 @@ public sealed class DesktopWindowTests
         var after = game.Capture();
         Assert.True(BoardPictures.Selected(after, tx, ty), $"the free tile at ({tx}, {ty}) was not selected by an instant click");
     }
+
+    [SkippableFact]
+    public void AfterEachResizeTheBarsFitAndAClickPicksAFreeTile()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
+        using var game = new GameProcess("--level", "1", "--seed", "3", "--size", "1280x720");
+        Thread.Sleep(1500);
+        // Wide, narrow, portrait, the smallest the window may be, and back.
+        foreach (var (width, height) in new[] { (1280, 400), (800, 700), (600, 720), (600, 400), (1100, 650) })
+        {
+            game.Resize(width, height);
+            Thread.Sleep(1500); // the board is framed again and the camera glides there
+            var picture = game.Capture();
+            var at = $"at {width}x{height}";
+            Assert.Equal((width, height), (picture.Width, picture.Height));
+
+            var count = picture.Count(width * 4 / 5, 0, width, 45, (r, g, b) => r > 200 && g > 200 && b > 180);
+            Assert.True(count > 15, $"{at}: the free pair count is not in the top bar ({count} text pixels)");
+            var spans = BoardPictures.ButtonSpans(picture, height - 30, height - 14);
+            Assert.True(spans.Count == 5, $"{at}: {spans.Count} command buttons seen in the bottom bar: {string.Join(", ", spans)}");
+            Assert.True(spans[0].From > 0 && spans[^1].To < width - 1, $"{at}: a command button is cut by the window's edge: {string.Join(", ", spans)}");
+
+            var (tx, ty) = BoardPictures.FreeTile(picture);
+            game.Click(tx, ty);
+            Thread.Sleep(400);
+            Assert.True(BoardPictures.Selected(game.Capture(), tx, ty), $"{at}: a click on the free tile at ({tx}, {ty}) did not pick it");
+        }
+    }
 }

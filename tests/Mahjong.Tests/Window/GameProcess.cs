@@ -44,6 +44,11 @@ internal sealed class GameProcess : IDisposable
     public void InstantClick(int px, int py) =>
         XDoTool("mousemove", "--window", Window.ToString(), px.ToString(), py.ToString(), "click", "1");
 
+    /// <summary>A click held for a tenth of a second, as a hand clicks.</summary>
+    public void Click(int px, int py) =>
+        XDoTool("mousemove", "--window", Window.ToString(), px.ToString(), py.ToString(),
+            "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
     public void Resize(int width, int height)
     {
         XDoTool("windowsize", "--sync", Window.ToString(), width.ToString(), height.ToString());

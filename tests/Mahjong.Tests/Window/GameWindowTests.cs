@@ -16,7 +16,7 @@ public sealed class GameWindowTests
         var shot = Path.Combine(folder, "level1.png");
         try
         {
-            var exit = RunGame("--level", "1", "--seed", "3", "--frames", "120", "--screenshot", shot, "--data-dir", folder);
+            var exit = RunGame("--level", "1", "--seed", "3", "--frames", "120", "--size", "1280x720", "--screenshot", shot, "--data-dir", folder);
             Assert.Equal(0, exit);
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
             Assert.Equal((1280, 720), (image.Width, image.Height));

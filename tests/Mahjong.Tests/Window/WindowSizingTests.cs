@@ -1,0 +1,21 @@
+using Mahjong.Platform.Raylib;
+
+namespace Mahjong.Tests.Window;
+
+public class WindowSizingTests
+{
+    [Theory]
+    [InlineData(1920, 1080, 1536, 864)]
+    [InlineData(1280, 720, 1024, 576)]
+    [InlineData(1024, 600, 819, 461)]
+    [InlineData(3440, 1440, 2048, 1152)]
+    [InlineData(1080, 1920, 864, 486)]
+    [InlineData(800, 600, 640, 400)]
+    [InlineData(600, 400, 600, 400)]
+    [InlineData(500, 300, 500, 300)]
+    public void TheFirstWindowIsFourFifthsOfTheMonitorAt16By9WithinTheLeastSizeAndTheMonitor(
+        int monitorWidth, int monitorHeight, int width, int height)
+    {
+        Assert.Equal((width, height), WindowSizing.FirstSize(monitorWidth, monitorHeight));
+    }
+}
