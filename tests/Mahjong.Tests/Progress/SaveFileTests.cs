@@ -109,6 +109,18 @@ public class SaveFileTests
     }
 
     [Fact]
+    public void DeletingTheSaveStartsAfresh()
+    {
+        using var folder = new SaveFolder();
+        folder.File.Save(new SaveGameObject { lastPlayedLevel = 2, stars = SaveFolder.List(3, 1) });
+        folder.File.Delete();
+        folder.File.Delete();
+
+        Assert.False(File.Exists(folder.SavePath));
+        Assert.Empty(folder.File.Load().stars);
+    }
+
+    [Fact]
     public void WithNoSaveFileLoadingGivesAnEmptyRecordAndWritesNothing()
     {
         using var folder = new SaveFolder();
