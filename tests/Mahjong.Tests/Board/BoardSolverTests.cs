@@ -214,6 +214,28 @@ public class BoardSolverTests
         Assert.Equal(SolveOutcome.GaveUp, result.Outcome);
     }
 
+    [Theory]
+    [InlineData(12, SolveOutcome.Winnable)]
+    [InlineData(14, SolveOutcome.Refused)]
+    [InlineData(16, SolveOutcome.Refused)]
+    [InlineData(40, SolveOutcome.Refused)]
+    public void Refuses_faces_with_more_tiles_than_it_can_pair_before_searching(int tiles, SolveOutcome expected)
+    {
+        // One face in a row of two-tile stacks beside a pair of another face: 12 tiles of one face
+        // have 10 395 pairings at most, 14 already too many for a position's pairing code.
+        var positions = Enumerable.Range(0, tiles / 2).SelectMany(c => new[] { P(2 * c, 0), P(2 * c, 0, 2) })
+            .Append(P(0, 4)).Append(P(2, 4)).ToArray();
+        var faces = Enumerable.Repeat("A", tiles).Append("B").Append("B").ToArray();
+        var result = BoardSolver.Solve(positions, faces, 1_000_000);
+        Assert.Equal(expected, result.Outcome);
+        if (expected == SolveOutcome.Refused)
+        {
+            Assert.Equal(0, result.Nodes);
+            Assert.Equal($"{tiles} tiles show \"A\"; the solver takes at most {BoardSolver.MaxFaceTiles} tiles of one face.", result.Reason);
+        }
+        else AssertClears(positions, faces, result);
+    }
+
     public static TheoryData<MapPos[], string> InvalidLayouts => new()
     {
         { [P(0, 0), P(2, 0), P(4, 0)], "odd tile count 3" },
