@@ -3,7 +3,9 @@ namespace Mahjong.Content;
 /// <summary>Where the generated files go: the game's resource folder in the repository being worked on.</summary>
 public static class Paths
 {
-    public static string Resources => Path.Combine(RepositoryRoot(), "src", "Mahjong", "resources");
+    public static string Resources => Path.Combine(Repository, "src", "Mahjong", "resources");
+
+    public static string Repository => RepositoryRoot();
 
     private static string RepositoryRoot()
     {

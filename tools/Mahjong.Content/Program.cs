@@ -15,6 +15,7 @@ return command switch
     "all" => All(),
     "sounds" => Mahjong.Content.Audio.SoundsCommand.Run(),
     "layouts" => Layouts(),
+    "solver-verdicts" => Mahjong.Content.Verdicts.VerdictsCommand.Run(),
     "solver-stats" => SolverStats.Run(args.Length > 1 ? int.Parse(args[1]) : 2000, args.Length > 2 ? args[2] : "Turtle"),
     _ => Usage(),
 };
@@ -40,6 +41,6 @@ static int All()
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Mahjong.Content levels | faces | map | backdrop | sounds | fonts | all | layouts | solver-stats [deals] [layout]");
+    Console.Error.WriteLine("usage: Mahjong.Content levels | faces | map | backdrop | sounds | fonts | all | layouts | solver-stats [deals] [layout] | solver-verdicts");
     return 2;
 }
