@@ -109,6 +109,8 @@ public class DeadEndTests
         game.Host.Frame();
         game.Host.Frame();
         Assert.True(Watch(game).Busy);
+        // The check runs on the thread pool: let it begin before the match cancels it.
+        Assert.True(SpinWait.SpinUntil(() => { lock (calls) return calls.Count == 1; }, TimeSpan.FromSeconds(10)));
 
         Match(game, "circ3-1", "circ3-2");
         game.Host.Frame();
