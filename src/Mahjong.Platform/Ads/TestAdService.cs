@@ -84,13 +84,16 @@ public sealed class TestAdService(World world) : IAdService
         var before = clock;
         clock += seconds;
         foreach (var (placement, at) in readyAt)
-            if (before < at && clock >= at && showing is null) Report(l => l.OnAdsReady(placement));
+            if (before < at && clock >= at && showing is null) ReportReady(placement);
         if (showing is not { } ad) return;
         var elapsed = (float)(clock - ad.StartedAt);
         ad.Skip.SetActive(elapsed >= SkipAfter);
         ad.Countdown.Content = $"Ends in {Math.Max(1, (int)MathF.Ceiling(AdLength - elapsed))} s";
         if (elapsed >= AdLength) End(AdResult.Finished);
     }
+
+    // Its own method: a lambda in the loop above would capture the loop variable and allocate every frame.
+    private void ReportReady(string placement) => Report(l => l.OnAdsReady(placement));
 
     private void Report(Action<IAdListener> call)
     {

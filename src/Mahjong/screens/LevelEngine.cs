@@ -79,8 +79,10 @@ public sealed class LevelEngine : Component
     {
         var target = level + 2 * TileLevels;
         if (target > LevelCount) return;
-        foreach (var child in Transform.Children)
-            if (child.Owner.GetComponent<levelmaptile>() is { } tile && tile.levelStart == target) return;
+        // By index: with pins of two tiles on screen this runs every physics step, and an enumerator would allocate.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Owner.GetComponent<levelmaptile>() is { } tile && tile.levelStart == target) return;
         CreateImage(target);
     }
 
