@@ -17,6 +17,10 @@ internal sealed class InputGatherer
         (Key.Backspace, KeyboardKey.Backspace), (Key.H, KeyboardKey.H), (Key.S, KeyboardKey.S),
         (Key.R, KeyboardKey.R), (Key.F11, KeyboardKey.F11), (Key.DownArrow, KeyboardKey.Down), (Key.UpArrow, KeyboardKey.Up),
         (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+        (Key.LeftArrow, KeyboardKey.Left), (Key.RightArrow, KeyboardKey.Right), (Key.Z, KeyboardKey.Z), (Key.Y, KeyboardKey.Y),
+        (Key.M, KeyboardKey.M), (Key.Slash, KeyboardKey.Slash), (Key.F1, KeyboardKey.F1), (Key.Enter, KeyboardKey.KpEnter),
+        (Key.Control, KeyboardKey.LeftControl), (Key.Control, KeyboardKey.RightControl), (Key.Shift, KeyboardKey.LeftShift),
+        (Key.Shift, KeyboardKey.RightShift), (Key.Alt, KeyboardKey.LeftAlt), (Key.Alt, KeyboardKey.RightAlt),
     };
 
     private const int Buttons = 3;

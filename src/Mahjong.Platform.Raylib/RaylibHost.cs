@@ -21,6 +21,9 @@ public sealed class RaylibHost(RaylibHostOptions options)
 
     public IAudioOutput Audio => audio;
 
+    /// <summary>The window as it was last seen out of fullscreen, for the next run to open the same.</summary>
+    public WindowPlacement? LastPlacement { get; private set; }
+
     /// <summary>Frames drawn and shown since <see cref="Run"/> started.</summary>
     public long FramesDrawn { get; private set; }
 
@@ -48,6 +51,8 @@ public sealed class RaylibHost(RaylibHostOptions options)
             FitToMonitor();
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
         }
+        else if (options.Position is var (x, y) && new WindowPlacement(x, y, options.Width, options.Height).OnSomeMonitor())
+            RL.SetWindowPosition(x, y);
         // Escape is one of the game's keys, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         audio.Open();
@@ -66,6 +71,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
             fonts.Unload();
             textures.Unload();
             audio.Close();
+            if (!fullscreen) LastPlacement = WindowPlacement.Current();
             RL.CloseWindow();
         }
     }
@@ -97,8 +103,9 @@ public sealed class RaylibHost(RaylibHostOptions options)
         var redraw = true;
         events.Start();
 
-        while (!events.CloseRequested)
+        while (!events.CloseRequested && !world.QuitRequested)
         {
+            FollowFullscreen(world);
             if (events.Resized) UpdateScreen(world);
             if (events.Resized || events.StateChanged) redraw = true;
             var minimized = events.Minimized;
@@ -188,6 +195,18 @@ public sealed class RaylibHost(RaylibHostOptions options)
         var origin = RL.GetMonitorPosition(monitor);
         RL.SetWindowSize(width, height);
         RL.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+    }
+
+    private bool fullscreen;
+
+    /// <summary>Fills the monitor, or gives the window back, as the game asks; borderless, so the desktop keeps its mode.</summary>
+    private void FollowFullscreen(World world)
+    {
+        if (world.Screen.Fullscreen == fullscreen) return;
+        if (!fullscreen) LastPlacement = WindowPlacement.Current();
+        RL.ToggleBorderlessWindowed();
+        fullscreen = world.Screen.Fullscreen;
+        UpdateScreen(world);
     }
 
     private static void UpdateScreen(World world)

@@ -8,6 +8,8 @@ public sealed record RaylibHostOptions
     public int Height { get; init; } = 720;
     /// <summary>Open at a size that suits the monitor instead of <see cref="Width"/> × <see cref="Height"/>.</summary>
     public bool SizeFromMonitor { get; init; }
+    /// <summary>Top-left corner to open at (the last run's), used when it lies on a monitor.</summary>
+    public (int X, int Y)? Position { get; init; }
     /// <summary>Full path of a PNG to save after <see cref="ScreenshotFrames"/> frames; the window then closes.</summary>
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrames { get; init; } = 10;

@@ -1,4 +1,5 @@
 using Mahjong;
+using Mahjong.input;
 using Mahjong.Platform;
 using Mahjong.play;
 using Mahjong.Platform.Raylib;
@@ -55,12 +56,17 @@ cli.Root.SetAction(_ =>
     using var logFile = new FileLogSink(Path.Combine(dataPath, GameSettings.LogFileName));
     log.AddSink(logFile);
 
+    // The command line's size first, then the window as the player left it, then one to suit the monitor.
+    var settings = PlayerSettings.Load(dataPath, log);
+    var kept = settings.WindowWidth is { } keptWidth && settings.WindowHeight is { } keptHeight ? (keptWidth, keptHeight) : ((int, int)?)null;
+    var windowSize = size ?? kept;
     var host = new RaylibHost(new RaylibHostOptions
     {
         Title = GameSettings.Title,
-        Width = size?.Width ?? 1280,
-        Height = size?.Height ?? 720,
-        SizeFromMonitor = size is null,
+        Width = windowSize?.Item1 ?? 1280,
+        Height = windowSize?.Item2 ?? 720,
+        SizeFromMonitor = windowSize is null,
+        Position = size is null && settings.WindowX is { } x && settings.WindowY is { } y ? (x, y) : null,
         ScreenshotPath = shot,
         ScreenshotFrames = parsed.GetValue(cli.Frames) ?? 90,
     });
@@ -72,9 +78,16 @@ cli.Root.SetAction(_ =>
     if (solver) world.RegisterScene(SceneNames.Game, GameScene.WithSolver(s => s.startLevel = parsed.GetValue(cli.StartLevel) ?? 1));
     Shared.level = parsed.GetValue(cli.Level) ?? 0;
     world.LoadSceneNow(parsed.GetValue(cli.Level) is not null || solver ? SceneNames.Game : parsed.GetValue(cli.Scene) ?? SceneNames.Start);
+    DesktopKeys.Install(world, settings);
     try
     {
         host.Run(world);
+        // A screenshot run is for looking, not a window the player placed.
+        if (shot is null && host.LastPlacement is { } window)
+        {
+            (settings.WindowX, settings.WindowY, settings.WindowWidth, settings.WindowHeight) = (window.X, window.Y, window.Width, window.Height);
+            settings.Save(dataPath, log);
+        }
     }
     catch (Exception e) when (e is InvalidOperationException or IOException)
     {

@@ -97,10 +97,13 @@ public sealed class HeadlessHost
         ReleaseAt(to);
     }
 
-    public void PressKey(Key key)
+    /// <summary>Presses <paramref name="key"/> for one frame while <paramref name="held"/> (Control, Shift...) are held.</summary>
+    public void PressKey(Key key, params Key[] held)
     {
         next.KeysPressed |= 1 << (int)key;
+        foreach (var k in held) next.KeysHeld |= 1 << (int)k;
         Frame();
+        foreach (var k in held) next.KeysHeld &= ~(1 << (int)k);
     }
 
     public void Scroll(float wheel)

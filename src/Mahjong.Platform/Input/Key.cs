@@ -17,4 +17,16 @@ public enum Key
     PageDown,
     Home,
     End,
+    LeftArrow,
+    RightArrow,
+    Z,
+    Y,
+    M,
+    /// <summary>The key that gives "?" with Shift on most layouts.</summary>
+    Slash,
+    F1,
+    /// <summary>Either Control key; likewise <see cref="Shift"/> and <see cref="Alt"/>.</summary>
+    Control,
+    Shift,
+    Alt,
 }

@@ -9,4 +9,7 @@ public sealed class ScreenInfo
     public float PixelsPerPoint { get; internal set; } = 1f;
 
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
+
+    /// <summary>Whether the window should fill the monitor; the game sets it, the backend follows.</summary>
+    public bool Fullscreen { get; set; }
 }

@@ -58,6 +58,8 @@ public sealed class World
     /// <summary>Where custom analytics events go; none by default.</summary>
     public IAnalyticsService? Analytics { get; set; }
     public string? ActiveScene { get; private set; }
+    /// <summary>Set by <see cref="Quit"/>; the backend ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
     public IReadOnlyList<SceneObject> Objects => Registry.All;
 
     internal ObjectRegistry Registry { get; } = new();
@@ -133,6 +135,9 @@ public sealed class World
     // ---- scenes --------------------------------------------------------------------------
 
     public void RegisterScene(string name, Action<World> build) => scenes[name] = build;
+
+    /// <summary>Asks the backend to close the game once this frame is done.</summary>
+    public void Quit() => QuitRequested = true;
 
     /// <summary>Switches to the named scene at the end of this frame.</summary>
     public void LoadScene(string name)

@@ -15,7 +15,7 @@ namespace Mahjong.play;
 public sealed class DeadEndWatch : Component
 {
     public const string DeadEndText = "This board can no longer be cleared. Undo or shuffle.";
-    public const string StuckText = "No free pair is left.";
+    public const string StuckText = "No free pairs are left. Undo, shuffle or restart.";
 
     public long nodeBudget = DeadEndCheck.NodeBudget;
     /// <summary>Where the verdict is shown; set by the scene.</summary>

@@ -42,6 +42,7 @@ public static class GameScene
         deadEnd.ButtonNamed(DeadEndPanel.UndoName)!.OnClick = () => loader.Undo();
         deadEnd.ButtonNamed(DeadEndPanel.ShuffleName)!.OnClick = loader.shuffleBoard;
         deadEnd.ButtonNamed(DeadEndPanel.RestartName)!.OnClick = loader.Restart;
+        BoardKeys.Build(world, world.Find("Canvas")!, loader.SceneObject);
     }
 
     private static void Bind(World world, string button, Action command)

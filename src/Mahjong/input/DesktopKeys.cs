@@ -1,0 +1,78 @@
+using Mahjong.Platform;
+using Mahjong.progress;
+using Mahjong.scenes;
+using Mahjong.screens;
+
+namespace Mahjong.input;
+
+/// <summary>
+/// The keys that work on every screen, on an object that outlives scene switches: F11 or Alt+Enter
+/// for fullscreen, M for sound on and off (both kept in the player's settings), "?" or F1 for the
+/// list of keys, and Escape for the way back: the list first if shown, then board to map (through
+/// the board's own keys), map to start screen, start screen to quitting, end screen to the map.
+/// </summary>
+public sealed class DesktopKeys : Component
+{
+    public const string ObjectName = "DesktopKeys";
+
+    public PlayerSettings settings = new();
+
+    /// <summary>Puts the keys into <paramref name="world"/> and applies the stored fullscreen and mute.</summary>
+    public static DesktopKeys Install(World world, PlayerSettings settings)
+    {
+        var holder = world.CreateObject(ObjectName);
+        world.KeepAcrossScenes(holder);
+        world.Screen.Fullscreen = settings.Fullscreen;
+        world.Audio.Muted = settings.Muted;
+        return holder.AddComponent<DesktopKeys>(k => k.settings = settings);
+    }
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        var alt = input.GetKey(Key.Alt);
+        var control = input.GetKey(Key.Control);
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)))
+        {
+            World.Screen.Fullscreen = !World.Screen.Fullscreen;
+            settings.Fullscreen = World.Screen.Fullscreen;
+            settings.Save(World.DataPath, World.Log);
+        }
+        if (input.GetKeyDown(Key.M) && !alt && !control)
+        {
+            World.Audio.Muted = !World.Audio.Muted;
+            settings.Muted = World.Audio.Muted;
+            settings.Save(World.DataPath, World.Log);
+        }
+        if (input.GetKeyDown(Key.Slash) || input.GetKeyDown(Key.F1))
+        {
+            var overlay = KeyOverlay.For(World);
+            overlay.Show(!overlay.Visible);
+        }
+        if (input.GetKeyDown(Key.Escape)) Back();
+    }
+
+    private void Back()
+    {
+        if (World.Find(KeyOverlay.ObjectName)?.GetComponent<KeyOverlay>() is { Visible: true } overlay)
+        {
+            overlay.Show(false);
+            return;
+        }
+        switch (World.ActiveScene)
+        {
+            case SceneNames.Game:
+                World.Find("LevelLoader")?.GetComponent<BoardKeys>()?.Back();
+                break;
+            case SceneNames.Start:
+                World.Quit();
+                break;
+            case SceneNames.Levels:
+                World.LoadScene(SceneNames.Start);
+                break;
+            case SceneNames.End:
+                World.LoadScene(SceneNames.Levels);
+                break;
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Mahjong.Platform;
+
+namespace Mahjong.progress;
+
+/// <summary>
+/// The player's own settings, kept between runs in "settings.json" in the data folder: the window's
+/// size, place and fullscreen state, and whether the sound is muted. A file that cannot be read is
+/// reported in the log and written anew with the defaults, so one bad edit never stops the game.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const string FileName = "settings.json";
+    /// <summary>Sizes outside this range are not a window anyone meant to keep.</summary>
+    public const int MinWindowSide = 200, MaxWindowSide = 16384;
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    /// <summary>The window's size in screen points; none until a window has been closed once.</summary>
+    public int? WindowWidth { get; set; }
+    public int? WindowHeight { get; set; }
+    /// <summary>Top-left corner of the window on the desktop.</summary>
+    public int? WindowX { get; set; }
+    public int? WindowY { get; set; }
+    public bool Fullscreen { get; set; }
+    public bool Muted { get; set; }
+
+    public static string PathIn(string dataPath) => Path.Combine(dataPath, FileName);
+
+    /// <summary>The settings stored in <paramref name="dataPath"/>, or the defaults.</summary>
+    public static PlayerSettings Load(string dataPath, GameLog log)
+    {
+        var path = PathIn(dataPath);
+        if (!File.Exists(path)) return new PlayerSettings();
+        string? problem;
+        try
+        {
+            var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path), Json);
+            problem = read is null ? "it holds no settings" : read.Problem();
+            if (problem is null) return read!;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        log.Warning($"The settings file {path} could not be read ({problem}); it is written anew with the defaults.");
+        var defaults = new PlayerSettings();
+        defaults.Save(dataPath, log);
+        return defaults;
+    }
+
+    /// <summary>Writes the settings through a temporary file; false (and a log line) when that fails.</summary>
+    public bool Save(string dataPath, GameLog log)
+    {
+        var path = PathIn(dataPath);
+        var temporary = path + ".tmp";
+        try
+        {
+            File.WriteAllText(temporary, JsonSerializer.Serialize(this, Json));
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The settings could not be saved to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private string? Problem()
+    {
+        if (WindowWidth is { } w && w is < MinWindowSide or > MaxWindowSide) return $"window width {w}";
+        if (WindowHeight is { } h && h is < MinWindowSide or > MaxWindowSide) return $"window height {h}";
+        if (WindowX is { } x && Math.Abs(x) > MaxWindowSide) return $"window position {x}";
+        if (WindowY is { } y && Math.Abs(y) > MaxWindowSide) return $"window position {y}";
+        return null;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Mahjong.Platform;
+using Mahjong.scenes;
+
+namespace Mahjong.screens;
+
+/// <summary>
+/// The "?" list of keys: a panel over the screen naming each key of the screen shown and what it
+/// does. It is built the first time it is asked for on a screen and goes with the screen.
+/// </summary>
+public sealed class KeyOverlay : Component
+{
+    public const string ObjectName = "KeyOverlay";
+
+    private static readonly (string Keys, string Does)[] Everywhere =
+    [
+        ("F11 or Alt+Enter", "Fullscreen on or off"),
+        ("M", "Sound on or off"),
+        ("? or F1", "Show or hide this list"),
+    ];
+
+    private static readonly Color Backing = new(0.04f, 0.07f, 0.06f, 0.97f);
+    private static readonly Color Ink = new(0.96f, 0.93f, 0.85f, 1f);
+    private static readonly Color KeyInk = new(0.98f, 0.8f, 0.41f, 1f);
+
+    private SceneObject? panel;
+
+    public bool Visible => panel is { ActiveSelf: true };
+
+    public void Show(bool visible) => panel?.SetActive(visible);
+
+    /// <summary>The keys of <paramref name="scene"/>, then those that work everywhere.</summary>
+    public static IReadOnlyList<(string Keys, string Does)> KeysOf(string? scene) => scene switch
+    {
+        SceneNames.Game =>
+        [
+            ("Ctrl+Z", "Undo the last move"), ("Ctrl+Y or Ctrl+Shift+Z", "Redo"), ("H", "Hint"), ("S", "Shuffle"),
+            ("R", "Restart the level"), ("Escape", "Back to the level map"), .. Everywhere,
+        ],
+        SceneNames.Levels =>
+        [
+            ("Arrow keys", "Choose a level"), ("Enter", "Play the chosen level"),
+            ("Page Up, Page Down, Home, End", "Scroll the map"), ("Escape", "Back to the start screen"), .. Everywhere,
+        ],
+        SceneNames.Start => [("Escape", "Quit the game"), .. Everywhere],
+        SceneNames.End => [("Escape", "Back to the level map"), .. Everywhere],
+        _ => Everywhere,
+    };
+
+    /// <summary>The scene's overlay, built hidden on a canvas of its own above the screen's.</summary>
+    public static KeyOverlay For(World world)
+    {
+        if (world.Find(ObjectName)?.GetComponent<KeyOverlay>() is { } existing) return existing;
+        var root = world.CreateObject(ObjectName);
+        root.AddComponent<Canvas>(c => c.SortOrder = 50);
+        var overlay = root.AddComponent<KeyOverlay>();
+        var rows = KeysOf(world.ActiveScene);
+        const float rowHeight = 40f;
+        var panel = Element(world, "KeyOverlayPanel", root, Vector2.Zero, new Vector2(760f, 110f + rows.Count * rowHeight));
+        panel.AddComponent<Image>(i => i.Color = Backing);
+        Label(world, panel, "Keys", new Vector2(0f, 24f - panel.GetComponent<RectTransform>()!.SizeDelta.Y / 2f),
+            new Vector2(700f, 44f), 32f, TextAlignment.Center, Ink, bold: true);
+        var top = 70f - panel.GetComponent<RectTransform>()!.SizeDelta.Y / 2f + rowHeight / 2f;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var y = top + i * rowHeight;
+            Label(world, panel, rows[i].Keys, new Vector2(-185f, y), new Vector2(340f, rowHeight), 24f, TextAlignment.Right, KeyInk, bold: true);
+            Label(world, panel, rows[i].Does, new Vector2(185f, y), new Vector2(340f, rowHeight), 24f, TextAlignment.Left, Ink);
+        }
+        overlay.panel = panel;
+        panel.SetActive(false);
+        return overlay;
+    }
+
+    private static SceneObject Element(World world, string name, SceneObject parent, Vector2 position, Vector2 size)
+    {
+        var obj = world.CreateObject(name, parent);
+        obj.AddComponent<RectTransform>(r =>
+        {
+            r.Anchor(new Vector2(0.5f, 0.5f));
+            r.AnchoredPosition = position;
+            r.SizeDelta = size;
+        });
+        return obj;
+    }
+
+    private static void Label(World world, SceneObject panel, string content, Vector2 position, Vector2 size, float fontSize,
+        TextAlignment alignment, Color color, bool bold = false)
+    {
+        Element(world, "KeyOverlayText", panel, position, size).AddComponent<Text>(t =>
+        {
+            t.Content = content;
+            t.FontSize = fontSize;
+            t.Alignment = alignment;
+            t.Color = color;
+            t.Bold = bold;
+        });
+    }
+}
