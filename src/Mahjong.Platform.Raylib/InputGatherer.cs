@@ -46,8 +46,11 @@ internal sealed class InputGatherer
                 released |= 1 << b;
             }
         }
-        foreach (var (key, raylibKey) in Keys)
-            if (RL.IsKeyPressed(raylibKey)) keysPressed |= 1 << (int)key;
+        // The queue of the poll's key presses keeps a press released within the same poll, which the
+        // key state between polls does not.
+        for (var pressedKey = RL.GetKeyPressed(); pressedKey != 0; pressedKey = RL.GetKeyPressed())
+            foreach (var (key, raylibKey) in Keys)
+                if ((int)raylibKey == pressedKey) keysPressed |= 1 << (int)key;
         wheel += RL.GetMouseWheelMove();
     }
 
@@ -67,6 +70,8 @@ internal sealed class InputGatherer
             if (RL.IsMouseButtonDown((MouseButton)b)) state.ButtonsHeld |= 1 << b;
         foreach (var (key, raylibKey) in Keys)
             if (RL.IsKeyDown(raylibKey)) state.KeysHeld |= 1 << (int)key;
+        // A key pressed this frame was held in it, so a quick Ctrl+Z still carries its Control.
+        state.KeysHeld |= keysPressed;
         pressed = released = keysPressed = 0;
         wheel = 0f;
         return state;
