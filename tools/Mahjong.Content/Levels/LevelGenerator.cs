@@ -5,8 +5,8 @@ namespace Mahjong.Content.Levels;
 
 /// <summary>
 /// Deals every level: several candidate deals, built backwards and then proved winnable by the solver, scored by random
-/// playouts, and the one whose hardness fits the level kept. Each level has its own seed, so the
-/// result does not depend on how the work is spread over the cores.
+/// playouts, and of those the game's auto-solver clears, the one whose hardness fits the level best kept. Each level
+/// has its own seed, so the result does not depend on how the work is spread over the cores.
 /// </summary>
 public static class LevelGenerator
 {
@@ -45,7 +45,13 @@ public static class LevelGenerator
 
         // Easiest first; ties keep the order they were dealt in, so the pick is reproducible.
         var sorted = found.Select((d, i) => (d, i)).OrderByDescending(x => x.d.Clear).ThenBy(x => x.i).Select(x => x.d).ToList();
-        var pick = sorted[(int)Math.Round(Campaign.HardnessRank(level) * (sorted.Count - 1))];
-        return new Outcome(new LevelDeal(level, layout, pick.Faces, pick.Clear), null);
+        var target = (int)Math.Round(Campaign.HardnessRank(level) * (sorted.Count - 1));
+        // Nearest to the target first, the easier of two equally near ones before the harder.
+        foreach (var index in Enumerable.Range(0, sorted.Count).OrderBy(i => Math.Abs(i - target)).ThenBy(i => i))
+        {
+            var deal = new LevelDeal(level, layout, sorted[index].Faces, sorted[index].Clear);
+            if (SolverCheck.Clears(deal)) return new Outcome(deal, null);
+        }
+        return new Outcome(null, $"level {level}: the auto-solver clears none of the {sorted.Count} deals on layout {layout.Name} within {SolverCheck.Tries} tries under {SolverCheck.Seeds} seeds");
     }
 }
