@@ -87,7 +87,7 @@ internal sealed class SceneDrawer
         if (flipped) Rlgl.DisableBackfaceCulling();
         switch (r.Mesh)
         {
-            case MeshKind.Tile:
+            case MeshKind.BevelledBlock:
                 Draw(TileFor(r.LocalSize), materials.Get(material.MainTexture, tileFace: true), material.Color,
                     RaylibConvert.ToRaylib(Matrix4x4.CreateTranslation(r.LocalCenter) * world));
                 break;

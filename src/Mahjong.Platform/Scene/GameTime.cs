@@ -12,7 +12,7 @@ public sealed class GameTime
     public float TimeScale { get; set; } = 1f;
     /// <summary>Game seconds since the world started.</summary>
     public double Now { get; private set; }
-    public float TimeSinceLevelLoad { get; private set; }
+    public float TimeSinceSceneLoad { get; private set; }
     public long FrameCount { get; private set; }
 
     internal void Advance(float frameSeconds)
@@ -20,9 +20,9 @@ public sealed class GameTime
         UnscaledDeltaTime = frameSeconds;
         DeltaTime = frameSeconds * TimeScale;
         Now += DeltaTime;
-        TimeSinceLevelLoad += DeltaTime;
+        TimeSinceSceneLoad += DeltaTime;
         FrameCount++;
     }
 
-    internal void SceneLoaded() => TimeSinceLevelLoad = 0f;
+    internal void SceneLoaded() => TimeSinceSceneLoad = 0f;
 }

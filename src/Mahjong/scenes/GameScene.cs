@@ -123,7 +123,7 @@ public static class GameScene
         var tile = world.CreateTemplate("Tile");
         tile.AddComponent<Renderer>(r =>
         {
-            r.Mesh = MeshKind.Tile;
+            r.Mesh = MeshKind.BevelledBlock;
             r.LocalSize = TileSize;
         });
         tile.AddComponent<BoxCollider>(c => c.Size = TileSize);

@@ -14,6 +14,6 @@ public static class AnalyticsEvents
         world.Analytics?.CustomEvent(name, new Dictionary<string, object>
         {
             ["level"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["time_elapsed"] = world.Time.TimeSinceLevelLoad,
+            ["time_elapsed"] = world.Time.TimeSinceSceneLoad,
         });
 }

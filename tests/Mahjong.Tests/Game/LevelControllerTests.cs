@@ -45,7 +45,7 @@ public class LevelControllerTests
         for (var frame = 0; frame < 60 * 31; frame++)
         {
             game.Host.Frame();
-            if (game.Loader.timeForHint > last) restarts.Add(game.World.Time.TimeSinceLevelLoad);
+            if (game.Loader.timeForHint > last) restarts.Add(game.World.Time.TimeSinceSceneLoad);
             last = game.Loader.timeForHint;
         }
 

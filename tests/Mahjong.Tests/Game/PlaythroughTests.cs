@@ -96,7 +96,7 @@ public class PlaythroughTests
     {
         var settled = game.RunUntil(() =>
             game.World.Objects.All(o => o.Tag == LevelLoader.TilesTag || o.GetComponent<tileObject>() is null) &&
-            game.World.Time.TimeSinceLevelLoad > 0.3 &&
+            game.World.Time.TimeSinceSceneLoad > 0.3 &&
             (!cam.moveCam || Vector3.Distance(camera.Position, cam.targetposition) < 1e-3f), 4f);
         Assert.True(settled, "the board did not settle");
     }

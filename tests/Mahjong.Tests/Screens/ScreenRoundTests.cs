@@ -67,7 +67,7 @@ public class ScreenRoundTests
         {
             map.Host.Frame();
             for (var i = 0; i < 3; i++)
-                if (litAt[i] is null && lit[i]!.ActiveSelf) litAt[i] = map.World.Time.TimeSinceLevelLoad;
+                if (litAt[i] is null && lit[i]!.ActiveSelf) litAt[i] = map.World.Time.TimeSinceSceneLoad;
         }
         for (var i = 0; i < 3; i++)
         {

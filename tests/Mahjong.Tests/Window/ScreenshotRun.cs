@@ -105,7 +105,7 @@ public sealed class ScreenshotRun : IDisposable
         tile.Transform.SetEulerAngles(270f, 180f, 0f);
         tile.AddComponent<Renderer>(r =>
         {
-            r.Mesh = MeshKind.Tile;
+            r.Mesh = MeshKind.BevelledBlock;
             r.LocalSize = TileSize;
             r.Material.MainTexture = face;
             r.Material.Color = tint;
