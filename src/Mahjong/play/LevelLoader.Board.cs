@@ -140,35 +140,6 @@ public partial class LevelLoader
         if (World.Find("Slider")?.GetComponent<Slider>() is { } slider) slider.MaxValue = tiles;
     }
 
-    private void ValidateStoredBoard(List<BoardTileObject> stored)
-    {
-        var where = "The level file Levels/" + currentLevel;
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < stored.Count; i++)
-        {
-            var e = stored[i] ?? throw new LevelLoadException($"{where} has an empty entry at index {i}.");
-            if (string.IsNullOrEmpty(e.tileFace))
-                throw new LevelLoadException($"{where} has an entry without a tile name at index {i}.");
-            if (!float.IsFinite(e.x) || !float.IsFinite(e.y) || !float.IsFinite(e.z))
-                throw new LevelLoadException($"{where} has a position that is not a finite number at index {i}.");
-            if (!names.Add(e.tileFace))
-                throw new LevelLoadException($"{where} names two tiles \"{e.tileFace}\" (index {i}).");
-        }
-    }
-
-    private void ValidateLayout()
-    {
-        var (folder, k) = LayoutFolder(currentLevel);
-        var where = $"The text layout Levels/{folder}/level_{k}";
-        if (layer is null || posX is null || posY is null)
-            throw new LevelLoadException($"Level {currentLevel} has an empty board and no text layout was loaded.");
-        if (posX.Length != layer.Length || posY.Length != layer.Length)
-            throw new LevelLoadException(
-                $"{where} has lists of unequal length: {layer.Length} layers, {posX.Length} columns, {posY.Length} rows.");
-        if (layer.Length % 2 != 0)
-            throw new LevelLoadException($"{where} has an odd number of tiles ({layer.Length}); tiles are dealt in pairs.");
-    }
-
     private float[] ReadNumbers(string path)
     {
         var text = World.Resources.LoadText(path) ?? throw new LevelLoadException($"The text layout {path} is missing.");

@@ -14,7 +14,17 @@ public class BadLevelDataTests
         { "entry without a name", ["Levels/4.json", "{\"board\":[{\"x\":0,\"y\":1,\"z\":0},{\"x\":2,\"y\":1,\"z\":0,\"tileFace\":\"circ1-1\"}]}"], "without a tile name at index 0" },
         { "two tiles of one name", ["Levels/4.json", "{\"board\":[{\"x\":0,\"y\":1,\"z\":0,\"tileFace\":\"circ1-1\"},{\"x\":2,\"y\":1,\"z\":0,\"tileFace\":\"circ1-1\"}]}"], "names two tiles \"circ1-1\"" },
         { "empty board and no layout", ["Levels/4.json", "{\"board\":[]}"], "no text layout was loaded" },
+        { "a coordinate far off the map", ["Levels/4.json", Board("{\"x\":1e30,\"y\":1,\"z\":0,\"tileFace\":\"circ1-0\"}", "{\"x\":2,\"y\":1,\"z\":0,\"tileFace\":\"circ1-1\"}")],
+            "Levels/4 places tile 0 at column 1E+30, row 0, layer 1, outside the map" },
+        { "a layer far off the table", ["Levels/4.json", Board("{\"x\":0,\"y\":-500,\"z\":0,\"tileFace\":\"circ1-0\"}", "{\"x\":2,\"y\":1,\"z\":0,\"tileFace\":\"circ1-1\"}")],
+            "places tile 0 at column 0, row 0, layer -500, outside the map" },
+        { "a face the game does not have", ["Levels/4.json", Board("{\"x\":0,\"y\":1,\"z\":0,\"tileFace\":\"star7-0\"}", "{\"x\":2,\"y\":1,\"z\":0,\"tileFace\":\"star7-1\"}")],
+            "has a tile \"star7-0\" of unknown face \"star7\" at index 0" },
+        { "two tiles on one place", ["Levels/4.json", Board("{\"x\":2,\"y\":1,\"z\":0,\"tileFace\":\"circ1-0\"}", "{\"x\":2,\"y\":1,\"z\":0,\"tileFace\":\"circ1-1\"}")],
+            "places tiles 0 and 1 on one place (column 2, row 0, layer 1)" },
     };
+
+    private static string Board(params string[] tiles) => "{\"board\":[" + string.Join(",", tiles) + "]}";
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -37,6 +47,8 @@ public class BadLevelDataTests
     [InlineData("[1,1,1]", "[0,2,4]", "[0,0,0]", "odd number of tiles (3)")]
     [InlineData("[1,x]", "[0,2]", "[0,0]", "holds \"x\" at entry 1")]
     [InlineData("[1,NaN]", "[0,2]", "[0,0]", "holds \"NaN\" at entry 1")]
+    [InlineData("[1,1]", "[0,100000]", "[0,0]", "places tile 1 at column 100000, row 0, layer 1, outside the map")]
+    [InlineData("[1,1]", "[2,2]", "[4,4]", "places tiles 0 and 1 on one place (column 2, row 4, layer 1)")]
     public void ABrokenTextLayoutStopsTheDealWithAMessage(string layers, string columns, string rows, string logged)
     {
         using var res = new FixtureResources().FaceTextures().Layout(4, layers, columns, rows).File("Levels/4.json", "{\"board\":[]}");

@@ -150,7 +150,9 @@ public class BoardConstructionTests
         using var game = GameWorld.Open(res);
         game.Host.Frame();
 
-        Assert.Null(game.Tile(name + "-0").GetComponent<Renderer>()!.Material.MainTexture);
+        // Its face is none of the game's, so the level is refused before any tile or texture is made.
+        Assert.Empty(game.LiveTiles());
+        Assert.Contains("could not be loaded", game.World.Find("LevelMessage")!.GetComponent<Text>()!.Content);
         File.Delete(Path.Combine(Path.GetDirectoryName(res.Root)!, outside + ".png"));
     }
 

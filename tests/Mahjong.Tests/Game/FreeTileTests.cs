@@ -134,11 +134,19 @@ public class FreeTileTests
     private static List<BoardTileObject> RandomBoard(Random random, int count)
     {
         var tiles = new List<BoardTileObject>(count);
+        var places = new HashSet<(float, float, float)>();
         for (var i = 0; i < count; i++)
         {
             // Whole-tile steps are two map units, so odd values are half-tile offsets; a few off-grid values too.
-            float column = random.Next(0, 16), row = random.Next(0, 10), layer = random.Next(1, 5);
-            if (random.Next(10) == 0) column += 0.5f;
+            // Two tiles on one place make a damaged level, so a place is drawn again until it is free.
+            float column, row, layer;
+            do
+            {
+                column = random.Next(0, 16);
+                row = random.Next(0, 10);
+                layer = random.Next(1, 5);
+                if (random.Next(10) == 0) column += 0.5f;
+            } while (!places.Add((column, row, layer)));
             tiles.Add(new BoardTileObject { x = column, y = layer, z = row, tileFace = TileFaces.All[random.Next(0, 6)] + "-" + i });
         }
         return tiles;

@@ -40,9 +40,14 @@ public class PairCountTests
     [Fact]
     public void SortingIsOrdinalSoADashSortsBeforeADigit()
     {
-        // A culture-aware sort ignores "-" and would put circ12-0 between the two circ1 tiles.
-        using var res = Lone("circ12-0", "circ1-5", "circ1-0");
+        // A culture-aware sort ignores "-" and would put circ12-0 between the two circ1 tiles. No face of
+        // the game has two digits, so a level file cannot hold that name: the lone tile is renamed after loading.
+        using var res = Lone("bamb1-0", "circ1-5", "circ1-0");
         using var game = Started(res);
+        var lone = game.Tile("bamb1-0");
+        game.Loader.registryRemove("bamb1-0");
+        lone.Name = "circ12-0";
+        game.Loader.registryAdd("circ12-0", game.Record("circ12-0").posMap);
 
         Assert.Equal(1, game.Loader.checkPairs());
         Assert.Equal(new[] { "circ1-5", "circ1-0" }, game.Loader.freePairs);
