@@ -45,7 +45,8 @@ public sealed class DeadEndWatch : Component
 
     protected override void Update()
     {
-        if (loader is null) return;
+        // The auto-solver plays for the levels' sake; nobody reads its warnings, so it spends no cores on them.
+        if (loader is null || loader.solverSession) return;
         if (BoardChanged()) OnBoardChanged();
         if (pending && !running) StartCoroutine(Check());
     }

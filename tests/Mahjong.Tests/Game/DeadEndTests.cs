@@ -122,4 +122,24 @@ public class DeadEndTests
         Assert.Equal(SolveOutcome.GaveUp, Watch(game).Verdict);
         Assert.Equal(DeadEndPanel.Mode.Hidden, Panel(game).Current);
     }
+
+    [Fact]
+    public void TheAutoSolverPlaysWithoutChecks()
+    {
+        using var res = CrossedStacks();
+        using var game = GameWorld.Open(res);
+        var calls = 0;
+        Watch(game).solve = (_, _, _, _) =>
+        {
+            Interlocked.Increment(ref calls);
+            return SolveOutcome.Unwinnable;
+        };
+        game.Loader.solverSession = true;
+        game.Host.Frame();
+        Match(game, "circ2-3", "circ2-4");
+        game.Host.RunFrames(5);
+
+        Assert.Equal(0, calls);
+        Assert.Equal(DeadEndPanel.Mode.Hidden, Panel(game).Current);
+    }
 }
