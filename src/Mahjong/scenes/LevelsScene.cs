@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mahjong.input;
 using Mahjong.Platform;
 using Mahjong.screens;
 using Mahjong.services;
@@ -43,7 +44,8 @@ public static class LevelsScene
             r.SizeDelta = new Vector2(TileSize.X, 0f);
         });
         content.AddComponent<LevelEngine>(e => e.LevelImage = Tile(world));
-        view.AddComponent<ScrollRect>(s => s.Content = contentRect);
+        var scroll = view.AddComponent<ScrollRect>(s => s.Content = contentRect);
+        view.AddComponent<MapKeys>(k => k.view = scroll);
 
         var back = world.CreateObject("BackButton", canvas);
         back.AddComponent<RectTransform>(r =>

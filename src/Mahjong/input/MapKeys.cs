@@ -1,0 +1,100 @@
+using System.Numerics;
+using Mahjong.Platform;
+using Mahjong.progress;
+using Mahjong.screens;
+
+namespace Mahjong.input;
+
+/// <summary>
+/// The level map from the keyboard: the arrow keys move a highlight from pin to pin over the open
+/// levels (right and up to the next, left and down to the one before), starting at the level the
+/// player is up to, and Enter plays the chosen level as a press on its pin would. The view scrolls
+/// to keep the chosen pin in sight.
+/// </summary>
+public sealed class MapKeys : Component
+{
+    public const string FocusName = "KeyFocus";
+    private const float Margin = 90f;
+
+    public ScrollRect? view;
+
+    private LevelEngine? engine;
+    private SceneObject? focus;
+
+    /// <summary>The level the highlight is on; 0 until the map has made its tiles.</summary>
+    public int Chosen { get; private set; }
+
+    protected override void Start() => engine = SceneObject.GetComponentInChildren<LevelEngine>();
+
+    protected override void Update()
+    {
+        if (engine is null || !engine.lateUpdateDone) return;
+        var input = World.Input;
+        if (Chosen == 0) Choose(MapProgress.Frontier(Shared.lastSaveGameObject), scroll: false);
+        if (input.GetKeyDown(Key.RightArrow) || input.GetKeyDown(Key.UpArrow)) Choose(Chosen + 1, scroll: true);
+        if (input.GetKeyDown(Key.LeftArrow) || input.GetKeyDown(Key.DownArrow)) Choose(Chosen - 1, scroll: true);
+        if (input.GetKeyDown(Key.Enter) && !input.GetKey(Key.Alt) && TileOf(Chosen) is { } tile)
+            tile.pinSelected(Chosen - tile.levelStart + 1);
+    }
+
+    /// <summary>Moves the highlight to <paramref name="level"/> when it is open and its pin is on the map.</summary>
+    private void Choose(int level, bool scroll)
+    {
+        if (!MapProgress.IsOpen(Shared.lastSaveGameObject, level) || PinOf(level) is not { } pin) return;
+        Chosen = level;
+        focus ??= BuildFocus();
+        focus.SetParent(pin);
+        if (focus.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = Vector2.Zero;
+        if (scroll) KeepInSight(pin);
+    }
+
+    private levelmaptile? TileOf(int level)
+    {
+        foreach (var child in engine!.Transform.Children)
+            if (child.Owner.GetComponent<levelmaptile>() is { } tile && level >= tile.levelStart && level < tile.levelStart + tile.totaltileLevel)
+                return tile;
+        return null;
+    }
+
+    private SceneObject? PinOf(int level) => TileOf(level) is { } tile ? tile.SceneObject.FindChild("pin-" + (level - tile.levelStart + 1)) : null;
+
+    private void KeepInSight(SceneObject pin)
+    {
+        if (view is null || pin.GetComponent<RectTransform>() is not { } rect) return;
+        var seen = view.Viewport.ScreenRect;
+        var at = rect.ScreenRect;
+        var margin = Margin * rect.Scale;
+        if (at.Y < seen.Y + margin) view.MoveBy(seen.Y + margin - at.Y);
+        else if (at.Y + at.Height > seen.Y + seen.Height - margin) view.MoveBy(seen.Y + seen.Height - margin - at.Y - at.Height);
+    }
+
+    /// <summary>A gold frame around the chosen pin, a little larger than it, leaving the pin itself in view.</summary>
+    private SceneObject BuildFocus()
+    {
+        var frame = World.CreateObject(FocusName);
+        frame.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = Vector2.One;
+            r.SizeDelta = new Vector2(20f, 16f);
+        });
+        const float thickness = 4f;
+        foreach (var (min, max, size) in new[]
+                 {
+                     (Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, thickness)), (new Vector2(0f, 1f), Vector2.One, new Vector2(0f, thickness)),
+                     (Vector2.Zero, new Vector2(0f, 1f), new Vector2(thickness, 0f)), (new Vector2(1f, 0f), Vector2.One, new Vector2(thickness, 0f)),
+                 })
+        {
+            var edge = World.CreateObject(FocusName + "Edge", frame);
+            edge.AddComponent<RectTransform>(r =>
+            {
+                r.AnchorMin = min;
+                r.AnchorMax = max;
+                r.Pivot = (min + max) / 2f;
+                r.SizeDelta = size;
+            });
+            edge.AddComponent<Image>(i => i.Color = new Color(1f, 0.86f, 0.25f, 1f));
+        }
+        return frame;
+    }
+}
