@@ -59,7 +59,7 @@ public sealed class GameWindowTests
         }
     }
 
-    private static int RunGame(params string[] args)
+    internal static int RunGame(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.dll"));
@@ -77,7 +77,7 @@ public sealed class GameWindowTests
         return game.ExitCode;
     }
 
-    private static int Count(ImageResult image, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
+    internal static int Count(ImageResult image, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
     {
         var n = 0;
         for (var y = y0; y < y1; y++)
