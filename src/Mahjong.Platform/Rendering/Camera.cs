@@ -10,24 +10,19 @@ public sealed class Camera : Component
 {
     private float fieldOfView = 60f;
     private Color background = new(0.1f, 0.1f, 0.1f, 1f);
+    private float? minimumAspect;
+    private float nearPlane = 0.3f;
+    private float farPlane = 1000f;
 
-    public float FieldOfView
-    {
-        get => fieldOfView;
-        set { if (fieldOfView != value) { fieldOfView = value; OwnerOrNull?.World.MarkScreenChanged(); } }
-    }
+    public float FieldOfView { get => fieldOfView; set => SetField(ref fieldOfView, value); }
 
-    public Color Background
-    {
-        get => background;
-        set { background = value; OwnerOrNull?.World.MarkScreenChanged(); }
-    }
+    public Color Background { get => background; set => SetField(ref background, value); }
 
     /// <summary>
     /// When set, a screen narrower than this aspect (width over height) widens the view instead of cutting its
     /// sides: the horizontal angle stays what it is at this aspect. <see cref="FieldOfView"/> keeps its value.
     /// </summary>
-    public float? MinimumAspect { get; set; }
+    public float? MinimumAspect { get => minimumAspect; set => SetField(ref minimumAspect, value); }
 
     /// <summary>The vertical angle actually drawn, in degrees: the field of view, widened for narrow screens.</summary>
     public float DrawnFieldOfView
@@ -35,14 +30,14 @@ public sealed class Camera : Component
         get
         {
             var aspect = World.Screen.Aspect;
-            if (MinimumAspect is not { } min || aspect >= min) return fieldOfView;
+            if (minimumAspect is not { } min || aspect >= min) return fieldOfView;
             var tan = MathF.Tan(fieldOfView * MathF.PI / 360f) * min / aspect;
             return MathF.Atan(tan) * 360f / MathF.PI;
         }
     }
 
-    public float NearPlane { get; set; } = 0.3f;
-    public float FarPlane { get; set; } = 1000f;
+    public float NearPlane { get => nearPlane; set => SetField(ref nearPlane, value); }
+    public float FarPlane { get => farPlane; set => SetField(ref farPlane, value); }
 
     public Vector3 Forward => Transform.Forward;
 

@@ -11,13 +11,13 @@ public sealed class Material
     public Color Color
     {
         get => color;
-        set { if (color != value) { color = value; World?.MarkScreenChanged(); } }
+        set => Redraw.Set(World, ref color, value);
     }
 
     public Texture? MainTexture
     {
         get => mainTexture;
-        set { if (mainTexture != value) { mainTexture = value; World?.MarkScreenChanged(); } }
+        set => Redraw.Set(World, ref mainTexture, value);
     }
 
     public Material Copy() => new() { color = color, mainTexture = mainTexture };

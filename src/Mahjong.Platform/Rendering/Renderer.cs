@@ -6,15 +6,22 @@ namespace Mahjong.Platform;
 public sealed class Renderer : Component
 {
     private Material material = new();
+    private MeshKind mesh = MeshKind.Box;
+    private Vector3 localCenter;
+    private Vector3 localSize = Vector3.One;
 
-    public MeshKind Mesh { get; set; } = MeshKind.Box;
-    public Vector3 LocalCenter { get; set; }
-    public Vector3 LocalSize { get; set; } = Vector3.One;
+    public MeshKind Mesh { get => mesh; set => SetField(ref mesh, value); }
+    public Vector3 LocalCenter { get => localCenter; set => SetField(ref localCenter, value); }
+    public Vector3 LocalSize { get => localSize; set => SetField(ref localSize, value); }
 
     public Material Material
     {
         get => material;
-        set { material = value; material.World = OwnerOrNull?.World; }
+        set
+        {
+            SetField(ref material, value);
+            material.World = OwnerOrNull?.World;
+        }
     }
 
     /// <summary>The world box around the drawn mesh.</summary>

@@ -21,7 +21,9 @@ public abstract class Component
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException("The component is not attached.");
     public Transform Transform => SceneObject.Transform;
     public World World => SceneObject.World;
-    public bool Enabled { get; set; } = true;
+    private bool enabled = true;
+
+    public bool Enabled { get => enabled; set => SetField(ref enabled, value); }
 
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
@@ -29,6 +31,9 @@ public abstract class Component
     internal void Bind(SceneObject target) => owner = target;
 
     internal SceneObject? OwnerOrNull => owner;
+
+    /// <summary>Sets a field the drawn frame depends on; a new value makes the window redraw.</summary>
+    protected void SetField<T>(ref T field, T value) => Redraw.Set(owner?.World, ref field, value);
 
     protected internal virtual void Awake() { }
     protected internal virtual void Start() { }

@@ -231,6 +231,7 @@ public sealed class World
 
     internal void ComponentAdded(Component component)
     {
+        MarkScreenChanged();
         if (building) awakeQueue.Add(component);
         else Wake(component);
     }

@@ -10,15 +10,20 @@ namespace Mahjong.Platform;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private Vector2 referenceSize = new(1280f, 720f);
+    private float minScale = 0.6f;
+    private float maxScale = 1.5f;
+    private int sortOrder;
+
     /// <summary>The window size, in points, at which one canvas unit is one point; its width is the least the layout needs.</summary>
-    public Vector2 ReferenceSize { get; set; } = new(1280f, 720f);
+    public Vector2 ReferenceSize { get => referenceSize; set => SetField(ref referenceSize, value); }
 
     /// <summary>Bounds of the scale in points per canvas unit; the screen's pixels per point multiply both.</summary>
-    public float MinScale { get; set; } = 0.6f;
-    public float MaxScale { get; set; } = 1.5f;
+    public float MinScale { get => minScale; set => SetField(ref minScale, value); }
+    public float MaxScale { get => maxScale; set => SetField(ref maxScale, value); }
 
     /// <summary>Canvases are drawn and hit in ascending order, so a higher one lies on top.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder { get => sortOrder; set => SetField(ref sortOrder, value); }
 
     /// <summary>While shown, the game beneath sees no pointer, wheel or keys, and only this canvas's buttons (and those above) work.</summary>
     public bool BlocksInput { get; set; }

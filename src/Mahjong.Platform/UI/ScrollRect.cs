@@ -11,15 +11,20 @@ namespace Mahjong.Platform;
 /// </summary>
 public sealed class ScrollRect : Component
 {
+    private float scrollbarWidth = 14f;
+    private RectTransform? content;
+    private Color trackColor = new(0f, 0f, 0f, 0.25f);
+    private Color thumbColor = new(1f, 1f, 1f, 0.7f);
+
     /// <summary>Canvas units per step of the wheel.</summary>
     public float WheelStep { get; set; } = 160f;
     /// <summary>Width of the scroll bar in canvas units.</summary>
-    public float ScrollbarWidth { get; set; } = 14f;
+    public float ScrollbarWidth { get => scrollbarWidth; set => SetField(ref scrollbarWidth, value); }
     /// <summary>Pixels the pointer must travel before a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 8f;
-    public RectTransform? Content { get; set; }
-    public Color TrackColor { get; set; } = new(0f, 0f, 0f, 0.25f);
-    public Color ThumbColor { get; set; } = new(1f, 1f, 1f, 0.7f);
+    public RectTransform? Content { get => content; set => SetField(ref content, value); }
+    public Color TrackColor { get => trackColor; set => SetField(ref trackColor, value); }
+    public Color ThumbColor { get => thumbColor; set => SetField(ref thumbColor, value); }
 
     private enum Grip { None, Pending, Content, Thumb }
 

@@ -8,11 +8,4 @@ public abstract class Widget : Component
     public Color Color { get => color; set => SetField(ref color, value); }
 
     public RectTransform? Rect => SceneObject.GetComponent<RectTransform>();
-
-    protected void SetField<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        OwnerOrNull?.World.MarkScreenChanged();
-    }
 }

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Mahjong.Platform;
+
+namespace Mahjong.Tests.Platform;
+
+/// <summary>
+/// The window draws only on frames the world reports a screen change, so every kind of change a
+/// drawn frame shows must report one, and an idle frame none.
+/// </summary>
+public class ScreenChangeTests
+{
+    public sealed class Scene
+    {
+        public required World World;
+        public required Camera Camera;
+        public required Renderer Renderer;
+        public required Canvas Canvas;
+        public required Text Text;
+        public required Image Image;
+        public required Slider Slider;
+        public required Button Button;
+    }
+
+    private static readonly Texture Picture = new("picture", [], 1, 1);
+
+    public static TheoryData<string, Action<Scene>> VisibleChanges => new()
+    {
+        { "object moved", s => s.Renderer.Transform.Position += Vector3.UnitX },
+        { "object turned", s => s.Renderer.Transform.SetEulerAngles(0f, 30f, 0f) },
+        { "object scaled", s => s.Renderer.Transform.LocalScale = new Vector3(2f) },
+        { "object hidden", s => s.Renderer.SceneObject.SetActive(false) },
+        { "object created", s => s.World.CreateObject("new") },
+        { "object destroyed", s => s.World.Destroy(s.Renderer.SceneObject) },
+        { "component added", s => s.Renderer.SceneObject.AddComponent<ParticleBurst>() },
+        { "renderer disabled", s => s.Renderer.Enabled = false },
+        { "mesh changed", s => s.Renderer.Mesh = MeshKind.Quad },
+        { "mesh resized", s => s.Renderer.LocalSize = new Vector3(2f, 1f, 1f) },
+        { "mesh recentred", s => s.Renderer.LocalCenter = Vector3.UnitY },
+        { "colour changed", s => s.Renderer.Material.Color = Color.Black },
+        { "texture changed", s => s.Renderer.Material.MainTexture = Picture },
+        { "material replaced", s => s.Renderer.Material = new Material() },
+        { "field of view changed", s => s.Camera.FieldOfView = 40f },
+        { "background changed", s => s.Camera.Background = Color.White },
+        { "near plane moved", s => s.Camera.NearPlane = 1f },
+        { "narrowest aspect set", s => s.Camera.MinimumAspect = 1.5f },
+        { "canvas reordered", s => s.Canvas.SortOrder = 5 },
+        { "canvas rescaled", s => s.Canvas.MaxScale = 1f },
+        { "text rewritten", s => s.Text.Content = "changed" },
+        { "text disabled", s => s.Text.Enabled = false },
+        { "widget tinted", s => s.Text.Color = Color.Black },
+        { "widget moved", s => s.Text.Rect!.AnchoredPosition = new Vector2(10f, 0f) },
+        { "sprite set", s => s.Image.Sprite = new Sprite("s", Picture, new ScreenRect(0f, 0f, 1f, 1f)) },
+        { "slider moved", s => s.Slider.Value = 0.5f },
+        { "button relabelled", s => s.Button.Label = "Again" },
+        { "button greyed", s => s.Button.Interactable = false },
+    };
+
+    [Theory]
+    [MemberData(nameof(VisibleChanges))]
+    public void A_visible_change_is_reported_on_the_next_frame(string why, Action<Scene> change)
+    {
+        _ = why;
+        using var test = new TestWorld();
+        var scene = Build(test);
+        Settle(test);
+        change(scene);
+        test.Host.Frame();
+        Assert.True(test.World.TakeScreenChanged());
+    }
+
+    [Fact]
+    public void Idle_frames_and_settings_to_the_same_value_report_none()
+    {
+        using var test = new TestWorld();
+        var scene = Build(test);
+        Settle(test);
+        scene.Renderer.Transform.Position = scene.Renderer.Transform.Position;
+        scene.Renderer.LocalSize = scene.Renderer.LocalSize;
+        scene.Renderer.Material.Color = scene.Renderer.Material.Color;
+        scene.Text.Content = scene.Text.Content;
+        scene.Camera.FieldOfView = scene.Camera.FieldOfView;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            test.Host.Frame();
+            Assert.False(test.World.TakeScreenChanged(), $"idle frame {frame} reported a change");
+        }
+    }
+
+    private static Scene Build(TestWorld test)
+    {
+        Scene? scene = null;
+        test.Load(world =>
+        {
+            var camera = TestWorld.AddCamera(world, new Vector3(0f, 0f, -10f), Vector3.Zero);
+            var renderer = world.CreateObject("Block").AddComponent<Renderer>(r => r.Mesh = MeshKind.BevelledBlock);
+            var root = world.CreateObject("Canvas");
+            var canvas = root.AddComponent<Canvas>();
+            T Widget<T>(string name) where T : Widget, new()
+            {
+                var obj = world.CreateObject(name, root);
+                obj.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(100f, 40f));
+                return obj.AddComponent<T>();
+            }
+            var text = Widget<Text>("Label");
+            text.Content = "hello";
+            scene = new Scene
+            {
+                World = world, Camera = camera, Renderer = renderer, Canvas = canvas, Text = text,
+                Image = Widget<Image>("Picture"), Slider = Widget<Slider>("Bar"), Button = Widget<Button>("Go"),
+            };
+        });
+        return scene!;
+    }
+
+    /// <summary>Runs until the scene's first frames are drawn and nothing is left to report.</summary>
+    private static void Settle(TestWorld test)
+    {
+        test.Host.RunFrames(2);
+        test.World.TakeScreenChanged();
+        test.Host.Frame();
+        Assert.False(test.World.TakeScreenChanged(), "the scene never went idle");
+    }
+}
