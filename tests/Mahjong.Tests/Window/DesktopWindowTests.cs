@@ -58,4 +58,16 @@ public sealed class DesktopWindowTests
             Assert.True(BoardPictures.Selected(game.Capture(), tx, ty), $"{at}: a click on the free tile at ({tx}, {ty}) did not pick it");
         }
     }
+
+    [SkippableFact]
+    public void TheWindowOpensAtFourFifthsOfTheScreenAt16By9()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
+        using var game = new GameProcess("--level", "1", "--seed", "3");
+        Thread.Sleep(500);
+        var (screenWidth, screenHeight) = game.ScreenSize();
+        var picture = game.Capture();
+        Assert.Equal(Mahjong.Platform.Raylib.WindowSizing.FirstSize(screenWidth, screenHeight), (picture.Width, picture.Height));
+        Assert.InRange(picture.Width, screenWidth * 3 / 4, screenWidth * 4 / 5);
+    }
 }

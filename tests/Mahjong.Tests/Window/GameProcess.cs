@@ -54,6 +54,8 @@ internal sealed class GameProcess : IDisposable
         XDoTool("windowsize", "--sync", Window.ToString(), width.ToString(), height.ToString());
     }
 
+    public (int Width, int Height) ScreenSize() => x.ScreenSize();
+
     public Picture Capture()
     {
         var (w, h, rgb) = x.Capture(Window);

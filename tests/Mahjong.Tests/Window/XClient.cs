@@ -63,6 +63,13 @@ internal sealed unsafe partial class XClient : IDisposable
         }
     }
 
+    /// <summary>The size of the screen the display shows.</summary>
+    public (int Width, int Height) ScreenSize()
+    {
+        XGetGeometry(display, XDefaultRootWindow(display), out _, out _, out _, out var width, out var height, out _, out _);
+        return ((int)width, (int)height);
+    }
+
     public void Dispose() => XCloseDisplay(display);
 
     [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
@@ -71,6 +78,7 @@ internal sealed unsafe partial class XClient : IDisposable
     private static partial ulong XInternAtom(nint display, string name, int onlyIfExists);
     [LibraryImport(X11)] private static partial int XSendEvent(nint display, ulong window, int propagate, long mask, void* ev);
     [LibraryImport(X11)] private static partial int XFlush(nint display);
+    [LibraryImport(X11)] private static partial ulong XDefaultRootWindow(nint display);
     [LibraryImport(X11)] private static partial int XFree(nint data);
     [LibraryImport(X11)]
     private static partial int XGetGeometry(nint display, ulong drawable, out ulong root, out int x, out int y,
