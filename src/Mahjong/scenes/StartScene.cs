@@ -34,11 +34,13 @@ public static class StartScene
         {
             c.FieldOfView = 50f;
             c.MinimumAspect = 16f / 9f;
-            c.Background = new Color(0.98f, 0.88f, 0.69f);
+            // The meadow's own green: what a window squarer than 16 : 9 sees below the meadow band.
+            c.Background = new Color(0.27f, 0.5f, 0.24f);
         });
 
         // Far to near: each layer is drawn over the ones made before it.
-        Quad(world, "Sky", new Vector3(0f, 4f, 0f), new Vector3(0f, 0f, 20f), new Vector2(140f, 64f), "Backdrop/sky");
+        // The sky ends above the meadow's lower edge, so a squarer window sees ground colour below the meadow.
+        Quad(world, "Sky", new Vector3(0f, 8f, 0f), new Vector3(0f, 0f, 20f), new Vector2(140f, 64f), "Backdrop/sky");
         Flare(world);
         Band(world, "ParallaxBG-Mountains1", -2f, 6f, 16f, -0.6f, "Backdrop/mountains_far");
         var peak = Quad(world, ScrollingObject.LastMountainName, new Vector3(-40f, -1f, 0f), new Vector3(PeakOffset, 0f, 3f),
