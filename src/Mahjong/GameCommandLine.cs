@@ -78,6 +78,19 @@ internal sealed class GameCommandLine
         return parsed.Errors.Count > 0 ? parsed.Errors[0].Message : null;
     }
 
+    /// <summary>The sentence for a solver option given without the options it belongs to, or null.</summary>
+    public string? MisplacedSolverOption(ParseResult parsed)
+    {
+        var solver = parsed.GetValue(Solver);
+        var headless = parsed.GetValue(Headless);
+        if (headless && !solver) return "--headless plays the levels with the solver; add --solver.";
+        if (!solver && parsed.GetResult(StartLevel) is not null) return "--start-level is where the solver starts; add --solver.";
+        foreach (var option in new Option[] { Levels, Jobs, Report, MaxTries })
+            if (!headless && parsed.GetResult(option) is not null)
+                return $"{option.Name} belongs to the headless solver; add --solver --headless.";
+        return null;
+    }
+
     private Option<int?> Whole(string name, string what, int min, int max, string description) =>
         Parsed<int>(name, what, text => int.TryParse(text, out var value) && value >= min && value <= max ? value : null, description);
 

@@ -29,13 +29,13 @@ cli.Root.SetAction(_ =>
         return 1;
     }
     var resourcesRoot = Path.Combine(AppContext.BaseDirectory, "resources");
+    if (cli.MisplacedSolverOption(parsed) is { } misplaced)
+    {
+        Console.Error.WriteLine(misplaced);
+        return GameCommandLine.BadValue;
+    }
     if (parsed.GetValue(cli.Headless))
     {
-        if (!parsed.GetValue(cli.Solver))
-        {
-            Console.Error.WriteLine("--headless plays the levels with the solver; add --solver.");
-            return GameCommandLine.BadValue;
-        }
         var report = parsed.GetValue(cli.Report) is { } file ? Path.GetFullPath(file) : null;
         if (report is not null && UsablePath.FileProblem(report) is { } reportProblem)
         {

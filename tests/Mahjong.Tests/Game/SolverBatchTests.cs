@@ -103,15 +103,19 @@ public class SolverBatchTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--levels", "0-3")]
-    [InlineData("--levels", "5-2")]
-    [InlineData("--levels", "1-401")]
-    [InlineData("--jobs", "0")]
-    public async Task ABadBatchOptionIsRefusedWithAMessage(string option, string value)
+    [InlineData("--solver --headless --levels 0-3", "--levels")]
+    [InlineData("--solver --headless --levels 5-2", "--levels")]
+    [InlineData("--solver --headless --levels 1-401", "--levels")]
+    [InlineData("--solver --headless --jobs 0", "--jobs")]
+    [InlineData("--headless --levels 1-3", "--headless")]
+    [InlineData("--start-level 3", "--start-level")]
+    [InlineData("--solver --levels 1-3", "--levels")]
+    [InlineData("--solver --max-tries 5", "--max-tries")]
+    public async Task ABadOrMisplacedSolverOptionIsRefusedWithAMessage(string args, string named)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Mahjong.dll"), "--solver", "--headless", option, value, "--data-dir", dataPath })
-            start.ArgumentList.Add(a);
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.dll"));
+        foreach (var a in args.Split(' ').Concat(["--data-dir", dataPath])) start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
         await game.StandardOutput.ReadToEndAsync();
@@ -119,7 +123,7 @@ public class SolverBatchTests : IDisposable
         await game.WaitForExitAsync(limit.Token);
 
         Assert.Equal(2, game.ExitCode);
-        Assert.StartsWith(option, await errors);
+        Assert.StartsWith(named + " ", await errors);
     }
 
     public void Dispose()
