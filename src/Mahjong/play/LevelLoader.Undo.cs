@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Mahjong.board;
 using Mahjong.effects;
@@ -180,8 +181,16 @@ public partial class LevelLoader
         endButton?.SetActive(false);
         addScore();
 
-        StartCoroutine(cameraCalculateBounds());
+        StartCoroutine(FrameWhenHome());
         timeForHint = 10.0f;
         hintIsPaused = false;
+    }
+
+    /// <summary>Tiles an undo brings back are measured once home, not out where their flight had got to.</summary>
+    private IEnumerator FrameWhenHome()
+    {
+        yield return new WaitForSeconds(TileReturnFlight.Seconds);
+        yield return null;
+        yield return cameraCalculateBounds();
     }
 }

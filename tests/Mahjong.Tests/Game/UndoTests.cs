@@ -123,6 +123,28 @@ public class UndoTests
         Assert.True(System.Numerics.Vector3.Distance(flown, home) > 0.5f);
     }
 
+    [Theory]
+    [InlineData(30, 1)]
+    [InlineData(30, 3)]
+    [InlineData(2, 1)]
+    public void AfterAnUndoTheCameraFramesTheBoardAsItWasBeforeTheMatches(int level, int matches)
+    {
+        using var game = GameWorld.OpenShipped(level);
+        game.Host.Frame();
+        game.Host.RunSeconds(2f);
+        var before = game.Loader.camscript!.targetposition;
+        for (var i = 0; i < matches; i++)
+        {
+            game.Loader.Selector(game.Loader.freePairs[0]);
+            game.Loader.Selector(game.Loader.freePairs[1]);
+            game.Host.RunSeconds(1f);
+        }
+        for (var i = 0; i < matches; i++) game.Loader.Undo();
+        game.Host.RunSeconds(2f);
+
+        AssertNear(before, game.Loader.camscript.targetposition, 1e-3f);
+    }
+
     [Fact]
     public void RestartForgetsTheStepsAndTheSavedBestNeverFalls()
     {
