@@ -117,9 +117,14 @@ public static class MapArt
         canvas.DrawCircle(cx, head, r.Width * 0.2f, inner);
         if (tick)
         {
-            using var mark = Png.Stroke(new SKColor(40, 120, 50), 7);
-            canvas.DrawLine(cx - 10, head, cx - 2, head + 9, mark);
-            canvas.DrawLine(cx - 2, head + 9, cx + 12, head - 10, mark);
+            // A badge beside the head: the disc itself carries the level's number.
+            var (bx, by) = (r.Right - 18, r.Top + 18);
+            using var badge = Png.Fill(new SKColor(255, 250, 235));
+            canvas.DrawCircle(bx, by, 15, badge);
+            canvas.DrawCircle(bx, by, 15, edge);
+            using var mark = Png.Stroke(new SKColor(40, 120, 50), 5);
+            canvas.DrawLine(bx - 7, by, bx - 2, by + 6, mark);
+            canvas.DrawLine(bx - 2, by + 6, bx + 8, by - 7, mark);
         }
     }
 
