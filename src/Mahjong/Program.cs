@@ -72,7 +72,7 @@ cli.Root.SetAction(_ =>
     });
     var resources = new ResourceStore(resourcesRoot);
     using var analytics = new JsonLinesAnalytics(Path.Combine(dataPath, GameSettings.AnalyticsFileName));
-    var world = new World(resources, host.Audio, log, new GameRandom(parsed.GetValue(cli.Seed)), dataPath) { Analytics = analytics };
+    var world = new World(resources, host.Audio, dataPath, log, new GameRandom(parsed.GetValue(cli.Seed))) { Analytics = analytics };
     Scenes.RegisterAll(world);
     var solver = parsed.GetValue(cli.Solver);
     if (solver) world.RegisterScene(SceneNames.Game, GameScene.WithSolver(s => s.startLevel = parsed.GetValue(cli.StartLevel) ?? 1));

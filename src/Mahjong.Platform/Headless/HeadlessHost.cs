@@ -17,7 +17,9 @@ public sealed class HeadlessHost
     {
         var log = new GameLog();
         log.AddSink(Log);
-        World = new World(new ResourceStore(resourcesRoot), Audio, log, new GameRandom(seed), dataPath) { Analytics = Analytics };
+        // Without a folder of its own, each world gets a fresh one: no test sees another's files.
+        var data = dataPath ?? Directory.CreateTempSubdirectory("mahjong-data-").FullName;
+        World = new World(new ResourceStore(resourcesRoot), Audio, data, log, new GameRandom(seed)) { Analytics = Analytics };
         Resize(width, height);
     }
 

@@ -26,13 +26,13 @@ public sealed class World
     private Button? pressedButton;
     private float fixedAccumulator;
 
-    public World(ResourceStore resources, IAudioOutput audio, GameLog? log = null, GameRandom? random = null, string? dataPath = null)
+    public World(ResourceStore resources, IAudioOutput audio, string dataPath, GameLog? log = null, GameRandom? random = null)
     {
         Resources = resources;
         Audio = new AudioMixer(audio);
         Log = log ?? new GameLog();
         Random = random ?? new GameRandom();
-        DataPath = dataPath ?? Path.GetTempPath();
+        DataPath = dataPath;
         Input = new PointerInput(Screen);
         Tasks = new FrameTaskScheduler(this);
         TimedCalls = new TimedCalls(this);

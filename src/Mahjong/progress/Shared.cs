@@ -20,6 +20,16 @@ public static class Shared
 
     [ThreadStatic] private static ISaveStore? saveStore;
 
+    /// <summary>Back to the state of a fresh start: nothing of an earlier world on this thread carries over.</summary>
+    public static void Reset()
+    {
+        showAd = false;
+        level = 0;
+        earnedStars = 0;
+        lastSaveGameObject = null;
+        saveStore = null;
+    }
+
     /// <summary>Where the save file lives and where its operations log.</summary>
     public static void UseDataDirectory(string dataPath, GameLog log) => saveStore = new SaveFile(dataPath, log);
 

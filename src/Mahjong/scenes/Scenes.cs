@@ -8,7 +8,8 @@ public static class Scenes
 {
     public static void RegisterAll(World world)
     {
-        // The save file lives in this world's data folder.
+        // A new world starts from fresh shared state, and its save file lives in its own data folder.
+        Shared.Reset();
         Shared.UseDataDirectory(world.DataPath, world.Log);
         world.RegisterScene(SceneNames.Start, StartScene.Build);
         world.RegisterScene(SceneNames.Game, GameScene.Build);

@@ -15,12 +15,12 @@ public sealed class GameWorld : IDisposable
         Action<Solver>? solver = null)
     {
         this.resources = resources;
-        Shared.level = level;
         DataPath = Path.Combine(Path.GetTempPath(), "mahjong-data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
         if (save is not null) new SaveFile(DataPath, new GameLog()).Save(save);
         Host = new HeadlessHost(root, seed: 7, width, height, DataPath);
         Scenes.RegisterAll(World);
+        Shared.level = level;
         if (solver is not null) World.RegisterScene(SceneNames.Game, GameScene.WithSolver(solver));
         World.LoadSceneNow(SceneNames.Game);
         Loader = World.Find("LevelLoader")!.GetComponent<LevelLoader>()!;
@@ -66,9 +66,7 @@ public sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
-        Shared.level = 0;
-        Shared.earnedStars = 0;
-        Shared.lastSaveGameObject = null;
+        Shared.Reset();
         resources?.Dispose();
         try { Directory.Delete(DataPath, recursive: true); }
         catch (IOException) { }

@@ -54,10 +54,7 @@ public sealed class MapWorld : IDisposable
 
     public void Dispose()
     {
-        Shared.level = 0;
-        Shared.showAd = false;
-        Shared.earnedStars = 0;
-        Shared.lastSaveGameObject = null;
+        Shared.Reset();
         AdManager.instance = null;
         Mahjong.effects.starFxController.myStarFxController = null;
         try { Directory.Delete(DataPath, recursive: true); }

@@ -39,7 +39,7 @@ public sealed class ScreenshotRun : IDisposable
         {
             Title = "window test", ScreenshotPath = Path.Combine(folder, "shot.png"), ScreenshotFrames = Frames,
         });
-        World = new World(new ResourceStore(folder), host.Audio);
+        World = new World(new ResourceStore(folder), host.Audio, folder);
         World.RegisterScene("test", Build);
         World.LoadSceneNow("test");
         host.Run(World);
