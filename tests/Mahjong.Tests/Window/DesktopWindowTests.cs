@@ -57,6 +57,8 @@ public sealed class DesktopWindowTests
             Thread.Sleep(400);
             Assert.True(BoardPictures.Selected(game.Capture(), tx, ty), $"{at}: a click on the free tile at ({tx}, {ty}) did not pick it");
         }
+        // Landscape to portrait and back: each turn is seen.
+        Assert.Equal(2, game.Log().Split('\n').Count(l => l.Contains("deviceOrientation changed!")));
     }
 
     [SkippableFact]

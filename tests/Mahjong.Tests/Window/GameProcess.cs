@@ -30,6 +30,13 @@ internal sealed class GameProcess : IDisposable
     }
 
     public ulong Window { get; }
+
+    /// <summary>The game's log so far.</summary>
+    public string Log()
+    {
+        using var file = new FileStream(Path.Combine(folder, "mahjong.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(file).ReadToEnd();
+    }
     public bool HasExited => game.HasExited;
 
     public static bool CanRun =>
