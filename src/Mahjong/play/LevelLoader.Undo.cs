@@ -40,6 +40,7 @@ public partial class LevelLoader
         var step = undoSteps[^1];
         undoSteps.RemoveAt(undoSteps.Count - 1);
         redoSteps.Add(step);
+        ShowUndoAvailable();
         DropSelection();
         if (step.Kind == StepKind.Match)
         {
@@ -73,6 +74,7 @@ public partial class LevelLoader
             return true;
         }
         undoSteps.Add(step);
+        ShowUndoAvailable();
         Rename(step.Dealt);
         boardHasShuffeled = true;
         AfterHistoryMove();
@@ -91,6 +93,13 @@ public partial class LevelLoader
     {
         undoSteps.Clear();
         redoSteps.Clear();
+        ShowUndoAvailable();
+    }
+
+    /// <summary>The Undo buttons look unavailable while there is nothing to take back.</summary>
+    private void ShowUndoAvailable()
+    {
+        if (World.Find("UndoButton")?.GetComponent<Button>() is { } button) button.Interactable = CanUndo;
     }
 
     private void Record(StepKind kind, TileAtRest[] taken, string[] dealt, string[]? before = null)
@@ -98,6 +107,7 @@ public partial class LevelLoader
         undoSteps.Add(new Step(kind, before ?? layoutTile.ToArray(), layoutArr.ToArray(), destroyedTile, boardHasShuffeled,
             taken, dealt));
         if (!redoing) redoSteps.Clear();
+        ShowUndoAvailable();
     }
 
     private static TileAtRest AtRest(SceneObject tile) =>

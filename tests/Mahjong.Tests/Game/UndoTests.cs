@@ -162,9 +162,33 @@ public class UndoTests
         game.Loader.Redo();
         Assert.Equal(1, Shared.earnedStars);
 
+        var undoButton = game.World.Find("UndoButton")!.GetComponent<Button>()!;
+        Assert.True(undoButton.Interactable);
+
         game.Loader.Restart();
         Assert.False(game.Loader.Undo());
         Assert.False(game.Loader.Redo());
+        Assert.False(undoButton.Interactable);
+    }
+
+    [Fact]
+    public void HintsAndTheIdleCountdownGoOnAfterAnUndo()
+    {
+        using var game = GameWorld.OpenShipped(30);
+        game.Host.Frame();
+        game.Loader.Selector(game.Loader.freePairs[0]);
+        game.Loader.Selector(game.Loader.freePairs[1]);
+        game.Host.RunSeconds(5f);
+        game.Loader.Undo();
+        game.Host.Frame();
+
+        // The undo counts as a move: the idle hint comes 10 s after it, on the board as it is again.
+        game.Host.RunSeconds(9.5f);
+        Assert.DoesNotContain(game.LiveTiles(), t => game.ColorOf(t.Name) == LevelLoader.HintColor);
+        game.Host.RunSeconds(1f);
+        var hinted = game.LiveTiles().Where(t => game.ColorOf(t.Name) == LevelLoader.HintColor).Select(t => t.Name).ToList();
+        Assert.Equal(2, hinted.Count);
+        Assert.All(hinted, n => Assert.True(game.Record(n).isFree));
     }
 
     [Fact]
