@@ -29,13 +29,16 @@ internal static class BoardPictures
 
     public static bool Brown(int r, int g, int b) => r is > 100 and < 200 && g is > 60 and < 145 && b is > 25 and < 105 && r > g + 25 && g > b + 15;
 
-    /// <summary>Spans of columns holding command-button brown in a band of rows, gaps of a few pixels bridged.</summary>
+    /// <summary>The same brown greyed, as a command shows while it has nothing to do (Undo at the start).</summary>
+    public static bool GreyedBrown(int r, int g, int b) => r is > 115 and < 155 && g is > 95 and < 130 && b is > 75 and < 112 && r > g + 12 && g > b + 10;
+
+    /// <summary>Spans of columns holding command-button brown (or its greyed form) in a band of rows, gaps of a few pixels bridged.</summary>
     public static List<(int From, int To)> ButtonSpans(Picture p, int y0, int y1)
     {
         var spans = new List<(int From, int To)>();
         for (var x = 0; x < p.Width; x++)
         {
-            if (p.Count(x, y0, x + 1, y1, Brown) == 0) continue;
+            if (p.Count(x, y0, x + 1, y1, Brown) == 0 && p.Count(x, y0, x + 1, y1, GreyedBrown) == 0) continue;
             if (spans.Count > 0 && x - spans[^1].To <= 4) spans[^1] = (spans[^1].From, x);
             else spans.Add((x, x));
         }
