@@ -22,7 +22,7 @@ public static class SolverBatchReport
     {
         var cleared = outcomes.Where(o => o.Cleared).ToList();
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"Cleared {cleared.Count} of {outcomes.Count} levels in {wall.TotalSeconds:0.0} s on {jobs} workers.");
+        text.Append(CultureInfo.InvariantCulture, $"Cleared {cleared.Count} of {outcomes.Count} levels in {wall.TotalSeconds:0.0} s on {jobs} {(jobs == 1 ? "worker" : "workers")}.");
         if (cleared.Count > 0)
         {
             var worst = cleared.MaxBy(o => o.Tries)!;
