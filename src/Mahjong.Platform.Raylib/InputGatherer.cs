@@ -27,7 +27,7 @@ internal sealed class InputGatherer
 
     private int pressed;
     private int released;
-    private int keysPressed;
+    private readonly KeyLatch keys = new();
     private float wheel;
 
     /// <summary>Call after each poll of window events, with the buttons pressed and released within it.</summary>
@@ -48,9 +48,11 @@ internal sealed class InputGatherer
         }
         // The queue of the poll's key presses keeps a press released within the same poll, which the
         // key state between polls does not.
+        var keysPressed = 0;
         for (var pressedKey = RL.GetKeyPressed(); pressedKey != 0; pressedKey = RL.GetKeyPressed())
             foreach (var (key, raylibKey) in Keys)
                 if ((int)raylibKey == pressedKey) keysPressed |= 1 << (int)key;
+        keys.Poll(KeysDown(), keysPressed);
         wheel += RL.GetMouseWheelMove();
     }
 
@@ -62,19 +64,23 @@ internal sealed class InputGatherer
             PointerPosition = RL.GetMousePosition() * PixelsPerPoint(renderWidth),
             ButtonsPressed = pressed,
             ButtonsReleased = released,
-            KeysPressed = keysPressed,
             Wheel = wheel,
             Orientation = renderWidth > renderHeight ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait,
         };
         for (var b = 0; b < Buttons; b++)
             if (RL.IsMouseButtonDown((MouseButton)b)) state.ButtonsHeld |= 1 << b;
-        foreach (var (key, raylibKey) in Keys)
-            if (RL.IsKeyDown(raylibKey)) state.KeysHeld |= 1 << (int)key;
-        // A key pressed this frame was held in it, so a quick Ctrl+Z still carries its Control.
-        state.KeysHeld |= keysPressed;
-        pressed = released = keysPressed = 0;
+        (state.KeysPressed, state.KeysHeld) = keys.Take(KeysDown());
+        pressed = released = 0;
         wheel = 0f;
         return state;
+    }
+
+    private static int KeysDown()
+    {
+        var down = 0;
+        foreach (var (key, raylibKey) in Keys)
+            if (RL.IsKeyDown(raylibKey)) down |= 1 << (int)key;
+        return down;
     }
 
     private static Vector2 PixelsPerPoint(int renderWidth)
