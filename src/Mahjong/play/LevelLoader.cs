@@ -62,7 +62,6 @@ public partial class LevelLoader : Component
         Shared.earnedStars = 0;
         currentLevel = Shared.level == 0 ? 1 : Shared.level;
         World.Log.Info("Level : " + currentLevel);
-        if (World.Find("TextLevel")?.GetComponent<Text>() is { } title) title.Content = "Level " + currentLevel;
         afterStart();
     }
 
@@ -70,6 +69,8 @@ public partial class LevelLoader : Component
     public void afterStart()
     {
         ClearHistory();
+        // Here rather than at the scene's start: the solver rebuilds level after level in one scene.
+        if (World.Find("TextLevel")?.GetComponent<Text>() is { } title) title.Content = "Level " + currentLevel;
         try
         {
             loadLevelJSON(currentLevel);

@@ -66,6 +66,7 @@ public class SolverTests
         game.Host.RunSeconds(3f + Frame);
         Assert.Equal(["Solver : Level :5 Number of tries : 3", "Solver : Startin level 6"], SolverLines(game)[2..]);
         Assert.Equal(6, game.Loader.currentLevel);
+        Assert.Equal("Level 6", LevelTitle(game));
         Assert.Equal(1, game.Solver.tryNumber);
         Assert.Equal(["bamb1-0", "bamb1-1"], game.LiveTiles().Select(t => t.Name).Order());
         Assert.Equal(6, Shared.level);
@@ -81,6 +82,8 @@ public class SolverTests
         Assert.Equal(6, Saved(game).lastPlayedLevel);
         Assert.Equal(SceneNames.Game, game.World.ActiveScene);
     }
+
+    private static string LevelTitle(GameWorld game) => game.World.Find("TextLevel")!.GetComponent<Text>()!.Content;
 
     private static SaveGameObject Saved(GameWorld game) => new SaveFile(game.DataPath, new GameLog()).Load();
 
@@ -148,6 +151,7 @@ public class SolverTests
         Assert.Equal(5, game.Loader.currentLevel);
         Assert.True(game.Loader.solverSession);
         Assert.Contains("Level : 5", game.Log);
+        Assert.Equal("Level 5", LevelTitle(game));
         Assert.Equal(["circ1-0", "circ1-1"], game.LiveTiles().Select(t => t.Name).Order());
     }
 }
