@@ -8,7 +8,7 @@ namespace Mahjong.Platform.Raylib;
 /// </summary>
 internal sealed class RaylibAudio : IAudioOutput
 {
-    /// <summary>Voices one clip may have at once; past that the oldest is restarted.</summary>
+    /// <summary>Voices one clip may have at once; past that the first voice is cut short and reused.</summary>
     private const int VoicesPerClip = 8;
 
     private readonly Dictionary<AudioClip, List<Sound>> voices = new();

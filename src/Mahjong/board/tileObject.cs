@@ -8,7 +8,7 @@ public class tileObject : Component
 {
     /// <summary>Map position (column, row, layer), set when the tile is built.</summary>
     public Vector3 posMap;
-    /// <summary>The tile may be picked. Set by the free-tile rule; only a shuffle clears it.</summary>
+    /// <summary>The tile may be picked. Set by the free-tile rule; building, shuffling and undoing clear it.</summary>
     public bool isFree;
     /// <summary>Live tiles found directly left and right at the last evaluation.</summary>
     public List<string> neighbourTiles = new();
