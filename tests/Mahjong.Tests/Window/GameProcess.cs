@@ -26,7 +26,15 @@ internal sealed class GameProcess : IDisposable
         game.ErrorDataReceived += (_, _) => { };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
-        Window = ulong.Parse(XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString()).Split('\n')[0]);
+        try
+        {
+            Window = ulong.Parse(XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString()).Split('\n')[0]);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     public ulong Window { get; }
@@ -83,10 +91,16 @@ internal sealed class GameProcess : IDisposable
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
         using var tool = Process.Start(start)!;
-        var output = tool.StandardOutput.ReadToEnd();
-        if (!tool.WaitForExit(TimeSpan.FromSeconds(20)) || tool.ExitCode != 0)
-            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {tool.StandardError.ReadToEnd()}");
-        return output.Trim();
+        var output = tool.StandardOutput.ReadToEndAsync();
+        var errors = tool.StandardError.ReadToEndAsync();
+        // A window that never shows would keep "search --sync" waiting for ever.
+        if (!tool.WaitForExit(TimeSpan.FromSeconds(20)))
+        {
+            tool.Kill();
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} did not finish within 20 s.");
+        }
+        if (tool.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {errors.Result}");
+        return output.Result.Trim();
     }
 }
 
