@@ -121,7 +121,12 @@ public static class LevelsScene
         for (var s = 0; s < 3; s++)
         {
             var star = Place(world, $"star-{s + 1}", pin, new Vector2(PinSize.X / 2f, PinSize.Y * 0.8f) + stars[s], new Vector2(22f, 22f));
-            star.AddComponent<Image>(i => i.Sprite = SheetSprite(2));
+            // Hidden until the tile shows the save's stars on its first frame.
+            star.AddComponent<Image>(i =>
+            {
+                i.Sprite = SheetSprite(2);
+                i.Color = Color.White.WithAlpha(0f);
+            });
         }
         // At the head's lower right, leaving the number readable.
         var padlock = Place(world, levelmaptile.LockName, pin, new Vector2(PinSize.X * 0.82f, PinSize.Y * 0.5f), new Vector2(22f, 28f));
