@@ -23,6 +23,7 @@ public static class StartScene
     /// clear parts of a picture (the sky above a ridge) never hide what lies behind it.
     /// </summary>
     private static readonly Color Layer = new(1f, 1f, 1f, 0.999f);
+    private static readonly Color SkyTop = new(0.204f, 0.337f, 0.627f, 0.999f);
     private static readonly Color Wood = new(0.55f, 0.36f, 0.2f, 1f);
 
     public static void Build(World world)
@@ -41,6 +42,9 @@ public static class StartScene
         // Far to near: each layer is drawn over the ones made before it.
         // The sky ends above the meadow's lower edge, so a squarer window sees ground colour below the meadow.
         Quad(world, "Sky", new Vector3(0f, 8f, 0f), new Vector3(0f, 0f, 20f), new Vector2(140f, 64f), "Backdrop/sky");
+        // Above the picture, its top colour: a window taller than wide sees far more height than width.
+        Quad(world, "SkyAbove", new Vector3(0f, 140f, 0f), new Vector3(0f, 0f, 20f), new Vector2(140f, 200.5f), null)
+            .GetComponent<Renderer>()!.Material.Color = SkyTop;
         Flare(world);
         Band(world, "ParallaxBG-Mountains1", -2f, 6f, 16f, -0.6f, "Backdrop/mountains_far");
         var peak = Quad(world, ScrollingObject.LastMountainName, new Vector3(-40f, -1f, 0f), new Vector3(PeakOffset, 0f, 3f),
@@ -55,7 +59,7 @@ public static class StartScene
         Interface(world, controller);
     }
 
-    private static SceneObject Quad(World world, string name, Vector3 position, Vector3 drawnAt, Vector2 size, string texture)
+    private static SceneObject Quad(World world, string name, Vector3 position, Vector3 drawnAt, Vector2 size, string? texture)
     {
         var obj = world.CreateObject(name);
         obj.Transform.Position = position;
@@ -64,7 +68,7 @@ public static class StartScene
             r.Mesh = MeshKind.Quad;
             r.LocalCenter = drawnAt;
             r.LocalSize = new Vector3(size.X, size.Y, 1f);
-            r.Material.MainTexture = world.Resources.LoadTexture(texture);
+            if (texture is not null) r.Material.MainTexture = world.Resources.LoadTexture(texture);
             r.Material.Color = Layer;
         });
         return obj;
