@@ -11,12 +11,20 @@ internal sealed class GameProcess : IDisposable
     public const string NoDisplay =
         "No display or no xdotool: run under xvfb-run with xdotool installed (Debian package xdotool) to test the window.";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "mahjong-game-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder;
+    private readonly bool ownFolder;
     private readonly Process game;
     private readonly XClient x = new();
 
-    public GameProcess(params string[] args)
+    public GameProcess(params string[] args) : this(null, args)
     {
+    }
+
+    /// <summary>With <paramref name="dataFolder"/>, runs over that data folder and leaves it, so a later run sees what this one kept.</summary>
+    public GameProcess(DirectoryInfo? dataFolder, params string[] args)
+    {
+        ownFolder = dataFolder is null;
+        folder = dataFolder?.FullName ?? Path.Combine(Path.GetTempPath(), "mahjong-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.dll"));
@@ -64,6 +72,9 @@ internal sealed class GameProcess : IDisposable
         XDoTool("mousemove", "--window", Window.ToString(), px.ToString(), py.ToString(),
             "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
+    /// <summary>Keys as xdotool names them ("Escape", "ctrl+z"), pressed and released.</summary>
+    public void Key(string keys) => XDoTool("key", "--window", Window.ToString(), keys);
+
     public void Resize(int width, int height)
     {
         XDoTool("windowsize", "--sync", Window.ToString(), width.ToString(), height.ToString());
@@ -83,7 +94,7 @@ internal sealed class GameProcess : IDisposable
         game.WaitForExit();
         game.Dispose();
         x.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        if (ownFolder && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
     private static string XDoTool(params string[] args)
