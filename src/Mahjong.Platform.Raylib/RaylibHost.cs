@@ -51,8 +51,12 @@ public sealed class RaylibHost(RaylibHostOptions options)
             FitToMonitor();
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
         }
-        else if (options.Position is var (x, y) && new WindowPlacement(x, y, options.Width, options.Height).OnSomeMonitor())
-            RL.SetWindowPosition(x, y);
+        else
+        {
+            KeepWithinMonitor();
+            if (options.Position is var (x, y) && new WindowPlacement(x, y, options.Width, options.Height).OnSomeMonitor())
+                RL.SetWindowPosition(x, y);
+        }
         // Escape is one of the game's keys, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         audio.Open();
@@ -184,6 +188,16 @@ public sealed class RaylibHost(RaylibHostOptions options)
     {
         events.Collect();
         input.Collect(pointer?.TakeQuickClicks() ?? 0);
+    }
+
+    private static void KeepWithinMonitor()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        int monitorWidth = RL.GetMonitorWidth(monitor), monitorHeight = RL.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+        var fitted = WindowSizing.Within(width, height, monitorWidth, monitorHeight);
+        if (fitted != (width, height)) RL.SetWindowSize(fitted.Width, fitted.Height);
     }
 
     private static void FitToMonitor()

@@ -1,6 +1,9 @@
 namespace Mahjong.Platform.Raylib;
 
-/// <summary>The window's first size: about four fifths of the monitor at 16:9, never below the least size nor above the monitor.</summary>
+/// <summary>
+/// The window's size: at first about four fifths of the monitor at 16:9; a size asked for (the command
+/// line's, the one kept from the last run) is kept within the least size and the monitor.
+/// </summary>
 internal static class WindowSizing
 {
     public const int MinWidth = 600;
@@ -14,4 +17,8 @@ internal static class WindowSizing
         return (Math.Clamp((int)MathF.Round(width), Math.Min(MinWidth, monitorWidth), monitorWidth),
             Math.Clamp((int)MathF.Round(height), Math.Min(MinHeight, monitorHeight), monitorHeight));
     }
+
+    /// <summary>A size asked for, within the least size and the monitor (the monitor wins when it is smaller still).</summary>
+    public static (int Width, int Height) Within(int width, int height, int monitorWidth, int monitorHeight) =>
+        (Math.Min(Math.Max(width, MinWidth), monitorWidth), Math.Min(Math.Max(height, MinHeight), monitorHeight));
 }

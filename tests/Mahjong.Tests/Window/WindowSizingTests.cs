@@ -18,4 +18,16 @@ public class WindowSizingTests
     {
         Assert.Equal((width, height), WindowSizing.FirstSize(monitorWidth, monitorHeight));
     }
+
+    [Theory]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]
+    [InlineData(2560, 1440, 1920, 1080, 1920, 1080)]
+    [InlineData(300, 200, 1920, 1080, 600, 400)]
+    [InlineData(1024, 300, 800, 600, 800, 400)]
+    [InlineData(900, 900, 500, 300, 500, 300)]
+    public void AKeptSizeStaysWithinTheLeastSizeAndTheMonitor(int width, int height, int monitorWidth, int monitorHeight,
+        int keptWidth, int keptHeight)
+    {
+        Assert.Equal((keptWidth, keptHeight), WindowSizing.Within(width, height, monitorWidth, monitorHeight));
+    }
 }
