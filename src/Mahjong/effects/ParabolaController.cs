@@ -81,7 +81,7 @@ public sealed class ParabolaController : Component
 
     public Transform[] getPoints() => parabolaFly?.Points ?? Array.Empty<Transform>();
 
-    public Vector3 getHighestPoint(int parabolaIndex) => parabolaFly!.getHighestPoint(parabolaIndex);
+    public Vector3 getHighestPoint(int parabolaIndex) => parabolaFly?.getHighestPoint(parabolaIndex) ?? Transform.Position;
 
     /// <summary>Distance from <paramref name="point"/> to the ray's line (the ray's direction has length 1).</summary>
     public static float DistanceToLine(Ray ray, Vector3 point) => Vector3.Cross(ray.Direction, point - ray.Origin).Length();

@@ -157,8 +157,16 @@ public sealed class StartScreenTests : IDisposable
         Assert.Equal(meadowAt.X - 2f, meadow.Transform.Position.X, 1);
         Assert.NotEqual(birdAt, bird.Transform.Position);
 
-        // The peak halts the journey once it reaches the middle of the view.
-        test.Host.RunSeconds(20f);
+        // The peak halts the journey once it reaches the middle of the view; the bird sets off again after each glide.
+        var restarts = 0;
+        var lastX = bird.Transform.Position.X;
+        for (var i = 0; i < 60 * 40; i++)
+        {
+            test.Host.Frame();
+            if (bird.Transform.Position.X < lastX - 30f) restarts++;
+            lastX = bird.Transform.Position.X;
+        }
+        Assert.True(restarts >= 1, "the bird glided only once");
         Assert.True(test.World.Find(ScrollingObject.LastMountainName)!.GetComponent<ScrollingObject>()!.stopScroll);
         var peak = test.World.Find(ScrollingObject.LastMountainName)!;
         var drawnX = peak.Transform.Position.X + StartScene.PeakOffset;
