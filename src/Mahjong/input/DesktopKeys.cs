@@ -8,7 +8,7 @@ namespace Mahjong.input;
 /// <summary>
 /// The keys that work on every screen, on an object that outlives scene switches: F11 or Alt+Enter
 /// for fullscreen, M for sound on and off (both kept in the player's settings), "?" or F1 for the
-/// list of keys, and Escape for the way back: the list first if shown, then board to map (through
+/// list of keys, Enter for Start on the start screen, and Escape for the way back: the list first if shown, then board to map (through
 /// the board's own keys), map to start screen, start screen to quitting, end screen to the map.
 /// </summary>
 public sealed class DesktopKeys : Component
@@ -50,6 +50,8 @@ public sealed class DesktopKeys : Component
             overlay.Show(!overlay.Visible);
         }
         if (input.GetKeyDown(Key.Escape)) Back();
+        if (input.GetKeyDown(Key.Enter) && !alt && World.ActiveScene == SceneNames.Start)
+            World.Find("StartScreen")?.GetComponent<StartScreenController>()?.startGame();
     }
 
     private void Back()

@@ -42,7 +42,7 @@ public sealed class KeyOverlay : Component
             ("Arrow keys", "Choose a level"), ("Enter", "Play the chosen level"),
             ("Page Up, Page Down, Home, End", "Scroll the map"), ("Escape", "Back to the start screen"), .. Everywhere,
         ],
-        SceneNames.Start => [("Escape", "Quit the game"), .. Everywhere],
+        SceneNames.Start => [("Enter", "Open the level map"), ("Escape", "Quit the game"), .. Everywhere],
         SceneNames.End => [("Escape", "Back to the level map"), .. Everywhere],
         _ => Everywhere,
     };

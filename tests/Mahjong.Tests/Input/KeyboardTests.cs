@@ -128,9 +128,25 @@ public class KeyboardTests
     }
 
     [Theory]
+    [InlineData("Enter", SceneNames.Levels)]
+    [InlineData("Alt+Enter", SceneNames.Start)]
+    public void EnterOnTheStartScreenPressesStart(string chord, string then)
+    {
+        using var game = Board();
+        Press(game, "Escape");
+        Press(game, "Escape");
+        Assert.Equal(SceneNames.Start, game.World.ActiveScene);
+
+        Press(game, chord);
+        game.Host.Frame();
+        Assert.Equal(then, game.World.ActiveScene);
+    }
+
+    [Theory]
     [InlineData(SceneNames.Game, "Ctrl+Z")]
     [InlineData(SceneNames.Levels, "Enter")]
     [InlineData(SceneNames.Start, "Escape")]
+    [InlineData(SceneNames.Start, "Enter")]
     public void TheKeyListNamesTheKeysOfItsScreen(string scene, string key)
     {
         Assert.Contains(KeyOverlay.KeysOf(scene), row => row.Keys == key);
