@@ -16,6 +16,10 @@ internal sealed class MeshBuilder
     private readonly List<ushort> indices = new();
 
     public int VertexCount => positions.Count;
+    public IReadOnlyList<Vector3> Positions => positions;
+    public IReadOnlyList<Vector2> Uvs => uvs;
+    public IReadOnlyList<Color> Colors => colors;
+    public IReadOnlyList<ushort> Indices => indices;
 
     public int Add(Vector3 position, Vector3 normal, Vector2 uv, Color color)
     {

@@ -7,7 +7,7 @@ namespace Mahjong.Platform.Raylib;
 /// The desktop window: gathers input, steps the world and draws it. When nothing visible changed it
 /// keeps the last picture and only steps the world at 60 Hz, sleeping in between.
 /// </summary>
-public sealed class RaylibHost(RaylibHostOptions options)
+public sealed partial class RaylibHost(RaylibHostOptions options)
 {
     private const double IdlePeriod = 1.0 / 60;
     /// <summary>How often input is polled while waiting for the next step.</summary>
@@ -27,6 +27,9 @@ public sealed class RaylibHost(RaylibHostOptions options)
     /// <summary>Frames drawn and shown since <see cref="Run"/> started.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>The timed frames of a performance run, once it has finished.</summary>
+    public FrameStats? PerfStats { get; private set; }
+
     /// <summary>
     /// Opens the window and runs until it is closed, or until the screenshot is saved.
     /// Throws <see cref="InvalidOperationException"/> when no window can be opened (no display), and
@@ -36,20 +39,17 @@ public sealed class RaylibHost(RaylibHostOptions options)
     {
         // The library's own chatter (every texture and mesh upload) would drown the game's log.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // A window sized for the monitor opens hidden and shows once it has its size.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint |
-                          (options.SizeFromMonitor ? ConfigFlags.HiddenWindow : 0));
         // Without a display the native library crashes inside window creation instead of failing.
         using var x11 = OpenDisplay();
-        RL.InitWindow(options.Width, options.Height, options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException(NoWindow);
+        OpenWindow(world.Log);
         x11?.WatchButtons();
         pointer = x11;
         RL.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
+        // Still hidden: it shows with its first picture.
         if (options.SizeFromMonitor)
         {
             FitToMonitor();
-            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            AwaitResize();
         }
         else
         {
@@ -63,7 +63,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
         world.Clipboard = new RaylibClipboard();
         var textures = new TextureCache();
         var fonts = new FontCache(world.Resources);
-        var scene = new SceneDrawer(textures);
+        var scene = new SceneDrawer(textures, world.Resources);
         var canvas = new CanvasDrawer(textures, fonts);
         try
         {
@@ -106,6 +106,8 @@ public sealed class RaylibHost(RaylibHostOptions options)
         var shotFramesLeft = options.ScreenshotPath is null ? 0 : Math.Max(1, options.ScreenshotFrames);
         var redraw = true;
         events.Start();
+        var hidden = true;
+        var perf = options.PerfFrames > 0 ? new PerfMeter(options.PerfFrames) : null;
 
         while (!events.CloseRequested && !world.QuitRequested)
         {
@@ -124,7 +126,8 @@ public sealed class RaylibHost(RaylibHostOptions options)
             {
                 var changed = world.TakeScreenChanged();
                 if (minimized) return;
-                if (!changed && !redraw && shotFramesLeft == 0) return;
+                if (!changed && !redraw && shotFramesLeft == 0 && perf is null) return;
+                if (hidden) hidden = ShowWithFirstFrame(world, scene, canvas);
                 DrawFrame(world, scene, canvas, shoot);
                 drew = true;
             });
@@ -132,6 +135,11 @@ public sealed class RaylibHost(RaylibHostOptions options)
             {
                 redraw = false;
                 FramesDrawn++;
+                if (perf?.FrameShown() == true)
+                {
+                    PerfStats = perf.Stats;
+                    return;
+                }
             }
             else RL.PollInputEvents(); // drawing polls as it swaps; an idle frame must poll itself
             AfterPoll();
@@ -141,7 +149,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
                 if (--shotFramesLeft == 0) return;
                 continue;
             }
-            clock.Period = !drew ? IdlePeriod : options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
+            clock.Period = !drew ? IdlePeriod : options.TargetFps > 0 && perf is null ? 1.0 / options.TargetFps : 0;
             WaitUntil(clock.Deadline);
         }
     }

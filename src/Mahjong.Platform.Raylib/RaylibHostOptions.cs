@@ -15,4 +15,7 @@ public sealed record RaylibHostOptions
     public int ScreenshotFrames { get; init; } = 10;
     /// <summary>Frames per second while drawing; 0 or less draws as fast as the machine allows.</summary>
     public int TargetFps { get; init; } = 60;
+    public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
+    /// <summary>When above 0: draw every frame uncapped, time this many frames, then close (see <see cref="RaylibHost.PerfStats"/>).</summary>
+    public int PerfFrames { get; init; }
 }

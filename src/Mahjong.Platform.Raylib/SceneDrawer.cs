@@ -9,6 +9,7 @@ namespace Mahjong.Platform.Raylib;
 internal sealed class SceneDrawer
 {
     private readonly MaterialCache materials;
+    private readonly TileBatcher batcher;
     private readonly Dictionary<Vector3, Mesh> tiles = new();
     private readonly Mesh box = BoxMesh.Create();
     private readonly Mesh quad = QuadMesh.Create();
@@ -17,7 +18,11 @@ internal sealed class SceneDrawer
     private readonly List<(Renderer Renderer, float Depth)> translucent = new();
     private readonly List<ParticleBurst> bursts = new();
 
-    public SceneDrawer(TextureCache textures) => materials = new MaterialCache(textures);
+    public SceneDrawer(TextureCache textures, ResourceStore resources)
+    {
+        materials = new MaterialCache(textures);
+        batcher = new TileBatcher(new TileAtlas(resources, textures));
+    }
 
     public void Draw(World world)
     {
@@ -28,7 +33,12 @@ internal sealed class SceneDrawer
         var view = ToRaylib(camera);
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         RL.BeginMode3D(view);
+        // Tiles first: whatever lies behind them (the table) then fails the depth test before shading.
+        var eye = camera.Transform.Position;
+        opaque.RemoveAll(r => TryBatch(r, eye));
+        batcher.DrawTiles();
         foreach (var r in opaque) DrawRenderer(r);
+        batcher.DrawShadows();
         // See-through things test depth but do not write it, so their clear parts never hide what follows.
         Rlgl.DisableDepthMask();
         foreach (var (r, _) in translucent) DrawRenderer(r);
@@ -44,6 +54,7 @@ internal sealed class SceneDrawer
         RL.UnloadMesh(box);
         RL.UnloadMesh(quad);
         RL.UnloadTexture(spark);
+        batcher.Unload();
         materials.Unload();
     }
 
@@ -76,6 +87,13 @@ internal sealed class SceneDrawer
         }
         // Far to near, so see-through things blend over what lies behind them.
         translucent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+    }
+
+    private bool TryBatch(Renderer r, Vector3 eye)
+    {
+        if (r.Mesh != MeshKind.Tile) return false;
+        var world = r.Transform.WorldMatrix;
+        return world.GetDeterminant() > 0f && batcher.TryAdd(r, world, Vector3.DistanceSquared(eye, r.Bounds.Center));
     }
 
     private void DrawRenderer(Renderer r)

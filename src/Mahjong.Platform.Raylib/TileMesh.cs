@@ -28,13 +28,23 @@ internal sealed class TileMesh
         bevel = MathF.Min(0.09f * m, 0.3f * size.Z);
     }
 
-    public static Mesh Create(Vector3 size)
+    public static Mesh Create(Vector3 size) => Build(size, out _).Upload();
+
+    /// <summary>The tile's vertices and triangles, for drawing many tiles in one batch.</summary>
+    public static TileShape Shape(Vector3 size)
+    {
+        var b = Build(size, out var faceStart);
+        return new TileShape(b.Positions.ToArray(), b.Uvs.ToArray(), b.Colors.ToArray(), b.Indices.ToArray(), faceStart);
+    }
+
+    private static MeshBuilder Build(Vector3 size, out int faceStart)
     {
         var tile = new TileMesh(size);
         var builder = new MeshBuilder();
         tile.AddBody(builder);
+        faceStart = builder.VertexCount;
         tile.AddFace(builder);
-        return builder.Upload();
+        return builder;
     }
 
     private void AddBody(MeshBuilder builder)
@@ -112,3 +122,6 @@ internal sealed class TileMesh
         for (var i = 0; i < rim.Length; i++) builder.Triangle(centre, rim[i], rim[(i + 1) % rim.Length]);
     }
 }
+
+/// <summary>A tile's geometry in its local space; vertices from <see cref="FaceStart"/> on are the picture's, with 0..1 texture coordinates.</summary>
+internal sealed record TileShape(Vector3[] Positions, Vector2[] Uvs, Color[] Colors, ushort[] Indices, int FaceStart);

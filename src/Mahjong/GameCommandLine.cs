@@ -43,9 +43,15 @@ internal sealed class GameCommandLine
         Report = Text("--report", "the path of a file", _ => true, "With --headless: write the table to this CSV file.");
         MaxTries = Whole("--max-tries", "a number of tries, 1 or more", 1, int.MaxValue,
             $"With --headless: give a level up after this many stuck tries (default {GameSettings.SolverTriesCap}).");
+        PerfReport = new Option<bool>("--perf-report")
+        {
+            Description = "With --level: play matches by itself, draw --frames frames uncapped and print frame rate, CPU time and memory.",
+        };
+        Msaa = Text("--msaa", "auto, on or off", value => value is "auto" or "on" or "off",
+            "Multisampled anti-aliasing: auto (the default: on with a graphics card, off on a software renderer), on or off.");
         Root = new RootCommand($"{GameSettings.Title}: match free pairs of tiles until the board is empty.")
         {
-            Level, Scene, DataDir, Seed, Screenshot, Frames, Size, Solver, StartLevel, Headless, Levels, Jobs, Report, MaxTries,
+            Level, Scene, DataDir, Seed, Screenshot, Frames, Size, Solver, StartLevel, Headless, Levels, Jobs, Report, MaxTries, PerfReport, Msaa,
         };
     }
 
@@ -64,6 +70,8 @@ internal sealed class GameCommandLine
     public Option<string?> Report { get; }
     public Option<int?> MaxTries { get; }
     public Option<(int Width, int Height)?> Size { get; }
+    public Option<bool> PerfReport { get; }
+    public Option<string?> Msaa { get; }
 
     /// <summary>The one sentence for the first fault on the command line, or null when there is none.</summary>
     public string? Fault(ParseResult parsed)

@@ -1,8 +1,8 @@
 using Mahjong;
 using Mahjong.input;
 using Mahjong.Platform;
-using Mahjong.play;
 using Mahjong.Platform.Raylib;
+using Mahjong.play;
 using Mahjong.progress;
 using Mahjong.scenes;
 
@@ -69,6 +69,8 @@ cli.Root.SetAction(_ =>
         Position = size is null && settings.WindowX is { } x && settings.WindowY is { } y ? (x, y) : null,
         ScreenshotPath = shot,
         ScreenshotFrames = parsed.GetValue(cli.Frames) ?? 90,
+        Antialiasing = parsed.GetValue(cli.Msaa) switch { "on" => Antialiasing.On, "off" => Antialiasing.Off, _ => Antialiasing.Auto },
+        PerfFrames = parsed.GetValue(cli.PerfReport) ? parsed.GetValue(cli.Frames) ?? 90 : 0,
     });
     var resources = new ResourceStore(resourcesRoot);
     using var analytics = new JsonLinesAnalytics(Path.Combine(dataPath, GameSettings.AnalyticsFileName));
@@ -77,8 +79,15 @@ cli.Root.SetAction(_ =>
     var solver = parsed.GetValue(cli.Solver);
     if (solver) world.RegisterScene(SceneNames.Game, GameScene.WithSolver(s => s.startLevel = parsed.GetValue(cli.StartLevel) ?? 1));
     Shared.level = parsed.GetValue(cli.Level) ?? 0;
-    world.LoadSceneNow(parsed.GetValue(cli.Level) is not null || solver ? SceneNames.Game : parsed.GetValue(cli.Scene) ?? SceneNames.Start);
+    var perf = parsed.GetValue(cli.PerfReport);
+    world.LoadSceneNow(parsed.GetValue(cli.Level) is not null || solver || perf ? SceneNames.Game : parsed.GetValue(cli.Scene) ?? SceneNames.Start);
     DesktopKeys.Install(world, settings);
+    if (perf)
+    {
+        var player = world.CreateObject("ScriptedMatches");
+        player.AddComponent<ScriptedMatches>();
+        world.KeepAcrossScenes(player);
+    }
     try
     {
         host.Run(world);
@@ -94,6 +103,7 @@ cli.Root.SetAction(_ =>
         log.Error(e.Message);
         return 1;
     }
+    if (host.PerfStats is { } stats) Console.WriteLine(stats.Summary());
     return 0;
 });
 return parsed.Invoke();

@@ -1,0 +1,58 @@
+using Raylib_cs;
+
+namespace Mahjong.Platform.Raylib;
+
+/// <summary>Opening the window: multisampling by renderer, and no black window before the first picture.</summary>
+public sealed partial class RaylibHost
+{
+    private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+
+    /// <summary>
+    /// Opens the window hidden. In automatic mode it first opens without multisampling and reads the
+    /// renderer; on a graphics card it opens again with 4× samples, before anything was shown.
+    /// </summary>
+    private void OpenWindow(GameLog log)
+    {
+        var msaa = options.Antialiasing == Antialiasing.On;
+        OpenHidden(msaa);
+        if (options.Antialiasing != Antialiasing.Auto) return;
+        var renderer = GlRenderer.Name();
+        if (renderer is not null && !GlRenderer.IsSoftware(renderer))
+        {
+            RL.CloseWindow();
+            OpenHidden(msaa = true);
+        }
+        log.Info($"Graphics: {renderer ?? "renderer unknown"}; anti-aliasing {(msaa ? "4× multisampling" : "off")}.");
+    }
+
+    private void OpenHidden(bool msaa)
+    {
+        RL.SetConfigFlags(msaa ? WindowFlags | ConfigFlags.Msaa4xHint : WindowFlags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException(NoWindow);
+    }
+
+    /// <summary>Lets the window system confirm a new size, so the first frame is laid out for it (a tenth of a second at most).</summary>
+    private void AwaitResize()
+    {
+        for (var i = 0; i < 50 && !events.Resized; i++)
+        {
+            Thread.Sleep(2);
+            RL.PollInputEvents();
+            AfterPoll();
+        }
+    }
+
+    /// <summary>
+    /// Draws the first frame unseen, which uploads every texture, mesh and font it needs, then shows the
+    /// window, so the frame drawn right after is quick and the window never opens black.
+    /// </summary>
+    private bool ShowWithFirstFrame(World world, SceneDrawer scene, CanvasDrawer canvas)
+    {
+        DrawFrame(world, scene, canvas, null);
+        // The swap polled events: a resize that arrived while hidden must not be lost.
+        AfterPoll();
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        return false;
+    }
+}
