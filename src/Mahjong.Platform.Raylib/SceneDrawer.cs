@@ -91,7 +91,7 @@ internal sealed class SceneDrawer
 
     private bool TryBatch(Renderer r, Vector3 eye)
     {
-        if (r.Mesh != MeshKind.Tile) return false;
+        if (r.Mesh != MeshKind.BevelledBlock) return false;
         var world = r.Transform.WorldMatrix;
         return world.GetDeterminant() > 0f && batcher.TryAdd(r, world, Vector3.DistanceSquared(eye, r.Bounds.Center));
     }
