@@ -9,8 +9,8 @@ run of each, and the medians (with min and max) are printed as a table.
   board drawn   launch until that window shows a picture: at least --colours distinct colours in a
                 grid of samples (a black or single-colour window has one)
   rss           resident memory of the process and its descendants, 3 s after the window
-  idle CPU      user+system time of the tree over the next 10 s, as a share of one core
-  wake-ups      context switches of every thread of the tree over those 10 s, per second
+  idle CPU      user+system time of the tree over the next --idle seconds (default 10), as a share of one core
+  wake-ups      context switches of every thread of the tree over those seconds, per second
 
 Needs Xvfb, dbus-daemon and python3-xlib (Debian: xvfb dbus python3-xlib).
 
@@ -31,7 +31,6 @@ import time
 from Xlib import X, display as xdisplay
 
 SETTLE = 3.0
-IDLE = 10.0
 POLL = 0.01
 
 
@@ -156,7 +155,7 @@ def colours(win, step=16):
     return len(seen)
 
 
-def one_run(command, pattern, min_colours, timeout):
+def one_run(command, pattern, min_colours, timeout, idle):
     xvfb, name = start_xvfb()
     home = tempfile.mkdtemp(prefix="measure-home.")
     env = dict(os.environ, DISPLAY=name, HOME=home, XDG_DATA_HOME=os.path.join(home, "data"),
@@ -197,7 +196,7 @@ def one_run(command, pattern, min_colours, timeout):
         tree = descendants(app.pid)
         rss = rss_mib(tree)
         ticks0, switches0, t0 = cpu_ticks(tree), switches(tree), time.monotonic()
-        time.sleep(IDLE)
+        time.sleep(idle)
         tree = descendants(app.pid)
         seconds = time.monotonic() - t0
         cpu = (cpu_ticks(tree) - ticks0) / os.sysconf("SC_CLK_TCK") / seconds * 100
@@ -229,6 +228,7 @@ def main():
     parser = argparse.ArgumentParser(description=__doc__.split("\n")[0])
     parser.add_argument("-n", "--runs", type=int, default=5, help="counted runs of each program (default 5)")
     parser.add_argument("--colours", type=int, default=40, help="distinct sampled colours that make a picture (default 40)")
+    parser.add_argument("--idle", type=float, default=10, help="seconds over which idle CPU and wake-ups are counted (default 10)")
     parser.add_argument("--timeout", type=float, default=30, help="seconds to wait for the window and the picture")
     parser.add_argument("--app", nargs=3, action="append", required=True, metavar=("LABEL", "PATTERN", "COMMAND"),
                         help="a program to measure: its label, a regex for its window name, its command line")
@@ -237,7 +237,7 @@ def main():
     results = {label: [] for label, _, _ in apps}
     for run in range(args.runs + 1):
         for label, pattern, command in apps:
-            result = one_run(command, pattern, args.colours, args.timeout)
+            result = one_run(command, pattern, args.colours, args.timeout, args.idle)
             if run == 0:
                 continue
             print(f"run {run} {label}: " + (", ".join(f"{k} {fmt.format(result[k]) if result[k] is not None else '-'}"

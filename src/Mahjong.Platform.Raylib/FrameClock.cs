@@ -18,11 +18,23 @@ internal sealed class FrameClock(double start, double period)
     /// <summary>When the next step is due.</summary>
     public double Deadline => stepTime + Period;
 
+    /// <summary>
+    /// Set while the host sleeps on purpose until the world is due: the next step then takes all the time
+    /// slept, however long, so game time keeps to the wall clock.
+    /// </summary>
+    public bool Idle { get; set; }
+
     /// <summary>The frame time of a step taken at <paramref name="now"/>.</summary>
     public float Advance(double now)
     {
         double step;
-        if (Period > 0 && now - stepTime < 2 * Period)
+        if (Idle)
+        {
+            step = now - stepTime;
+            stepTime = now;
+            Idle = false;
+        }
+        else if (Period > 0 && now - stepTime < 2 * Period)
         {
             step = Period;
             stepTime += Period;

@@ -26,6 +26,7 @@ internal sealed class InputGatherer
     private const int Buttons = 3;
 
     private int pressed;
+    private Vector2 lastPointer;
     private int released;
     private readonly KeyLatch keys = new();
     private float wheel;
@@ -56,6 +57,9 @@ internal sealed class InputGatherer
         wheel += RL.GetMouseWheelMove();
     }
 
+    /// <summary>True when a press, release, key, wheel step or pointer movement arrived since the last <see cref="Take"/>.</summary>
+    public bool HasNews => pressed != 0 || released != 0 || keys.HasPresses || wheel != 0f || RL.GetMousePosition() != lastPointer;
+
     /// <summary>Everything gathered since the last call, with the pointer in render pixels.</summary>
     public InputState Take(int renderWidth, int renderHeight)
     {
@@ -70,6 +74,7 @@ internal sealed class InputGatherer
         for (var b = 0; b < Buttons; b++)
             if (RL.IsMouseButtonDown((MouseButton)b)) state.ButtonsHeld |= 1 << b;
         (state.KeysPressed, state.KeysHeld) = keys.Take(KeysDown());
+        lastPointer = RL.GetMousePosition();
         pressed = released = 0;
         wheel = 0f;
         return state;

@@ -14,6 +14,9 @@ internal sealed class KeyLatch
     private int carried;
     private int downAtLastPoll;
 
+    /// <summary>True when a key went down since the last <see cref="Take"/>.</summary>
+    public bool HasPresses => pressed != 0;
+
     /// <summary>After each poll: the keys down now, and those that went down within the poll.</summary>
     public void Poll(int down, int pressedInPoll)
     {

@@ -149,7 +149,12 @@ public sealed partial class RaylibHost(RaylibHostOptions options)
                 if (--shotFramesLeft == 0) return;
                 continue;
             }
-            clock.Period = !drew ? IdlePeriod : options.TargetFps > 0 && perf is null ? 1.0 / options.TargetFps : 0;
+            if (!drew)
+            {
+                IdleUntilDue(world, clock);
+                continue;
+            }
+            clock.Period = options.TargetFps > 0 && perf is null ? 1.0 / options.TargetFps : 0;
             WaitUntil(clock.Deadline);
         }
     }

@@ -82,6 +82,14 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         return clicks;
     }
 
+    /// <summary>Waits until an event (a button pressed or released anywhere) comes on this connection or the time is up; true when one came.</summary>
+    public bool WaitForEvent(int milliseconds)
+    {
+        if (XPending(display) > 0) return true;
+        var fd = new PollFd { Fd = XConnectionNumber(display), Events = PollIn };
+        return poll(&fd, 1, milliseconds) > 0;
+    }
+
     public void Dispose() => XCloseDisplay(display);
 
     /// <summary>X numbers buttons left 1, middle 2, right 3; raylib left 0, right 1, middle 2.</summary>
@@ -95,6 +103,18 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         public byte* Bits;
     }
 
+    private const short PollIn = 1;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollFd
+    {
+        public int Fd;
+        public short Events;
+        public short Revents;
+    }
+
+    [LibraryImport("libc")] private static partial int poll(PollFd* fds, nuint count, int timeout);
+    [LibraryImport(X11)] private static partial int XConnectionNumber(nint display);
     [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
     [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]

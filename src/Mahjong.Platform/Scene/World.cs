@@ -21,6 +21,7 @@ public sealed class World
     private bool building;
     private bool compactPending;
     private bool screenChanged = true;
+    private double stepWanted = double.PositiveInfinity;
     private long serial;
     private SceneObject? dragTarget;
     private Button? pressedButton;
@@ -181,6 +182,7 @@ public sealed class World
     public void Step(float frameSeconds, in InputState input, Action? draw = null)
     {
         Time.Advance(frameSeconds);
+        stepWanted = double.PositiveInfinity;
         Input.Feed(input);
         if (Input.HasActivity) MarkScreenChanged();
         var blocking = TopBlockingCanvas();
@@ -211,6 +213,31 @@ public sealed class World
         RunRemovals();
         if (pendingScene is { } next) LoadSceneNow(next);
     }
+
+    /// <summary>
+    /// Game seconds until the next timed call, frame task or delayed removal is due: 0 when something
+    /// waits for the next frame, infinity when nothing waits. A host with nothing to draw may sleep that
+    /// long (in real time, over the time scale) instead of stepping every frame.
+    /// </summary>
+    public double SecondsUntilDue
+    {
+        get
+        {
+            // Components of inactive objects wait in that list until activated; only live ones start next frame.
+            foreach (var c in pendingStart)
+                if (!c.Started && c.IsLive && !c.SceneObject.IsDestroyed) return 0;
+            var next = Math.Min(stepWanted, Math.Min(Tasks.NextDue(), TimedCalls.NextDue()));
+            foreach (var (_, at) in removals) next = Math.Min(next, at);
+            return Math.Max(0, next - Time.Now);
+        }
+    }
+
+    /// <summary>
+    /// Asks for a frame no later than <paramref name="seconds"/> of game time from now, for a countdown
+    /// kept in an update rather than a timer. Asked again each frame while it counts, since every frame
+    /// starts with no request.
+    /// </summary>
+    public void WantStepIn(double seconds) => stepWanted = Math.Min(stepWanted, Time.Now + Math.Max(0, seconds));
 
     /// <summary>True when something visible changed since the last call; the backend may skip drawing otherwise.</summary>
     public bool TakeScreenChanged()

@@ -25,6 +25,27 @@ internal sealed class FrameTaskScheduler(World world)
             if (task.Owner == owner) task.IsDone = true;
     }
 
+    /// <summary>
+    /// Game time at which the next task goes on: now for one waiting for a frame, the end of a frame or
+    /// an outside task; infinity when none waits.
+    /// </summary>
+    public double NextDue()
+    {
+        var next = double.PositiveInfinity;
+        foreach (var task in running)
+        {
+            if (task.IsDone || !task.Owner.SceneObject.ActiveInHierarchy) continue;
+            next = task.Kind switch
+            {
+                FrameTask.WaitKind.Seconds => Math.Min(next, task.ResumeAt),
+                FrameTask.WaitKind.OtherTask => next,
+                _ => world.Time.Now,
+            };
+            if (next <= world.Time.Now) break;
+        }
+        return next;
+    }
+
     /// <summary>Resumes every task whose wait is over (end-of-frame waits excepted).</summary>
     public void ResumeDue() => Resume(endOfFrame: false);
 

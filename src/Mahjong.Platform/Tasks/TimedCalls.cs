@@ -37,6 +37,15 @@ internal sealed class TimedCalls(World world)
         return false;
     }
 
+    /// <summary>Game time of the next call due; infinity when none is scheduled.</summary>
+    public double NextDue()
+    {
+        var next = double.PositiveInfinity;
+        foreach (var e in entries)
+            if (!e.Cancelled) next = Math.Min(next, e.NextAt);
+        return next;
+    }
+
     /// <summary>Makes the calls that are due, each at most once per frame.</summary>
     public void RunDue()
     {

@@ -106,6 +106,8 @@ public partial class LevelLoader : Component
             StartCoroutine(hintOne2());
             timeForHint = 10.0f;
         }
+        // An idle window sleeps until something is due; the hint must be among those things.
+        World.WantStepIn(timeForHint);
     }
 
     /// <summary>Every live tile through the free-tile rule.</summary>

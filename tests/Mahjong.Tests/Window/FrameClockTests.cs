@@ -42,4 +42,14 @@ public sealed class FrameClockTests
         Assert.Equal(0.004, clock.Advance(0.004), 6);
         Assert.Equal(0.011, clock.Advance(0.015), 6);
     }
+
+    [Fact]
+    public void A_step_after_idling_takes_all_the_time_slept_then_pacing_resumes()
+    {
+        var clock = new FrameClock(0, Period);
+        clock.Advance(Period);
+        clock.Idle = true;
+        Assert.Equal(7.5, clock.Advance(Period + 7.5), 5);
+        Assert.Equal(Period, clock.Advance(2 * Period + 7.5), 5);
+    }
 }
