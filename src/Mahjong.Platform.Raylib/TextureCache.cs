@@ -18,10 +18,12 @@ internal sealed class TextureCache
         if (uploaded.TryGetValue((texture, tileFace), out var hit)) return hit;
         var image = RL.LoadImageFromMemory(".png", texture.Png);
         if (tileFace) image = OverGround(image);
+        // Tile faces shrink a lot on screen: mipmaps keep the pictures readable instead of shimmering.
+        // Made here rather than by the driver: a software renderer's first mipmap pass costs it about
+        // 60 ms of shader compiling, before the first frame.
+        RL.ImageMipmaps(ref image);
         var gpu = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
-        // Tile faces shrink a lot on screen: mipmaps keep the pictures readable instead of shimmering.
-        RL.GenTextureMipmaps(ref gpu);
         RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         uploaded[(texture, tileFace)] = gpu;
