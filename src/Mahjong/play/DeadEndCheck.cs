@@ -5,8 +5,9 @@ namespace Mahjong.play;
 
 /// <summary>
 /// Whether the tiles on the board can still all be cleared, asked of the exact solver with a node
-/// budget. Only a proof counts: a search cut off by the budget, or a board the solver cannot take,
-/// answers <see cref="SolveOutcome.GaveUp"/>.
+/// budget. Only <see cref="SolveOutcome.Unwinnable"/> is a proof of a dead end: a search cut off by
+/// the budget answers <see cref="SolveOutcome.GaveUp"/>, a board the solver will not take
+/// <see cref="SolveOutcome.Refused"/> or, for positions it cannot even be given, GaveUp.
 /// </summary>
 public static class DeadEndCheck
 {
