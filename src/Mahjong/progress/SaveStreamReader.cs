@@ -15,7 +15,6 @@ public static class SaveStreamReader
     /// <summary>A real save is a few kilobytes at most; anything far larger is not one.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    public const int MaxLevel = 400;
     public const int MaxStars = 3;
 
     public static SaveGameObject Read(byte[] bytes)
@@ -42,7 +41,6 @@ public static class SaveStreamReader
     {
         Require(record, "stars", "lastPlayedLevel");
         var lastPlayedLevel = record.GetInt32("lastPlayedLevel");
-        if (lastPlayedLevel is < 0 or > MaxLevel) throw new SaveFileCorruptException($"its last played level is {lastPlayedLevel}");
 
         var list = record.GetClassRecord("stars") ?? throw new SaveFileCorruptException("its star list is missing");
         Require(list, "_items", "_size", "_version");
@@ -54,7 +52,6 @@ public static class SaveStreamReader
         // Every slot takes four bytes of the file: a longer claim cannot be true.
         if (slots < 0 || (long)slots * sizeof(int) > fileBytes) throw new SaveFileCorruptException($"its star array claims {slots} slots");
         if (size < 0 || size > slots) throw new SaveFileCorruptException($"its star list claims {size} entries in {slots} slots");
-        if (size > MaxLevel) throw new SaveFileCorruptException($"its star list holds {size} entries, more than there are levels");
 
         int[] all = items.GetArray()!;
         var entries = new ReadOnlySpan<int>(all, 0, size);

@@ -175,6 +175,22 @@ public class SaveFileTests
         Assert.Equal([2], folder.File.Load().stars);
     }
 
+    [Theory]
+    [InlineData(401, 450)]
+    [InlineData(-5, 3)]
+    public void ASaveBeyondTheMapIsKeptForTheMapToHoldWithinItsLevels(int lastPlayedLevel, int entries)
+    {
+        using var folder = new SaveFolder();
+        var stars = SaveFolder.List([.. Enumerable.Repeat(2, entries)]);
+        Assert.True(folder.File.Save(new SaveGameObject { lastPlayedLevel = lastPlayedLevel, stars = stars }));
+
+        var record = folder.File.Load();
+
+        Assert.Equal(lastPlayedLevel, record.lastPlayedLevel);
+        Assert.Equal(entries, record.stars.Count);
+        Assert.False(File.Exists(folder.CorruptPath));
+    }
+
     [Fact]
     public void AWriteThatFailsHalfwayLeavesTheOldSaveIntact()
     {

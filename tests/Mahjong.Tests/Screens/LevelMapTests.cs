@@ -21,8 +21,8 @@ public class LevelMapTests
     [InlineData(25, "1,21,41,61,81", 1, 21)]
     [InlineData(100, "21,41,61,81,101,121,141", 3, 81)]
     [InlineData(400, "321,341,361,381", 3, 381)]
-    // A save whose last level lies outside the map is set aside by the save reader: the map opens fresh.
-    [InlineData(1000, "1,21,41,61", 0, 1)]
+    // A save whose last level lies outside the map is held to it: past the end at the last tile, below 0 at the first.
+    [InlineData(1000, "321,341,361,381", 3, 381)]
     [InlineData(-5, "1,21,41,61", 0, 1)]
     public void TheFirstFrameMakesTheTilesAroundTheProgressAndTheViewMovesToIt(int last, string tiles, int k, int inView)
     {
