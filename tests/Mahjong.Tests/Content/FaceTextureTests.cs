@@ -39,7 +39,7 @@ public class FaceTextureTests
         ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(Folder, face + ".png")), ColorComponents.RedGreenBlue);
 
     /// <summary>Box-filtered copy <paramref name="height"/> pixels high, as RGB floats 0..1.</summary>
-    internal static float[] Downscale(ImageResult image, int height)
+    private static float[] Downscale(ImageResult image, int height)
     {
         var width = (int)Math.Round(image.Width * (double)height / image.Height);
         var result = new float[width * height * 3];
@@ -60,6 +60,6 @@ public class FaceTextureTests
         return result;
     }
 
-    internal static double Distance(float[] a, float[] b) =>
+    private static double Distance(float[] a, float[] b) =>
         Math.Sqrt(a.Zip(b, (p, q) => (double)(p - q) * (p - q)).Sum() / a.Length);
 }
