@@ -12,9 +12,9 @@ namespace Mahjong.Platform.Raylib;
 internal sealed class TileBatcher(TileAtlas atlas)
 {
     /// <summary>Shadow offset toward the picture's lower right (away from the light), as shares of the tile.</summary>
-    private static readonly Vector2 ShadowOffset = new(-0.16f, -0.12f);
+    private static readonly Vector2 ShadowOffset = new(-0.2f, -0.16f);
     private const float ShadowGrowth = 1.18f;
-    private const float ShadowAlpha = 0.55f;
+    private const float ShadowAlpha = 0.7f;
 
     private readonly Dictionary<Vector3, TileShape> shapes = new();
     private readonly BatchMesh tiles = new();
