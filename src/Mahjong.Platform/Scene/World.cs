@@ -59,6 +59,8 @@ public sealed class World
     /// <summary>Where custom analytics events go; none by default.</summary>
     public IAnalyticsService? Analytics { get; set; }
     public string? ActiveScene { get; private set; }
+    /// <summary>The pointer is over a button of a shown canvas, so a click there is the button's and not the scene's.</summary>
+    public bool PointerOverButton { get; private set; }
     /// <summary>Set by <see cref="Quit"/>; the backend ends its loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<SceneObject> Objects => Registry.All;
@@ -366,6 +368,7 @@ public sealed class World
             if (b.Hovered != over) { b.Hovered = over; MarkScreenChanged(); }
             if (over) top = b; // drawn last, so on top
         }
+        PointerOverButton = top is not null;
         if (pressed)
         {
             pressedButton = top is { Interactable: true } ? top : null;

@@ -37,6 +37,8 @@ public class camScript : Component
         if (camera is null) return;
         var ray = camera.ScreenPointToRay(World.Input.MousePosition);
         if (!World.Input.GetMouseButtonUp(0)) return;
+        // A release on a command belongs to the command, not to a tile that happens to lie under it.
+        if (World.PointerOverButton) return;
         if (!World.Physics.Raycast(ray, out hit)) return;
         if (hit.SceneObject is not { Tag: LevelLoader.TilesTag } tile) return;
         selectedTile = tile.Name;
