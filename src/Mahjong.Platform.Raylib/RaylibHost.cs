@@ -43,6 +43,7 @@ public sealed partial class RaylibHost(RaylibHostOptions options)
         using var x11 = OpenDisplay();
         OpenWindow(world.Log);
         x11?.WatchButtons();
+        x11?.WatchExposure();
         pointer = x11;
         RL.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
         // Still hidden: it shows with its first picture.
@@ -201,6 +202,7 @@ public sealed partial class RaylibHost(RaylibHostOptions options)
     {
         events.Collect();
         input.Collect(pointer?.TakeQuickClicks() ?? 0);
+        if (pointer?.TakeExposed() == true) events.Damaged();
     }
 
     private static void KeepWithinMonitor()

@@ -15,7 +15,7 @@ internal sealed class WindowEvents
     /// <summary>Set once the window was asked to close; stays set.</summary>
     public bool CloseRequested { get; private set; }
     public bool Resized { get; private set; }
-    /// <summary>Focus or minimised state changed since the last <see cref="Take"/>.</summary>
+    /// <summary>Focus or minimised state changed, or the window was uncovered, since the last <see cref="Take"/>.</summary>
     public bool StateChanged { get; private set; }
 
     public void Start()
@@ -36,6 +36,9 @@ internal sealed class WindowEvents
     }
 
     public bool Minimized => minimized;
+
+    /// <summary>The window's picture was lost (mapped again, or uncovered) and must be drawn anew.</summary>
+    public void Damaged() => StateChanged = true;
 
     /// <summary>Clears the resize and state-change news once the frame has acted on them.</summary>
     public void Take() => Resized = StateChanged = false;

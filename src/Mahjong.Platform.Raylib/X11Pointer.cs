@@ -16,9 +16,14 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     private const int RawButtonPress = 15;
     private const int RawButtonRelease = 16;
     private const int AllMasterDevices = 1;
+    private const int Expose = 12;
+    private const int MapNotify = 19;
+    private const long ExposureMask = 1L << 15;
+    private const long StructureNotifyMask = 1L << 17;
 
     private readonly nint display;
     private int opcode = -1;
+    private bool exposed;
 
     private X11Pointer(nint display) => this.display = display;
 
@@ -59,19 +64,40 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     }
 
     /// <summary>
+    /// Hears when this process's window is mapped or a part of it is uncovered. Without a compositor the
+    /// uncovered part is blank until the window is drawn again, and an idle game draws only on change.
+    /// </summary>
+    public void WatchExposure()
+    {
+        var pid = XInternAtom(display, "_NET_WM_PID", 0);
+        if (pid == 0) return;
+        foreach (var window in WindowsOf(XDefaultRootWindow(display), pid, Environment.ProcessId, depth: 3))
+            XSelectInput(display, window, ExposureMask | StructureNotifyMask);
+        XFlush(display);
+    }
+
+    /// <summary>True once after the window was mapped or uncovered since the last call.</summary>
+    public bool TakeExposed()
+    {
+        var was = exposed;
+        exposed = false;
+        return was;
+    }
+
+    /// <summary>
     /// Reads the events that came since the last call and returns, as raylib button bits, the buttons that
     /// were pressed and released again among them.
     /// </summary>
     public int TakeQuickClicks()
     {
-        if (opcode < 0) return 0;
         int down = 0, clicks = 0;
         var ev = stackalloc long[24];
         while (XPending(display) > 0)
         {
             XNextEvent(display, ev);
             var header = (int*)ev;
-            if (header[0] != GenericEvent || header[8] != opcode) continue;
+            if (header[0] is Expose or MapNotify) exposed = true;
+            if (opcode < 0 || header[0] != GenericEvent || header[8] != opcode) continue;
             if (XGetEventData(display, ev) == 0) continue;
             var evtype = header[9];
             var bit = RaylibButtonBit(((int*)*(nint*)(ev + 6))[14]);
@@ -91,6 +117,42 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     }
 
     public void Dispose() => XCloseDisplay(display);
+
+    /// <summary>The windows under <paramref name="parent"/> whose _NET_WM_PID is <paramref name="processId"/>.</summary>
+    private List<ulong> WindowsOf(ulong parent, nint pidAtom, int processId, int depth)
+    {
+        var found = new List<ulong>();
+        if (XQueryTree(display, parent, out _, out _, out var children, out var count) == 0) return found;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var window = children[i];
+                if (PidOf(window, pidAtom) == processId) found.Add(window);
+                else if (depth > 1) found.AddRange(WindowsOf(window, pidAtom, processId, depth - 1));
+            }
+        }
+        finally
+        {
+            if (children != null) XFree(children);
+        }
+        return found;
+    }
+
+    private long PidOf(ulong window, nint pidAtom)
+    {
+        const nint cardinal = 6;
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, 0, cardinal, out _, out var format, out var items, out _,
+                out var data) != 0 || data == null) return -1;
+        try
+        {
+            return format == 32 && items == 1 ? *(long*)data : -1;
+        }
+        finally
+        {
+            XFree(data);
+        }
+    }
 
     /// <summary>X numbers buttons left 1, middle 2, right 3; raylib left 0, right 1, middle 2.</summary>
     private static int RaylibButtonBit(int xButton) => xButton switch { 1 => 1, 2 => 4, 3 => 2, _ => 0 };
@@ -121,6 +183,16 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
     [LibraryImport(X11)] private static partial ulong XDefaultRootWindow(nint display);
     [LibraryImport(X11)] private static partial int XFlush(nint display);
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
+    [LibraryImport(X11)] private static partial int XSelectInput(nint display, ulong window, long mask);
+    [LibraryImport(X11)]
+    private static partial int XQueryTree(nint display, ulong window, out ulong root, out ulong parent, out ulong* children,
+        out uint count);
+    [LibraryImport(X11)]
+    private static partial int XGetWindowProperty(nint display, ulong window, nint property, long offset, long length,
+        int delete, nint type, out nint actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out byte* data);
+    [LibraryImport(X11)] private static partial int XFree(void* data);
     [LibraryImport(X11)] private static partial int XPending(nint display);
     [LibraryImport(X11)] private static partial int XNextEvent(nint display, void* ev);
     [LibraryImport(X11)] private static partial int XGetEventData(nint display, void* cookie);

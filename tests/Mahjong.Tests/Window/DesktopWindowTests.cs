@@ -18,6 +18,32 @@ public sealed class DesktopWindowTests
     }
 
     [SkippableFact]
+    public void AnIdleWindowDrawsAgainWhatAnotherWindowHadCovered()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
+        // A bare X server keeps the covered picture by itself; under a window manager that frames the
+        // window (openbox here, without a compositor) it is lost, as on many desktops.
+        using var manager = WindowManager.Start();
+        Skip.If(manager is null, "No openbox to frame the window (Debian package openbox): the lost picture only shows under a window manager.");
+        using var game = new GameProcess("--level", "1", "--seed", "3", "--size", "800x600");
+        Thread.Sleep(8000); // long past the opening: nothing moves until the idle hint at 10 s
+        static bool White(int r, int g, int b) => r > 250 && g > 250 && b > 250;
+        game.PointerToScreenCorner();
+        Thread.Sleep(300);
+        var before = game.CaptureScreen();
+
+        game.CoverMiddleBriefly(TimeSpan.FromMilliseconds(300));
+        Thread.Sleep(700);
+        var after = game.CaptureScreen();
+
+        var area = after.Width * after.Height;
+        var whiteBefore = before.Count(0, 0, before.Width, before.Height, White);
+        var whiteAfter = after.Count(0, 0, after.Width, after.Height, White);
+        Assert.True(whiteAfter < whiteBefore + area / 100,
+            $"{whiteAfter} of {area} pixels still show the covering window ({whiteBefore} white before)");
+    }
+
+    [SkippableFact]
     public void AnInstantClickOnAFreeTileSelectsIt()
     {
         Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);

@@ -61,6 +61,18 @@ internal sealed class GameProcess : IDisposable
 
     public void RequestClose() => x.RequestClose(Window);
 
+    public void CoverMiddleBriefly(TimeSpan shown) => x.CoverMiddleBriefly(shown);
+
+    /// <summary>The pointer off the window, so nothing passing over the screen moves it in or out of the window.</summary>
+    public void PointerToScreenCorner() => XDoTool("mousemove", "0", "0");
+
+    /// <summary>The screen as a person sees it: the window's own picture can be kept apart from what shows.</summary>
+    public Picture CaptureScreen()
+    {
+        var (w, h, rgb) = x.CaptureScreen();
+        return new Picture(w, h, rgb);
+    }
+
     public bool WaitForExit(TimeSpan timeout) => game.WaitForExit(timeout);
 
     /// <summary>Press and release sent together, as a touchpad tap does.</summary>

@@ -11,6 +11,7 @@ internal sealed unsafe partial class XClient : IDisposable
     private const string X11 = "libX11.so.6";
     private const int ClientMessage = 33;
     private const int ZPixmap = 2;
+    private const ulong CWOverrideRedirect = 1 << 9;
 
     private readonly nint display;
 
@@ -63,6 +64,30 @@ internal sealed unsafe partial class XClient : IDisposable
         }
     }
 
+    /// <summary>
+    /// A plain white window over the middle of the screen for a moment, then gone, as another program's window
+    /// passes over the game's; what it covered must be drawn again by its owner.
+    /// </summary>
+    public void CoverMiddleBriefly(TimeSpan shown)
+    {
+        var (width, height) = ScreenSize();
+        var cover = XCreateSimpleWindow(display, XDefaultRootWindow(display), width / 4, height / 4, (uint)width / 2,
+            (uint)height / 2, 0, 0, 0xFFFFFF);
+        // Unmanaged, like a menu or a tooltip: no window manager moves the focus for it, so the game hears
+        // nothing of it but the uncovering.
+        var attributes = stackalloc long[14];
+        ((int*)(attributes + 11))[0] = 1; // XSetWindowAttributes.override_redirect
+        XChangeWindowAttributes(display, cover, CWOverrideRedirect, attributes);
+        XMapRaised(display, cover);
+        XSync(display, 0);
+        Thread.Sleep(shown);
+        XDestroyWindow(display, cover);
+        XSync(display, 0);
+    }
+
+    /// <summary>The whole screen as it shows, whichever window each pixel comes from.</summary>
+    public (int Width, int Height, byte[] Rgb) CaptureScreen() => Capture(XDefaultRootWindow(display));
+
     /// <summary>The size of the screen the display shows.</summary>
     public (int Width, int Height) ScreenSize()
     {
@@ -78,6 +103,13 @@ internal sealed unsafe partial class XClient : IDisposable
     private static partial ulong XInternAtom(nint display, string name, int onlyIfExists);
     [LibraryImport(X11)] private static partial int XSendEvent(nint display, ulong window, int propagate, long mask, void* ev);
     [LibraryImport(X11)] private static partial int XFlush(nint display);
+    [LibraryImport(X11)] private static partial int XSync(nint display, int discard);
+    [LibraryImport(X11)]
+    private static partial ulong XCreateSimpleWindow(nint display, ulong parent, int x, int y, uint width, uint height,
+        uint borderWidth, ulong border, ulong background);
+    [LibraryImport(X11)] private static partial int XMapRaised(nint display, ulong window);
+    [LibraryImport(X11)] private static partial int XChangeWindowAttributes(nint display, ulong window, ulong mask, void* attributes);
+    [LibraryImport(X11)] private static partial int XDestroyWindow(nint display, ulong window);
     [LibraryImport(X11)] private static partial ulong XDefaultRootWindow(nint display);
     [LibraryImport(X11)] private static partial int XFree(nint data);
     [LibraryImport(X11)]
