@@ -25,6 +25,7 @@ import shlex
 import signal
 import statistics
 import subprocess
+import sys
 import tempfile
 import time
 
@@ -164,12 +165,16 @@ def one_run(command, pattern, min_colours, timeout, idle):
     bus_pid = None
     app = None
     try:
-        for _ in range(200):
+        disp = None
+        for _ in range(500):
             try:
                 disp = xdisplay.Display(name)
                 break
             except Exception:
                 time.sleep(0.02)
+        if disp is None:
+            print(f"Xvfb on {name} could not be reached", file=sys.stderr)
+            return None
         env["DBUS_SESSION_BUS_ADDRESS"], bus_pid = start_bus(env)
         start = time.monotonic()
         app = subprocess.Popen(command, env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL,
