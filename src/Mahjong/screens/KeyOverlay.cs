@@ -40,7 +40,7 @@ public sealed class KeyOverlay : Component
         SceneNames.Levels =>
         [
             ("Arrow keys", "Choose a level"), ("Enter", "Play the chosen level"),
-            ("Page Up, Page Down, Home, End", "Scroll the map"), ("Escape", "Back to the start screen"), .. Everywhere,
+            ("PgUp, PgDn, Home, End", "Scroll the map"), ("Escape", "Back to the start screen"), .. Everywhere,
         ],
         SceneNames.Start => [("Enter", "Open the level map"), ("Escape", "Quit the game"), .. Everywhere],
         SceneNames.End => [("Escape", "Back to the level map"), .. Everywhere],
@@ -56,7 +56,7 @@ public sealed class KeyOverlay : Component
         var overlay = root.AddComponent<KeyOverlay>();
         var rows = KeysOf(world.ActiveScene);
         const float rowHeight = 40f;
-        var panel = Element(world, "KeyOverlayPanel", root, Vector2.Zero, new Vector2(760f, 110f + rows.Count * rowHeight));
+        var panel = Element(world, "KeyOverlayPanel", root, Vector2.Zero, new Vector2(800f, 110f + rows.Count * rowHeight));
         panel.AddComponent<Image>(i => i.Color = Backing);
         Label(world, panel, "Keys", new Vector2(0f, 24f - panel.GetComponent<RectTransform>()!.SizeDelta.Y / 2f),
             new Vector2(700f, 44f), 32f, TextAlignment.Center, Ink, bold: true);
@@ -64,7 +64,8 @@ public sealed class KeyOverlay : Component
         for (var i = 0; i < rows.Count; i++)
         {
             var y = top + i * rowHeight;
-            Label(world, panel, rows[i].Keys, new Vector2(-185f, y), new Vector2(340f, rowHeight), 24f, TextAlignment.Right, KeyInk, bold: true);
+            // Each side one line wide: a key name that wrapped would run into the row below.
+            Label(world, panel, rows[i].Keys, new Vector2(-205f, y), new Vector2(380f, rowHeight), 24f, TextAlignment.Right, KeyInk, bold: true);
             Label(world, panel, rows[i].Does, new Vector2(185f, y), new Vector2(340f, rowHeight), 24f, TextAlignment.Left, Ink);
         }
         overlay.panel = panel;

@@ -1,0 +1,37 @@
+using Mahjong.screens;
+using Mahjong.scenes;
+
+namespace Mahjong.Tests.Window;
+
+/// <summary>The "?" list of keys as drawn, where only the real font tells whether a key name fits its column.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class KeyListWindowTests
+{
+    private static bool Gold(int r, int g, int b) => r > 200 && g is > 150 and < 230 && b < 150 && r > b + 80;
+
+    [SkippableFact]
+    public void EveryKeyNameOfTheMapsListStaysOnItsOwnLine()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
+        using var game = new GameProcess("--size", "1280x720", "--seed", "3");
+        Thread.Sleep(1500);
+        game.Key("Return"); // Start
+        Thread.Sleep(1500);
+        game.Key("question");
+        Thread.Sleep(600);
+        var picture = game.Capture();
+
+        // The key names are the gold text right-aligned left of the middle, under the title of the panel
+        // (800 by 390 at this size, in the middle of the window): find its bands of rows.
+        var bands = new List<(int From, int To)>();
+        for (var y = picture.Height / 2 - 150; y < picture.Height / 2 + 190; y++)
+        {
+            if (picture.Count(picture.Width / 2 - 390, y, picture.Width / 2 - 10, y + 1, Gold) == 0) continue;
+            if (bands.Count > 0 && bands[^1].To >= y - 1) bands[^1] = (bands[^1].From, y);
+            else bands.Add((y, y));
+        }
+        var rows = KeyOverlay.KeysOf(SceneNames.Levels).Count;
+        Assert.True(bands.Count == rows && bands.All(b => b.To - b.From < 32),
+            $"{rows} key names drew as {bands.Count} bands of rows: {string.Join(", ", bands.Select(b => $"{b.From}-{b.To}"))}");
+    }
+}
