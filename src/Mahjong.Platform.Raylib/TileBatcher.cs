@@ -15,6 +15,9 @@ internal sealed class TileBatcher(TileAtlas atlas)
     private static readonly Vector2 ShadowOffset = new(-0.2f, -0.16f);
     private const float ShadowGrowth = 1.18f;
     private const float ShadowAlpha = 0.7f;
+    /// <summary>The shadow quad's corners (as signs) and its two triangles; drawn with culling off.</summary>
+    private static readonly (float X, float Y)[] Corners = [(1f, 1f), (-1f, 1f), (-1f, -1f), (1f, -1f)];
+    private static readonly int[] QuadIndices = [0, 2, 1, 0, 3, 2];
 
     private readonly Dictionary<Vector3, TileShape> shapes = new();
     private readonly BatchMesh tiles = new();
@@ -101,13 +104,13 @@ internal sealed class TileBatcher(TileAtlas atlas)
         var centre = new Vector2(size.X, size.Y) * ShadowOffset;
         var z = -size.Z / 2;
         var color = new Raylib_cs.Color(0, 0, 0, (int)(255 * ShadowAlpha));
-        foreach (var (sx, sy) in new[] { (1f, 1f), (-1f, 1f), (-1f, -1f), (1f, -1f) })
+        foreach (var (sx, sy) in Corners)
         {
             var local = new Vector3(centre.X + sx * half.X, centre.Y + sy * half.Y, z);
             var uv = new Vector2(cell.X + (1 - sx) / 2 * cell.Width, cell.Y + (1 - sy) / 2 * cell.Height);
             chunk.Vertex(Vector3.Transform(local, model), uv, color);
         }
-        foreach (var index in new[] { 0, 2, 1, 0, 3, 2 }) chunk.Index(index);
+        foreach (var index in QuadIndices) chunk.Index(index);
     }
 
     private static Color Times(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
