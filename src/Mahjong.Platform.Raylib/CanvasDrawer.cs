@@ -53,7 +53,7 @@ internal sealed partial class CanvasDrawer(TextureCache textures, FontCache font
         }
     }
 
-    private void DrawSlider(Slider slider, ScreenRect rect)
+    private static void DrawSlider(Slider slider, ScreenRect rect)
     {
         var radius = rect.Height / 2f;
         Panel(rect, radius, slider.Color);

@@ -55,7 +55,7 @@ internal sealed unsafe partial class X11Pointer : IDisposable
             bits[RawButtonRelease / 8] |= 1 << (RawButtonRelease % 8);
             var mask = new EventMask { DeviceId = AllMasterDevices, Length = 4, Bits = bits };
             if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0) return;
-            XFlush(display);
+            _ = XFlush(display);
             opcode = extension;
         }
         catch (DllNotFoundException)
@@ -94,7 +94,7 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         var ev = stackalloc long[24];
         while (XPending(display) > 0)
         {
-            XNextEvent(display, ev);
+            _ = XNextEvent(display, ev);
             var header = (int*)ev;
             if (header[0] is Expose or MapNotify) exposed = true;
             if (opcode < 0 || header[0] != GenericEvent || header[8] != opcode) continue;
@@ -116,7 +116,7 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         return poll(&fd, 1, milliseconds) > 0;
     }
 
-    public void Dispose() => XCloseDisplay(display);
+    public void Dispose() => _ = XCloseDisplay(display);
 
     /// <summary>The windows under <paramref name="parent"/> whose _NET_WM_PID is <paramref name="processId"/>.</summary>
     private List<ulong> WindowsOf(ulong parent, nint pidAtom, int processId, int depth)

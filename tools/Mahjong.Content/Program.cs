@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mahjong.board;
 using Mahjong.Content;
 using Mahjong.Content.Art;
@@ -17,7 +18,7 @@ return command switch
     "sounds" => Mahjong.Content.Audio.SoundsCommand.Run(),
     "layouts" => Layouts(),
     "solver-verdicts" => Mahjong.Content.Verdicts.VerdictsCommand.Run(),
-    "solver-stats" => SolverStats.Run(args.Length > 1 ? int.Parse(args[1]) : 2000, args.Length > 2 ? args[2] : "Turtle"),
+    "solver-stats" => SolverStats.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2000, args.Length > 2 ? args[2] : "Turtle"),
     _ => Usage(),
 };
 

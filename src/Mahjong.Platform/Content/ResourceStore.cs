@@ -50,8 +50,7 @@ public sealed class ResourceStore
         var texture = LoadTexture(path);
         var list = Locate(path, ".sprites.json");
         if (texture is null || list is null) return null;
-        var rects = JsonSerializer.Deserialize<List<SpriteRect>>(File.ReadAllText(list),
-            new JsonSerializerOptions { IncludeFields = true }) ?? new List<SpriteRect>();
+        var rects = JsonSerializer.Deserialize<List<SpriteRect>>(File.ReadAllText(list), SpriteListOptions) ?? new List<SpriteRect>();
         return rects.Select(r => new Sprite(r.name, texture, new ScreenRect(r.x, r.y, r.w, r.h))).ToArray();
     });
 
@@ -99,9 +98,14 @@ public sealed class ResourceStore
         return width > 0 && height > 0;
     }
 
+    private static readonly JsonSerializerOptions SpriteListOptions = new() { IncludeFields = true };
+
     private sealed class SpriteRect
     {
-        public string name = "";
-        public float x = 0, y = 0, w = 0, h = 0;
+        public string name { get; set; } = "";
+        public float x { get; set; }
+        public float y { get; set; }
+        public float w { get; set; }
+        public float h { get; set; }
     }
 }

@@ -8,14 +8,14 @@ namespace Mahjong.Platform;
 /// </summary>
 public struct InputState
 {
-    public Vector2 PointerPosition;
+    public Vector2 PointerPosition { get; set; }
     /// <summary>Buttons held now, bit i for button i.</summary>
-    public int ButtonsHeld;
-    public int ButtonsPressed;
-    public int ButtonsReleased;
-    public float Wheel;
+    public int ButtonsHeld { get; set; }
+    public int ButtonsPressed { get; set; }
+    public int ButtonsReleased { get; set; }
+    public float Wheel { get; set; }
     /// <summary>Keys pressed this frame, bit per <see cref="Key"/>.</summary>
-    public int KeysPressed;
-    public int KeysHeld;
-    public DeviceOrientation Orientation;
+    public int KeysPressed { get; set; }
+    public int KeysHeld { get; set; }
+    public DeviceOrientation Orientation { get; set; }
 }

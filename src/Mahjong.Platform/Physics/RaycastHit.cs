@@ -5,9 +5,9 @@ namespace Mahjong.Platform;
 /// <summary>The nearest contact of a ray cast.</summary>
 public struct RaycastHit
 {
-    public Collider? Collider;
-    public Vector3 Point;
-    public float Distance;
+    public Collider? Collider { get; set; }
+    public Vector3 Point { get; set; }
+    public float Distance { get; set; }
 
     public readonly SceneObject? SceneObject => Collider?.SceneObject;
 }

@@ -60,7 +60,7 @@ public abstract class Component
     /// <summary>Starts a frame task; its first step runs now, up to its first wait.</summary>
     public FrameTask StartCoroutine(System.Collections.IEnumerator routine) => World.Tasks.Start(this, routine);
 
-    public void StopCoroutine(FrameTask task) => World.Tasks.Stop(task);
+    public void StopCoroutine(FrameTask task) => FrameTaskScheduler.Stop(task);
 
     public void StopAllCoroutines() => World.Tasks.StopAll(this);
 

@@ -17,7 +17,7 @@ internal sealed class FrameTaskScheduler(World world)
         return task;
     }
 
-    public void Stop(FrameTask task) => task.IsDone = true;
+    public static void Stop(FrameTask task) => task.IsDone = true;
 
     public void StopAll(Component owner)
     {

@@ -5,7 +5,7 @@ namespace Mahjong.effects;
 /// <summary>Sends its object's parabola flight off again <see cref="pause"/> seconds after each one ends.</summary>
 public sealed class FlightLoop : Component
 {
-    public float pause = 3f;
+    public float pause { get; set; } = 3f;
     private ParabolaController? flight;
     private float waited;
 

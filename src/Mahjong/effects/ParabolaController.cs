@@ -111,7 +111,7 @@ public sealed class ParabolaController : Component
             Collect(root.Owner, found);
             found.Remove(root.Owner);
             // Culture-aware name order, as the route's author sees the names; not numeric ("p10" before "p2").
-            found.Sort((x, y) => string.Compare(x.Name, y.Name, StringComparison.CurrentCulture));
+            found.Sort((x, y) => string.Compare(x.Name, y.Name, StringComparison.Ordinal));
             if (found.Count % 2 == 0) throw new InvalidOperationException(OddPointsMessage);
             Points = found.Select(o => o.Transform).ToArray();
             parabolas = new Parabola3D?[(Points.Length - 1) / 2];

@@ -12,9 +12,9 @@ public sealed class TileReturnFlight : Component
 {
     public const float Seconds = 0.3f;
 
-    public Vector3 from;
+    public Vector3 from { get; set; }
     /// <summary>The resting place in the parent's space, so a tilted board still takes the tile home.</summary>
-    public Vector3 restLocal;
+    public Vector3 restLocal { get; set; }
 
     private float elapsed;
 

@@ -13,7 +13,7 @@ public sealed class BoardKeys : Component
 {
     public const string RestartQuestion = "Restart this level? Press R again to restart, or Escape to keep playing.";
 
-    public Text? prompt;
+    public Text? prompt { get; set; }
 
     private LevelLoader? loader;
     private int askedAt = -1;

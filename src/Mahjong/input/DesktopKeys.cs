@@ -15,7 +15,7 @@ public sealed class DesktopKeys : Component
 {
     public const string ObjectName = "DesktopKeys";
 
-    public PlayerSettings settings = new();
+    public PlayerSettings settings { get; set; } = new();
 
     /// <summary>Puts the keys into <paramref name="world"/> and applies the stored fullscreen and mute.</summary>
     public static DesktopKeys Install(World world, PlayerSettings settings)

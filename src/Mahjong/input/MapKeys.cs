@@ -16,7 +16,7 @@ public sealed class MapKeys : Component
     public const string FocusName = "KeyFocus";
     private const float Margin = 90f;
 
-    public ScrollRect? view;
+    public ScrollRect? view { get; set; }
 
     private LevelEngine? engine;
     private SceneObject? focus;

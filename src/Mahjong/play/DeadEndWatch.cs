@@ -12,14 +12,16 @@ namespace Mahjong.play;
 /// and its verdict, which then describes a board that is gone, is dropped. A board with tiles left
 /// and no free pair needs no solver: the panel offers its way out at once.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification =
+    "Its token sources have no timer, so they hold nothing to release; they are cancelled, never disposed.")]
 public sealed class DeadEndWatch : Component
 {
     public const string DeadEndText = "This board can no longer be cleared. Undo or shuffle.";
     public const string StuckText = "No free pairs are left. Undo, shuffle or restart.";
 
-    public long nodeBudget = DeadEndCheck.NodeBudget;
+    public long nodeBudget { get; set; } = DeadEndCheck.NodeBudget;
     /// <summary>Where the verdict is shown; set by the scene.</summary>
-    public DeadEndPanel? panel;
+    public DeadEndPanel? panel { get; set; }
 
     /// <summary>The check itself; tests put a slower or scripted one here.</summary>
     internal Func<IReadOnlyList<Vector3>, IReadOnlyList<string>, long, CancellationToken, SolveOutcome> solve =

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Mahjong.board;
 using Mahjong.input;
@@ -120,7 +121,7 @@ public partial class LevelLoader : Component
 
     private void SetFreePairsText(int pairs)
     {
-        if (World.Find("TextFreePairs")?.GetComponent<Text>() is { } text) text.Content = pairs.ToString();
+        if (World.Find("TextFreePairs")?.GetComponent<Text>() is { } text) text.Content = pairs.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Tells the player the level cannot be played, and leaves no half-built board behind.</summary>

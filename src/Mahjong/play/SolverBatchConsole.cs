@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Spectre.Console;
 
@@ -19,7 +20,9 @@ public static class SolverBatchConsole
         var table = new Table().AddColumns("level", "cleared", "tries", "moves", "game seconds");
         foreach (var column in table.Columns) column.RightAligned();
         foreach (var o in outcomes)
-            table.AddRow(o.Level.ToString(), o.Cleared ? "yes" : "[red]no[/]", o.Tries.ToString(), o.Moves.ToString(), o.GameSeconds.ToString("0.0"));
+            table.AddRow(o.Level.ToString(CultureInfo.InvariantCulture), o.Cleared ? "yes" : "[red]no[/]",
+                o.Tries.ToString(CultureInfo.InvariantCulture), o.Moves.ToString(CultureInfo.InvariantCulture),
+                o.GameSeconds.ToString("0.0", CultureInfo.InvariantCulture));
         AnsiConsole.Write(table);
         // Plain writes: the console's own wrapping would break the summary at its width when the output is a file.
         Console.WriteLine(SolverBatchReport.Summary(outcomes, clock.Elapsed, settings.Jobs));

@@ -23,7 +23,7 @@ public sealed class SaveFile(string dataPath, GameLog log) : ISaveStore
         var temporary = Path + TemporarySuffix;
         try
         {
-            var bytes = SaveStream.Write(record, GameSettings.SaveLibraryName);
+            var bytes = SaveStreamWriter.Write(record, GameSettings.SaveLibraryName);
             using (var stream = create(temporary))
             {
                 stream.Write(bytes);

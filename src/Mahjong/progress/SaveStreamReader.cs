@@ -25,8 +25,8 @@ public static class SaveStreamReader
         {
             using var stream = new MemoryStream(bytes, writable: false);
             NrbfDecoder.Decode(stream, out var records, leaveOpen: true);
-            var record = records.Values.OfType<ClassRecord>().FirstOrDefault(r => r.TypeName.FullName == SaveStream.RecordClassName)
-                         ?? throw new SaveFileCorruptException($"it holds no {SaveStream.RecordClassName} record");
+            var record = records.Values.OfType<ClassRecord>().FirstOrDefault(r => r.TypeName.FullName == SaveStreamWriter.RecordClassName)
+                         ?? throw new SaveFileCorruptException($"it holds no {SaveStreamWriter.RecordClassName} record");
             return Convert(record, bytes.Length);
         }
         catch (Exception e) when (e is SerializationException or EndOfStreamException or InvalidOperationException

@@ -10,32 +10,32 @@ public sealed class SharedSaveStore : ISaveStore
 {
     private readonly object gate = new();
     private readonly SaveFile file;
-    private readonly SaveGameObject record;
+    private readonly SaveGameObject kept;
     private bool saved;
 
     public SharedSaveStore(SaveFile file)
     {
         this.file = file;
-        record = file.Load();
+        kept = file.Load();
     }
 
     public SaveGameObject Load()
     {
-        lock (gate) return Copy(record);
+        lock (gate) return Copy(kept);
     }
 
-    public bool Save(SaveGameObject from)
+    public bool Save(SaveGameObject record)
     {
         lock (gate)
         {
-            for (var i = 0; i < from.stars.Count; i++)
+            for (var i = 0; i < record.stars.Count; i++)
             {
-                if (i == record.stars.Count) record.stars.Add(from.stars[i]);
-                else if (record.stars[i] < from.stars[i]) record.stars[i] = from.stars[i];
+                if (i == kept.stars.Count) kept.stars.Add(record.stars[i]);
+                else if (kept.stars[i] < record.stars[i]) kept.stars[i] = record.stars[i];
             }
-            record.lastPlayedLevel = saved ? Math.Max(record.lastPlayedLevel, from.lastPlayedLevel) : from.lastPlayedLevel;
+            kept.lastPlayedLevel = saved ? Math.Max(kept.lastPlayedLevel, record.lastPlayedLevel) : record.lastPlayedLevel;
             saved = true;
-            return file.Save(record);
+            return file.Save(kept);
         }
     }
 

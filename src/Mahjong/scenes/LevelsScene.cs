@@ -160,6 +160,7 @@ public static class LevelsScene
 
     private sealed class PinPlace
     {
-        public float x = 0, y = 0;
+        public float x { get; set; }
+        public float y { get; set; }
     }
 }

@@ -22,11 +22,11 @@ public class PinnedVerdictTests
             .Where(l => l.Length > 0 && !l.StartsWith('#')).ToList();
         for (var i = 0; i < lines.Count; i++)
         {
-            if (!lines[i].StartsWith("board ")) continue;
+            if (!lines[i].StartsWith("board ", StringComparison.Ordinal)) continue;
             var positions = lines[i + 1].Split(' ').Select(p => p.Split(',').Select(int.Parse).ToArray())
                 .Select(p => new MapPos(p[0], p[1], p[2])).ToArray();
             var board = new PinnedBoard(lines[i]["board ".Length..], positions, []);
-            for (var j = i + 2; j < lines.Count && !lines[j].StartsWith("board "); j++)
+            for (var j = i + 2; j < lines.Count && !lines[j].StartsWith("board ", StringComparison.Ordinal); j++)
             {
                 var words = lines[j].Split(' ');
                 board.Deals.Add((Enum.Parse<SolveOutcome>(words[0]), words[1..]));

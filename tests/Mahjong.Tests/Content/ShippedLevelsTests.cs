@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections.Concurrent;
 using Mahjong.board;
 using Mahjong.Platform;
@@ -72,7 +73,7 @@ public class ShippedLevelsTests
             if (tile.x != columns[i] || tile.z != rows[i] || tile.y != layers[i])
                 yield return $"tile {i} at {positions[i]} differs from its layout entry";
             var parts = tile.tileFace.Split('-');
-            if (parts.Length != 2 || parts[1] != i.ToString() || !TileFaces.All.Contains(parts[0]))
+            if (parts.Length != 2 || parts[1] != i.ToString(CultureInfo.InvariantCulture) || !TileFaces.All.Contains(parts[0]))
                 yield return $"tile {i} is named \"{tile.tileFace}\"";
             faces[i] = parts[0];
         }

@@ -103,7 +103,7 @@ public class DeadEndTests
         Watch(game).solve = (_, names, _, token) =>
         {
             lock (calls) calls.Add((names.Count, token));
-            if (names.Count == 8) gate.Wait();
+            if (names.Count == 8) gate.Wait(CancellationToken.None);
             return names.Count == 8 ? SolveOutcome.Unwinnable : SolveOutcome.GaveUp;
         };
         game.Host.Frame();

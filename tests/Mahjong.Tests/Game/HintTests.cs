@@ -46,7 +46,7 @@ public class HintTests
             Assert.Equal(isHinted, game.ColorOf(tile.Name) == LevelLoader.HintColor);
             Assert.Equal(isHinted, tile.GetComponent<tileShake>()!.isShaking);
         }
-        Assert.Equal(hinted.Select(n => "free : " + n), game.Log.Where(l => l.StartsWith("free : ")));
+        Assert.Equal(hinted.Select(n => "free : " + n), game.Log.Where(l => l.StartsWith("free : ", StringComparison.Ordinal)));
         Assert.Single(game.Host.Analytics.Named("level_hint"));
 
         game.Host.RunSeconds(LevelLoader.HintSeconds - 0.1f);

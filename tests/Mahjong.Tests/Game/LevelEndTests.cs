@@ -96,7 +96,7 @@ public class LevelEndTests
         game.Host.Frame();
 
         Assert.Equal("EndScene", game.World.ActiveScene);
-        Assert.Contains(game.Log, l => l.StartsWith("Game not saved"));
+        Assert.Contains(game.Log, l => l.StartsWith("Game not saved", StringComparison.Ordinal));
         Assert.DoesNotContain("Game Saved", game.Log);
         Directory.CreateDirectory(game.DataPath);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mahjong.board;
 using Mahjong.play;
 using Mahjong.Platform;
@@ -53,7 +54,7 @@ public class ShuffleTests
                 tile.GetComponent<Renderer>()!.Material.MainTexture!.Path);
             Assert.Equal(after[k], game.Loader.positions.NameAt(positions[k]));
         }
-        Assert.Equal(game.Loader.checkPairs().ToString(), game.FreePairsText());
+        Assert.Equal(game.Loader.checkPairs().ToString(CultureInfo.InvariantCulture), game.FreePairsText());
         Assert.True(game.Loader.boardHasShuffeled);
         Assert.Equal(tiles, game.Loader.totalTile);
         Assert.Equal(rounds + 1, game.Host.Analytics.Named("level_shuffle").Count());

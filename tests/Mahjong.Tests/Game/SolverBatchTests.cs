@@ -90,7 +90,7 @@ public class SolverBatchTests : IDisposable
             Assert.Equal("", await errors);
             var lines = (await output).Split('\n');
             Assert.Equal(3, lines.Count(l => l.StartsWith('[') && l.Contains(": cleared at try ")));
-            Assert.Contains(lines, l => l.StartsWith("Cleared 3 of 3 levels"));
+            Assert.Contains(lines, l => l.StartsWith("Cleared 3 of 3 levels", StringComparison.Ordinal));
             var csv = File.ReadAllLines(report);
             Assert.Equal(SolverBatchReport.CsvHeader, csv[0]);
             Assert.Equal(["2", "3", "4"], csv[1..].Select(l => l.Split(',')[0]));
@@ -131,5 +131,6 @@ public class SolverBatchTests : IDisposable
         res.Dispose();
         try { Directory.Delete(dataPath, recursive: true); }
         catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Mahjong.board;
 using Mahjong.play;
@@ -21,17 +22,17 @@ public class UndoTests
         var loader = game.Loader;
         var s = new StringBuilder();
         for (var k = 0; k < loader.layoutTile.Count; k++)
-            s.Append($"{loader.layoutTile[k]}@{loader.layoutArr[k]}:{loader.positions.NameAt(loader.layoutArr[k])}|");
+            s.Append(CultureInfo.InvariantCulture, $"{loader.layoutTile[k]}@{loader.layoutArr[k]}:{loader.positions.NameAt(loader.layoutArr[k])}|");
         s.AppendLine();
         foreach (var tile in game.LiveTiles().OrderBy(t => t.Name, StringComparer.Ordinal))
         {
             var record = tile.GetComponent<tileObject>()!;
             var material = tile.GetComponent<Renderer>()!.Material;
-            s.AppendLine($"{tile.Name} {material.MainTexture?.Path} {record.posMap} {tile.Transform.LocalPosition} " +
+            s.AppendLine(CultureInfo.InvariantCulture, $"{tile.Name} {material.MainTexture?.Path} {record.posMap} {tile.Transform.LocalPosition} " +
                          $"{tile.Transform.LocalRotation} free={record.isFree} {material.Color}");
         }
-        s.AppendLine($"pairs {string.Join(",", loader.freePairs)} shown {game.FreePairsText()}");
-        s.AppendLine($"taken {loader.destroyedTile} slider {game.World.Find("Slider")!.GetComponent<Slider>()!.Value} " +
+        s.AppendLine(CultureInfo.InvariantCulture, $"pairs {string.Join(",", loader.freePairs)} shown {game.FreePairsText()}");
+        s.AppendLine(CultureInfo.InvariantCulture, $"taken {loader.destroyedTile} slider {game.World.Find("Slider")!.GetComponent<Slider>()!.Value} " +
                      $"earned {Shared.earnedStars} finish {loader.endButton!.ActiveSelf} shuffled {loader.boardHasShuffeled}");
         foreach (var star in LevelLoader.StarImages) s.Append(game.World.Find(star)!.GetComponent<Image>()!.Color).Append(' ');
         return s.ToString();

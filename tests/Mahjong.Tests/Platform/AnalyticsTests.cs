@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Mahjong.Platform;
 
@@ -25,7 +26,7 @@ public class AnalyticsTests
         Assert.Equal(["level", "time_elapsed"], parameters.EnumerateObject().Select(p => p.Name));
         Assert.Equal("7", parameters.GetProperty("level").GetString());
         Assert.Equal(12.5f, parameters.GetProperty("time_elapsed").GetSingle());
-        var time = DateTimeOffset.Parse(hint.RootElement.GetProperty("time").GetString()!);
+        var time = DateTimeOffset.Parse(hint.RootElement.GetProperty("time").GetString()!, CultureInfo.InvariantCulture);
         Assert.InRange(DateTimeOffset.UtcNow - time, TimeSpan.Zero, TimeSpan.FromMinutes(1));
         Assert.Contains("\"level_shuffle\"", lines[2]);
         folder.Delete(recursive: true);

@@ -45,7 +45,7 @@ public sealed class FrameOrderTests : IDisposable
 
     private sealed class Spawner : Component
     {
-        public IEnumerator Next(List<string> into)
+        public static IEnumerator Next(List<string> into)
         {
             yield return null;
             into.Add("task");
@@ -78,7 +78,7 @@ public sealed class FrameOrderTests : IDisposable
         var mover = TestWorld.AddBox(world, "Mover", new Vector3(50f, 0f, 0.5f));
         mover.SceneObject.AddComponent<Starter>(s => s.Log = log);
         var spawner = world.CreateObject("Spawner").AddComponent<Spawner>();
-        spawner.StartCoroutine(spawner.Next(log));
+        spawner.StartCoroutine(Spawner.Next(log));
         spawner.StartCoroutine(spawner.EndOfFrame(log));
         spawner.InvokeRepeating("tick", () => log.Add("timed"), 0f, 10f);
         var doomed = world.CreateObject("Doomed");

@@ -191,7 +191,7 @@ public sealed class FrameTaskTests : IDisposable
         Assert.True(stopped.IsDone);
         Assert.True(slow.IsDone);
         Assert.Equal(new[] { $"fast0@{f}", $"stopped0@{f}", $"fast done@{f + 1}" }, log.Take(3));
-        Assert.Single(log, l => l.StartsWith("resumed"));
-        Assert.DoesNotContain(log, l => l.StartsWith("stopped1"));
+        Assert.Single(log, l => l.StartsWith("resumed", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.StartsWith("stopped1", StringComparison.Ordinal));
     }
 }

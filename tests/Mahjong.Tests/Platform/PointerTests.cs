@@ -19,7 +19,7 @@ public sealed class PointerTests : IDisposable
             TestWorld.AddCamera(w, new Vector3(0f, 10f, 0f), new Vector3(90f, 0f, 0f));
             foreach (var (name, x) in new[] { ("Left", -2f), ("Right", 2f) })
                 TestWorld.AddBox(w, name, new Vector3(x, 0f, 0f))
-                    .SceneObject.AddComponent<Probe>(p => { p.Label = name; p.Record = e => { if (e.EndsWith(":drag")) log.Add(e); }; });
+                    .SceneObject.AddComponent<Probe>(p => { p.Label = name; p.Record = e => { if (e.EndsWith(":drag", StringComparison.Ordinal)) log.Add(e); }; });
         });
         Host.RunFrames(1);
     }

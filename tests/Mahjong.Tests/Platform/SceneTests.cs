@@ -162,7 +162,7 @@ public sealed class SceneTests : IDisposable
         World.CreateObject("Dropped");
         var counter = kept.AddComponent<Probe>();
         var updates = 0;
-        counter.Record = e => { if (e.EndsWith(":update")) updates++; };
+        counter.Record = e => { if (e.EndsWith(":update", StringComparison.Ordinal)) updates++; };
 
         World.LoadScene("next");
         Assert.NotNull(World.Find("Dropped")); // the switch waits for the end of the frame

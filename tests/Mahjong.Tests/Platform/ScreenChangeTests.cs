@@ -11,14 +11,14 @@ public class ScreenChangeTests
 {
     public sealed class Scene
     {
-        public required World World;
-        public required Camera Camera;
-        public required Renderer Renderer;
-        public required Canvas Canvas;
-        public required Text Text;
-        public required Image Image;
-        public required Slider Slider;
-        public required Button Button;
+        public required World World { get; init; }
+        public required Camera Camera { get; init; }
+        public required Renderer Renderer { get; init; }
+        public required Canvas Canvas { get; init; }
+        public required Text Text { get; init; }
+        public required Image Image { get; init; }
+        public required Slider Slider { get; init; }
+        public required Button Button { get; init; }
     }
 
     private static readonly Texture Picture = new("picture", [], 1, 1);

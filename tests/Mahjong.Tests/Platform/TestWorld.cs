@@ -54,8 +54,8 @@ public sealed class TestWorld : IDisposable
 /// <summary>A component that reports its moments to a callback, for recording call order.</summary>
 public sealed class Probe : Component
 {
-    public Action<string>? Record;
-    public string Label = "";
+    public Action<string>? Record { get; set; }
+    public string Label { get; set; } = "";
 
     protected internal override void Awake() => Record?.Invoke(Label + ":awake");
     protected internal override void Start() => Record?.Invoke(Label + ":start");

@@ -45,7 +45,7 @@ public class SaveFileTests
     public void ASaveOfThreeLevelsIsWrittenByteForByteAndReadBack()
     {
         using var folder = new SaveFolder();
-        Assert.Equal(126, Encoding.UTF8.GetByteCount(SaveStream.ListClassName));
+        Assert.Equal(126, Encoding.UTF8.GetByteCount(SaveStreamWriter.ListClassName));
 
         Assert.True(folder.File.Save(new SaveGameObject { lastPlayedLevel = 3, stars = SaveFolder.List(3, 2, 1) }));
 
@@ -204,7 +204,7 @@ public class SaveFileTests
         Assert.False(saved);
         Assert.Equal(before, File.ReadAllBytes(folder.SavePath));
         Assert.Equal([folder.SavePath], Directory.GetFiles(folder.Root));
-        Assert.Contains(folder.Log.Messages, m => m.StartsWith("Game not saved"));
+        Assert.Contains(folder.Log.Messages, m => m.StartsWith("Game not saved", StringComparison.Ordinal));
     }
 
     [Fact]

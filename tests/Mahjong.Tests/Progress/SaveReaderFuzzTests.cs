@@ -12,7 +12,7 @@ public class SaveReaderFuzzTests
     public async Task MutatedAndTruncatedSavesLoadAsARecordOrAsCorrupt(int seed)
     {
         var stars = SaveFolder.List(3, 2, 1, 3, 3, 2, 1, 1, 2);
-        var good = SaveStream.Write(new SaveGameObject { lastPlayedLevel = 9, stars = stars }, "Mahjong");
+        var good = SaveStreamWriter.Write(new SaveGameObject { lastPlayedLevel = 9, stars = stars }, "Mahjong");
         var random = new Random(seed);
         var (records, corrupt) = (0, 0);
 

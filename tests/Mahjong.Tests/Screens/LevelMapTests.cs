@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Mahjong.Platform;
 using Mahjong.progress;
@@ -63,7 +64,7 @@ public class LevelMapTests
             Assert.Equal(SceneNames.Game, map.World.ActiveScene);
             Assert.Equal(level, Shared.level);
             var select = Assert.Single(map.Host.Analytics.Named(AnalyticsEvents.LevelSelect));
-            Assert.Equal(level.ToString(), select.Parameters["level"]);
+            Assert.Equal(level.ToString(CultureInfo.InvariantCulture), select.Parameters["level"]);
         }
         else
         {
@@ -160,10 +161,10 @@ public class LevelMapTests
             if (round == 0) map.Host.Tap(map.World.Find("StartButton")!);
             else map.World.LoadSceneNow(SceneNames.Levels);
             map.Host.RunFrames(2);
-            var started = map.Host.Log.Messages.Count(m => m.StartsWith("OnAdsDidStart"));
+            var started = map.Host.Log.Messages.Count(m => m.StartsWith("OnAdsDidStart", StringComparison.Ordinal));
             map.Host.Tap(map.Pin(round + 1));
             Assert.Equal(SceneNames.Game, map.World.ActiveScene);
-            shown.Add(map.Host.Log.Messages.Count(m => m.StartsWith("OnAdsDidStart")) > started);
+            shown.Add(map.Host.Log.Messages.Count(m => m.StartsWith("OnAdsDidStart", StringComparison.Ordinal)) > started);
             // The ad plays over the board, which is already there.
             Assert.Equal(shown[^1], map.Ads.IsShowing);
             map.Host.RunSeconds(map.Ads.AdLength + map.Ads.ReadyDelay + 0.5f);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 
 namespace Mahjong.Tests.Window;
@@ -36,7 +37,7 @@ internal sealed class GameProcess : IDisposable
         game.BeginErrorReadLine();
         try
         {
-            Window = ulong.Parse(XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString()).Split('\n')[0]);
+            Window = ulong.Parse(XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0], CultureInfo.InvariantCulture);
         }
         catch
         {
@@ -77,19 +78,19 @@ internal sealed class GameProcess : IDisposable
 
     /// <summary>Press and release sent together, as a touchpad tap does.</summary>
     public void InstantClick(int px, int py) =>
-        XDoTool("mousemove", "--window", Window.ToString(), px.ToString(), py.ToString(), "click", "1");
+        XDoTool("mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), px.ToString(CultureInfo.InvariantCulture), py.ToString(CultureInfo.InvariantCulture), "click", "1");
 
     /// <summary>A click held for a tenth of a second, as a hand clicks.</summary>
     public void Click(int px, int py) =>
-        XDoTool("mousemove", "--window", Window.ToString(), px.ToString(), py.ToString(),
+        XDoTool("mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), px.ToString(CultureInfo.InvariantCulture), py.ToString(CultureInfo.InvariantCulture),
             "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
     /// <summary>Keys as xdotool names them ("Escape", "ctrl+z"), pressed and released.</summary>
-    public void Key(string keys) => XDoTool("key", "--window", Window.ToString(), keys);
+    public void Key(string keys) => XDoTool("key", "--window", Window.ToString(CultureInfo.InvariantCulture), keys);
 
     public void Resize(int width, int height)
     {
-        XDoTool("windowsize", "--sync", Window.ToString(), width.ToString(), height.ToString());
+        XDoTool("windowsize", "--sync", Window.ToString(CultureInfo.InvariantCulture), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
     }
 
     public (int Width, int Height) ScreenSize() => x.ScreenSize();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mahjong.board;
 using SkiaSharp;
 
@@ -61,9 +62,9 @@ public static class FaceArt
         var n = face[^1] - '0';
         switch (face[..4])
         {
-            case "circ": CircleFaces.Draw(canvas, ArtArea, n); Index(canvas, n.ToString(), Blue); break;
-            case "bamb": BambooFaces.Draw(canvas, ArtArea, n); Index(canvas, n.ToString(), Green); break;
-            case "numb": GlyphFaces.Character(canvas, cjk, n); Index(canvas, n.ToString(), Red); break;
+            case "circ": CircleFaces.Draw(canvas, ArtArea, n); Index(canvas, n.ToString(CultureInfo.InvariantCulture), Blue); break;
+            case "bamb": BambooFaces.Draw(canvas, ArtArea, n); Index(canvas, n.ToString(CultureInfo.InvariantCulture), Green); break;
+            case "numb": GlyphFaces.Character(canvas, cjk, n); Index(canvas, n.ToString(CultureInfo.InvariantCulture), Red); break;
             case "wind": GlyphFaces.Wind(canvas, cjk, n); Index(canvas, "ESWN"[n - 1].ToString(), Ink); break;
             case "drag": GlyphFaces.Dragon(canvas, cjk, n); Index(canvas, GlyphFaces.DragonIndex[n - 1], GlyphFaces.DragonColour(n)); break;
             case "seas": PaintedFaces.Season(canvas, cjk, n); break;

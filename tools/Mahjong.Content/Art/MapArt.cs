@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using SkiaSharp;
 
@@ -9,6 +10,9 @@ namespace Mahjong.Content.Art;
 /// </summary>
 public static class MapArt
 {
+    // Heights of the two crossing arrows on the shuffle icon.
+    private static readonly float[] ShuffleArrowRows = [40f, 88f];
+
     private static readonly SKColor Wood = new(150, 98, 52), WoodDark = new(95, 58, 28), WoodLight = new(196, 144, 88);
     private static readonly SKColor Grass = new(92, 150, 70), GrassDark = new(62, 118, 52), Path = new(222, 196, 140);
 
@@ -52,7 +56,7 @@ public static class MapArt
             {
                 var (name, w, h, draw) = sprites[i];
                 draw(canvas, SKRect.Create(x, 0, w, h));
-                json.Append($"  {{\"name\":\"{name}\",\"x\":{x},\"y\":0,\"w\":{w},\"h\":{h}}}{(i + 1 < sprites.Length ? "," : "")}\n");
+                json.Append(CultureInfo.InvariantCulture, $"  {{\"name\":\"{name}\",\"x\":{x},\"y\":0,\"w\":{w},\"h\":{h}}}{(i + 1 < sprites.Length ? "," : "")}\n");
                 x += w + 4;
             }
         });
@@ -259,7 +263,7 @@ public static class MapArt
         {
             c.DrawLine(20, 40, 100, 88, line);
             c.DrawLine(20, 88, 100, 40, line);
-            foreach (var y in new[] { 40f, 88f })
+            foreach (var y in ShuffleArrowRows)
             {
                 using var head = new SKPath();
                 head.MoveTo(112, y);

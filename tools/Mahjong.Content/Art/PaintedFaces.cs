@@ -1,3 +1,4 @@
+using System.Globalization;
 using SkiaSharp;
 using static Mahjong.Content.Art.FaceArt;
 
@@ -42,7 +43,7 @@ public static class PaintedFaces
 
     private static void Painting(SKCanvas canvas, SKTypeface cjk, int n, string names, SKColor frame, SKColor ground, Action<SKRect> paint)
     {
-        Index(canvas, n.ToString(), frame);
+        Index(canvas, n.ToString(CultureInfo.InvariantCulture), frame);
         GlyphFaces.Glyph(canvas, cjk, names[n - 1].ToString(), Width - 66, 62, 84, frame);
         using var background = Png.Fill(ground);
         canvas.DrawRoundRect(Panel, 12, 12, background);

@@ -70,14 +70,14 @@ public static class Dealer
         return result;
     }
 
-    private static bool IsBonus(string face) => face.StartsWith("seas") || face.StartsWith("flow");
+    private static bool IsBonus(string face) => face.StartsWith("seas", StringComparison.Ordinal) || face.StartsWith("flow", StringComparison.Ordinal);
 
     /// <summary>All faces, dealt round-robin from the families in a random order.</summary>
     private static List<string> SpreadOrder(Rng rng)
     {
         var queues = Families.Select(family =>
         {
-            var members = TileFaces.All.Where(f => f.StartsWith(family)).ToList();
+            var members = TileFaces.All.Where(f => f.StartsWith(family, StringComparison.Ordinal)).ToList();
             rng.Shuffle(members);
             return new Queue<string>(members);
         }).ToList();

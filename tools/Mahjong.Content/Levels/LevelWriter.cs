@@ -15,9 +15,9 @@ public static class LevelWriter
         {
             var t = record.board[i];
             json.Append(i == 0 ? "\n" : ",\n");
-            json.Append($"{{\"x\":{Int(t.x)},\"y\":{Int(t.y)},\"z\":{Int(t.z)},\"tileFace\":\"{t.tileFace}\"}}");
+            json.Append(CultureInfo.InvariantCulture, $"{{\"x\":{Int(t.x)},\"y\":{Int(t.y)},\"z\":{Int(t.z)},\"tileFace\":\"{t.tileFace}\"}}");
         }
-        json.Append($"\n],\"level\":{record.level}}}\n");
+        json.Append(CultureInfo.InvariantCulture, $"\n],\"level\":{record.level}}}\n");
         Directory.CreateDirectory(levelsFolder);
         File.WriteAllText(Path.Combine(levelsFolder, $"{deal.Level}.json"), json.ToString());
 
