@@ -15,12 +15,15 @@ internal sealed class GameCommandLine
     public const int BadValue = 2;
     private const int MinWidth = 600;
     private const int MinHeight = 400;
+    private static readonly string LevelNumber = $"a level number from 1 to {GameSettings.LevelCount}";
+    /// <summary>Every level, as a range for --levels.</summary>
+    public static readonly string AllLevels = $"1-{GameSettings.LevelCount}";
 
     private readonly Dictionary<Option, string> takes = new();
 
     public GameCommandLine()
     {
-        Level = Whole("--level", "a level number from 1 to 400", 1, 400, "Open this level (1 to 400) straight away.");
+        Level = Whole("--level", LevelNumber, 1, GameSettings.LevelCount, $"Open this level (1 to {GameSettings.LevelCount}) straight away.");
         Scene = Text("--scene", $"{SceneNames.Start}, {SceneNames.Levels} or {SceneNames.End}",
             name => name is SceneNames.Start or SceneNames.Levels or SceneNames.End,
             $"Open this screen straight away: {SceneNames.Start} (the default), {SceneNames.Levels} or {SceneNames.End}.");
@@ -34,11 +37,11 @@ internal sealed class GameCommandLine
         Size = Parsed("--size", $"a window size such as 1280x720, at least {MinWidth}x{MinHeight}", ParseSize,
             "Open the window at this size in pixels, WIDTHxHEIGHT (default: to suit the monitor).");
         Solver = new Option<bool>("--solver") { Description = "Let the auto-solver play level after level." };
-        StartLevel = Whole("--start-level", "a level number from 1 to 400", 1, 400, "The level the solver starts from (default 1).");
+        StartLevel = Whole("--start-level", LevelNumber, 1, GameSettings.LevelCount, "The level the solver starts from (default 1).");
         Headless = new Option<bool>("--headless") { Description = "With --solver: play without a window, on all cores, and print a table." };
-        Levels = Text("--levels", "A-B or A, levels from 1 to 400 with A not above B",
-            text => LevelRange.TryParse(text, out var first, out var last) && first >= 1 && last <= 400,
-            "With --headless: the levels to play (default 1-400).");
+        Levels = Text("--levels", $"A-B or A, levels from 1 to {GameSettings.LevelCount} with A not above B",
+            text => LevelRange.TryParse(text, out var first, out var last) && first >= 1 && last <= GameSettings.LevelCount,
+            $"With --headless: the levels to play (default {AllLevels}).");
         Jobs = Whole("--jobs", "a number of workers, 1 or more", 1, 1024, "With --headless: how many levels to play at once (default: one per core).");
         Report = Text("--report", "the path of a file", _ => true, "With --headless: write the table to this CSV file.");
         MaxTries = Whole("--max-tries", "a number of tries, 1 or more", 1, int.MaxValue,

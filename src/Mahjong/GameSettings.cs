@@ -4,6 +4,8 @@ namespace Mahjong;
 public static class GameSettings
 {
     public const string Title = "Mahjong Solitaire";
+    /// <summary>The levels the game ships, numbered from 1.</summary>
+    public const int LevelCount = 400;
     /// <summary>Folder name of the per-user data directory (saves, logs).</summary>
     public const string DataFolderName = "mahjong-solitaire";
     /// <summary>Environment variable that points the data directory elsewhere.</summary>

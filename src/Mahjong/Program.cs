@@ -42,7 +42,7 @@ cli.Root.SetAction(_ =>
             Console.Error.WriteLine($"The report cannot be written to {report}: {reportProblem}.");
             return 1;
         }
-        if (!LevelRange.TryParse(parsed.GetValue(cli.Levels) ?? "1-400", out var first, out var last)) return 2;
+        if (!LevelRange.TryParse(parsed.GetValue(cli.Levels) ?? GameCommandLine.AllLevels, out var first, out var last)) return 2;
         return SolverBatchConsole.Run(new SolverBatchSettings(first, last, resourcesRoot, dataPath)
         {
             Jobs = parsed.GetValue(cli.Jobs) ?? Environment.ProcessorCount,

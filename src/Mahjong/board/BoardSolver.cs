@@ -86,9 +86,7 @@ public sealed partial class BoardSolver
         var faceOf = new int[n];
         for (var i = 0; i < n; i++)
         {
-            var name = faces[i];
-            var dash = name.IndexOf('-');
-            var face = dash < 0 ? name : name[..dash];
+            var face = TileFaces.FaceOf(faces[i]);
             if (!ids.TryGetValue(face, out var id)) ids[face] = id = ids.Count;
             faceOf[i] = id;
         }

@@ -10,6 +10,16 @@ public static class TileFaces
     /// <summary>The folder of the face textures; a face's texture is this plus the face name.</summary>
     public const string TextureFolder = "Textures/mahjong_tiles_1/";
 
+    /// <summary>How long the face part of a tile name is: the name up to its first "-", or all of a bare face.</summary>
+    public static int FaceLength(string name)
+    {
+        var dash = name.IndexOf('-', StringComparison.Ordinal);
+        return dash < 0 ? name.Length : dash;
+    }
+
+    /// <summary>The face of a tile name ("bamb3-17" shows "bamb3").</summary>
+    public static string FaceOf(string name) => name[..FaceLength(name)];
+
     private static string[] Build()
     {
         var faces = new List<string>(Count);

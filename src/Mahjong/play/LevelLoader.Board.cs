@@ -137,7 +137,7 @@ public partial class LevelLoader
 
     private void SetSliderRange(int tiles)
     {
-        if (World.Find("Slider")?.GetComponent<Slider>() is { } slider) slider.MaxValue = tiles;
+        if (World.Find(HudNames.Progress)?.GetComponent<Slider>() is { } slider) slider.MaxValue = tiles;
     }
 
     private float[] ReadNumbers(string path)

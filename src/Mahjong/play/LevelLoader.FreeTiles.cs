@@ -14,11 +14,7 @@ public partial class LevelLoader
     private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
 
     /// <summary>The face of a tile: its name up to the first "-".</summary>
-    public static string tileParser(string name)
-    {
-        var dash = name.IndexOf('-');
-        return dash < 0 ? name : name[..dash];
-    }
+    public static string tileParser(string name) => TileFaces.FaceOf(name);
 
     /// <summary>
     /// Evaluates one tile: free when a long side is open and nothing on the next layer lies on it.
@@ -85,10 +81,8 @@ public partial class LevelLoader
     /// <summary>Whether two tile names have the same face, without cutting strings.</summary>
     public static bool FaceEquals(string a, string b)
     {
-        var da = a.IndexOf('-');
-        var db = b.IndexOf('-');
-        var la = da < 0 ? a.Length : da;
-        var lb = db < 0 ? b.Length : db;
+        var la = TileFaces.FaceLength(a);
+        var lb = TileFaces.FaceLength(b);
         return la == lb && string.CompareOrdinal(a, 0, b, 0, la) == 0;
     }
 

@@ -8,7 +8,7 @@ namespace Mahjong.play;
 /// <summary>Restart in place, leaving for the map, finishing the level, and the saving of progress they share.</summary>
 public partial class LevelLoader
 {
-    public static readonly string[] StarImages = ["Star1-1", "Star2-1", "Star2-2", "Star3-1", "Star3-2", "Star3-3"];
+    public static readonly string[] StarImages = [.. HudNames.Stars.SelectMany(images => images)];
 
     public SaveGameObject? saveGameData;
 
@@ -16,7 +16,7 @@ public partial class LevelLoader
     public void Restart()
     {
         AnalyticsEvents.Send(World, AnalyticsEvents.LevelRestart, currentLevel);
-        if (World.Find("Slider")?.GetComponent<Slider>() is { } slider) slider.Value = 0f;
+        if (World.Find(HudNames.Progress)?.GetComponent<Slider>() is { } slider) slider.Value = 0f;
         boardHasShuffeled = false;
         if (World.Find("Board") is { } board) board.Transform.Rotation = System.Numerics.Quaternion.Identity;
         previouslySelectedTile = null;

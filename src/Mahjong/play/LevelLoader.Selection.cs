@@ -48,24 +48,15 @@ public partial class LevelLoader
     /// <summary>Advances the progress slider and the stars; ends the level when no tile is left.</summary>
     public void addScore()
     {
-        if (World.Find("Slider")?.GetComponent<Slider>() is { } slider) slider.Value = destroyedTile;
-        var p = (double)destroyedTile / totalTile * 100.0;
-        if (p >= 30)
+        if (World.Find(HudNames.Progress)?.GetComponent<Slider>() is { } slider) slider.Value = destroyedTile;
+        var earned = StarRule.Earned((double)destroyedTile / totalTile * 100.0);
+        for (var star = 1; star <= earned; star++)
         {
-            LightStars("Star1-1");
-            Shared.earnedStars = 1;
-            endButton?.SetActive(true);
+            LightStars(HudNames.Stars[star - 1]);
+            Shared.earnedStars = star;
         }
-        if (p >= 65)
-        {
-            LightStars("Star2-1", "Star2-2");
-            Shared.earnedStars = 2;
-        }
-        if (p >= 99)
-        {
-            LightStars("Star3-1", "Star3-2", "Star3-3");
-            Shared.earnedStars = 3;
-        }
+        // The first star is enough to finish the level.
+        if (earned > 0) endButton?.SetActive(true);
         if (destroyedTile == totalTile) endButtonClick();
     }
 
@@ -82,7 +73,7 @@ public partial class LevelLoader
         destroyTile(selection.Name);
         previouslySelectedTile = null;
         SetFreePairsText(checkPairs());
-        timeForHint = 10.0f;
+        timeForHint = HintDelay;
         hintIsPaused = false;
     }
 
@@ -97,7 +88,7 @@ public partial class LevelLoader
         if (World.Find(name)?.GetComponent<Renderer>() is { } renderer) renderer.Material.Color = color;
     }
 
-    private void LightStars(params string[] names)
+    private void LightStars(IEnumerable<string> names)
     {
         foreach (var name in names)
             if (World.Find(name)?.GetComponent<Image>() is { } star) star.Color = LitStarColor;

@@ -99,7 +99,7 @@ public partial class LevelLoader
     /// <summary>The Undo buttons look unavailable while there is nothing to take back.</summary>
     private void ShowUndoAvailable()
     {
-        if (World.Find("UndoButton")?.GetComponent<Button>() is { } button) button.Interactable = CanUndo;
+        if (World.Find(HudNames.Undo)?.GetComponent<Button>() is { } button) button.Interactable = CanUndo;
     }
 
     private void Record(StepKind kind, TileAtRest[] taken, string[] dealt, string[]? before = null)
@@ -192,7 +192,7 @@ public partial class LevelLoader
         addScore();
 
         StartCoroutine(FrameWhenHome());
-        timeForHint = 10.0f;
+        timeForHint = HintDelay;
         hintIsPaused = false;
     }
 

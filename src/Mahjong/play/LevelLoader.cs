@@ -28,7 +28,10 @@ public partial class LevelLoader : Component
     public float[]? layer;
     public float[]? posX;
     public float[]? posY;
-    public float timeForHint = 10.0f;
+    /// <summary>Seconds without a match before the hint shows a pair.</summary>
+    public const float HintDelay = 10f;
+
+    public float timeForHint = HintDelay;
     public bool hintIsPaused = true;
     public DeviceOrientation lastDeviceOrientation;
     public int totalTile = 0;
@@ -71,7 +74,7 @@ public partial class LevelLoader : Component
     {
         ClearHistory();
         // Here rather than at the scene's start: the solver rebuilds level after level in one scene.
-        if (World.Find("TextLevel")?.GetComponent<Text>() is { } title) title.Content = "Level " + currentLevel;
+        if (World.Find(HudNames.LevelTitle)?.GetComponent<Text>() is { } title) title.Content = "Level " + currentLevel;
         try
         {
             loadLevelJSON(currentLevel);
@@ -105,7 +108,7 @@ public partial class LevelLoader : Component
         if (timeForHint <= 0f)
         {
             StartCoroutine(hintOne2());
-            timeForHint = 10.0f;
+            timeForHint = HintDelay;
         }
         // An idle window sleeps until something is due; the hint must be among those things.
         World.WantStepIn(timeForHint);
@@ -121,7 +124,7 @@ public partial class LevelLoader : Component
 
     private void SetFreePairsText(int pairs)
     {
-        if (World.Find("TextFreePairs")?.GetComponent<Text>() is { } text) text.Content = pairs.ToString(CultureInfo.InvariantCulture);
+        if (World.Find(HudNames.FreePairs)?.GetComponent<Text>() is { } text) text.Content = pairs.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Tells the player the level cannot be played, and leaves no half-built board behind.</summary>
@@ -133,7 +136,7 @@ public partial class LevelLoader : Component
         layoutArr.Clear();
         positionIndex.Clear();
         hintIsPaused = true;
-        if (World.Find("LevelMessage")?.GetComponent<Text>() is { } message)
+        if (World.Find(HudNames.Message)?.GetComponent<Text>() is { } message)
             message.Content = $"Sorry, level {currentLevel} could not be loaded. Its level data is damaged or missing.";
     }
 }

@@ -25,29 +25,30 @@ public static class GameHud
             Vector2.Zero, new Vector2(0f, 80f));
         top.AddComponent<Image>(i => i.Color = Panel);
 
-        Label(world, "TextLevel", top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, 0f), "", 34f,
+        Label(world, HudNames.LevelTitle, top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, 0f), "", 34f,
             TextAlignment.Left, bold: true);
 
-        var slider = Element(world, "Slider", top, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
+        var slider = Element(world, HudNames.Progress, top, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
             new Vector2(0f, 8f), new Vector2(BarWidth, 20f));
         slider.AddComponent<Slider>(s =>
         {
             s.Color = new Color(0.2f, 0.24f, 0.22f, 1f);
             s.FillColor = new Color(0.95f, 0.72f, 0.3f, 1f);
         });
-        Star(world, "Star1-1", slider, 0.30f, 0f);
-        Star(world, "Star2-1", slider, 0.65f, -15f);
-        Star(world, "Star2-2", slider, 0.65f, 15f);
-        Star(world, "Star3-1", slider, 0.99f, -30f);
-        Star(world, "Star3-2", slider, 0.99f, 0f);
-        Star(world, "Star3-3", slider, 0.99f, 30f);
+        // Each star's images stand side by side over the bar where it lights.
+        for (var star = 0; star < HudNames.Stars.Count; star++)
+        {
+            var images = HudNames.Stars[star];
+            for (var k = 0; k < images.Count; k++)
+                Star(world, images[k], slider, StarRule.Percent[star] / 100f, 30f * (k - (images.Count - 1) / 2f));
+        }
 
         Label(world, "FreePairsCaption", top, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-96f, 0f),
             "Free pairs", 24f, TextAlignment.Right);
-        Label(world, "TextFreePairs", top, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f), "", 38f,
+        Label(world, HudNames.FreePairs, top, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f), "", 38f,
             TextAlignment.Right, bold: true);
 
-        Label(world, "LevelMessage", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, "", 30f,
+        Label(world, HudNames.Message, canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, "", 30f,
             TextAlignment.Center, width: 1000f);
 
         var bottom = Element(world, "BottomBar", canvas, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f),
@@ -55,13 +56,13 @@ public static class GameHud
         bottom.AddComponent<Image>(i => i.Color = Panel);
         // Six equal slots across the bar, whatever its width: the commands take the first five, so the
         // finish button has the right end of the bar to itself.
-        CommandButton(world, "HintButton", bottom, 0, "Hint", "Icons/hint");
-        CommandButton(world, "UndoButton", bottom, 1, "Undo", "Icons/undo");
-        CommandButton(world, "ShuffleButton", bottom, 2, "Shuffle", "Icons/shuffle");
-        CommandButton(world, "RestartButton", bottom, 3, "Restart", "Icons/restart");
-        CommandButton(world, "ExitButton", bottom, 4, "Exit", "Icons/exit");
+        CommandButton(world, HudNames.Hint, bottom, 0, "Hint", "Icons/hint");
+        CommandButton(world, HudNames.Undo, bottom, 1, "Undo", "Icons/undo");
+        CommandButton(world, HudNames.Shuffle, bottom, 2, "Shuffle", "Icons/shuffle");
+        CommandButton(world, HudNames.Restart, bottom, 3, "Restart", "Icons/restart");
+        CommandButton(world, HudNames.Exit, bottom, 4, "Exit", "Icons/exit");
 
-        var end = CommandButton(world, "EndButton", bottom, 5, "Finish", "Icons/end");
+        var end = CommandButton(world, HudNames.End, bottom, 5, "Finish", "Icons/end");
         end.GetComponent<Button>()!.Color = new Color(0.86f, 0.6f, 0.18f, 1f);
         end.GetComponent<Button>()!.Interactable = true;
         end.SetActive(false);

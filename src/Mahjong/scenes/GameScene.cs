@@ -32,11 +32,11 @@ public static class GameScene
         var endButton = GameHud.Build(world);
         endButton.GetComponent<Button>()!.OnClick = loader.endButtonClick;
         loader.endButton = endButton;
-        Bind(world, "HintButton", loader.callHint);
-        Bind(world, "UndoButton", () => loader.Undo());
-        Bind(world, "ShuffleButton", loader.shuffleBoard);
-        Bind(world, "RestartButton", loader.Restart);
-        Bind(world, "ExitButton", loader.Exit);
+        Bind(world, HudNames.Hint, loader.callHint);
+        Bind(world, HudNames.Undo, () => loader.Undo());
+        Bind(world, HudNames.Shuffle, loader.shuffleBoard);
+        Bind(world, HudNames.Restart, loader.Restart);
+        Bind(world, HudNames.Exit, loader.Exit);
         var deadEnd = DeadEndPanel.Build(world, world.Find("Canvas")!);
         loader.SceneObject.AddComponent<DeadEndWatch>(w => w.panel = deadEnd);
         deadEnd.ButtonNamed(DeadEndPanel.UndoName)!.OnClick = () => loader.Undo();

@@ -9,9 +9,9 @@ namespace Mahjong.screens;
 /// </summary>
 public static class MapProgress
 {
-    public const int LevelCount = 400;
+    public const int LevelCount = GameSettings.LevelCount;
 
-    /// <summary>The save's last played level, held to 0 … 400.</summary>
+    /// <summary>The save's last played level, held to 0 … <see cref="LevelCount"/>.</summary>
     public static int LastPlayed(SaveGameObject? save) => Math.Clamp(save?.lastPlayedLevel ?? 0, 0, LevelCount);
 
     /// <summary>The highest level with at least one star on the map, or 0.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Collections.Concurrent;
 using Mahjong.board;
+using Mahjong.play;
 using Mahjong.Platform;
 
 namespace Mahjong.Tests.Content;
@@ -37,14 +38,8 @@ public class ShippedLevelsTests
     [InlineData(400, "391-400", 10)]
     public void Layout_files_sit_in_bands_of_ten(int level, string folder, int k)
     {
-        Assert.Equal((folder, k), LayoutFolder(level));
+        Assert.Equal((folder, k), LevelLoader.LayoutFolder(level));
         Assert.True(File.Exists(Path.Combine(Levels, folder, $"level_{k}_position_x.txt")));
-    }
-
-    private static (string, int) LayoutFolder(int level)
-    {
-        var k = level % 10 == 0 ? 10 : level % 10;
-        return ($"{level - k + 1}-{level - k + 10}", k);
     }
 
     private static IEnumerable<string> Check(int level)
@@ -52,7 +47,7 @@ public class ShippedLevelsTests
         var record = JsonRecords.Read<BoardObject>(File.ReadAllText(Path.Combine(Levels, $"{level}.json")));
         if (record.level != level) yield return $"records level {record.level}";
 
-        var (folder, k) = LayoutFolder(level);
+        var (folder, k) = LevelLoader.LayoutFolder(level);
         int[] Numbers(string axis) => File.ReadAllText(Path.Combine(Levels, folder, $"level_{k}_position_{axis}.txt"))
             .Split(Separators, StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
         var layers = Numbers("layer");

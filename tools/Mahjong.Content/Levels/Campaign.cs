@@ -9,7 +9,7 @@ namespace Mahjong.Content.Levels;
 /// </summary>
 public static class Campaign
 {
-    public const int LevelCount = 400;
+    public const int LevelCount = GameSettings.LevelCount;
 
     public static readonly IReadOnlyList<Layout> BySize =
         LayoutCatalog.All.OrderBy(l => l.Positions.Count).ToList();

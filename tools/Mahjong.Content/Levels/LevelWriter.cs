@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Mahjong.board;
+using Mahjong.play;
 
 namespace Mahjong.Content.Levels;
 
@@ -21,7 +22,7 @@ public static class LevelWriter
         Directory.CreateDirectory(levelsFolder);
         File.WriteAllText(Path.Combine(levelsFolder, $"{deal.Level}.json"), json.ToString());
 
-        var (folder, k) = LayoutFiles(deal.Level);
+        var (folder, k) = LevelLoader.LayoutFolder(deal.Level);
         var bandFolder = Path.Combine(levelsFolder, folder);
         Directory.CreateDirectory(bandFolder);
         var positions = deal.Layout.Positions;
@@ -31,13 +32,6 @@ public static class LevelWriter
     }
 
     /// <summary>Levels come in bands of ten: level 23 is entry 3 of folder "21-30", level 30 entry 10.</summary>
-    public static (string Folder, int K) LayoutFiles(int level)
-    {
-        var k = level % 10 == 0 ? 10 : level % 10;
-        var first = level - k + 1;
-        return ($"{first}-{first + 9}", k);
-    }
-
     private static string Int(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
 
     private static void WriteList(string path, IEnumerable<int> values) =>
