@@ -3,12 +3,13 @@ using Mahjong.board;
 namespace Mahjong.Content.Verdicts;
 
 /// <summary>
-/// A second opinion on a deal, sharing nothing with the solver: a depth-first search over the
-/// moves themselves (any two free tiles of one face), with the free-tile rule read straight off the
-/// positions and lost positions remembered. The one shortcut it takes is that a face whose standing
-/// tiles are all free can go at once. Exhaustive without a budget; boards up to 192 tiles.
+/// Second opinions on a deal, sharing no code with the solver, with the free-tile rule read straight
+/// off the positions. Here a depth-first search over the moves themselves (any two free tiles of one
+/// face), lost positions remembered; its one shortcut is that a face whose standing tiles are all free
+/// can go at once. Exhaustive without a budget; boards up to 192 tiles. The search over pairings, which
+/// settles large losing deals far sooner, is in PlainSearch.Pairings.cs.
 /// </summary>
-public sealed class PlainSearch
+public sealed partial class PlainSearch
 {
     private readonly int n;
     private readonly int[] faceOf;
@@ -26,7 +27,7 @@ public sealed class PlainSearch
     {
         n = positions.Count;
         if (n > 192) throw new ArgumentException("at most 192 tiles", nameof(positions));
-        var names = faces.Select(f => f.Split('-')[0]).ToArray();
+        var names = faces.Select(TileFaces.FaceOf).ToArray();
         var ids = names.Distinct().ToList();
         faceOf = names.Select(name => ids.IndexOf(name)).ToArray();
         faceTiles = ids.Select((_, f) => Enumerable.Range(0, n).Where(t => faceOf[t] == f).ToArray()).ToArray();

@@ -8,14 +8,14 @@ namespace Mahjong.Content.Verdicts;
 /// <summary>
 /// Writes the solver's pinned verdicts: seeded deals whose verdict was settled without the solver
 /// (small boards searched exhaustively; on the large boards winning orders replayed move by move
-/// and losing deals confirmed by the plain search), so a test can hold the solver to them.
+/// and losing deals confirmed by the plain pairing search), so a test can hold the solver to them.
 /// </summary>
 public static class VerdictsCommand
 {
     public const string FileName = "solver-verdicts.txt";
     // The test solves with this budget too; a deal the solver needs more for is not pinned.
     private const long SolverBudget = 1_000_000;
-    private const long PlainBudget = 3_000_000;
+    private const long PairingBudget = 400_000;
     // A solve past its first run has restarted.
     private const long FirstRunNodes = 3000;
     private const int SmallBoardTiles = 32;
@@ -81,7 +81,7 @@ public static class VerdictsCommand
             var plain = new PlainSearch(layout.Positions, faces);
             var settled = result.Outcome == SolveOutcome.Winnable
                 ? plain.Replays(result.Pairs)
-                : plain.Clears(PlainBudget, out _) == false;
+                : plain.ClearsByPairings(PairingBudget) == false;
             if (!settled)
             {
                 unsettled++;
