@@ -10,7 +10,7 @@ namespace Mahjong.play;
 /// </summary>
 public sealed class ScriptedMatches : Component
 {
-    public float Interval = 0.3f;
+    public float Interval { get; set; } = 0.3f;
 
     private float untilNext;
 

@@ -35,7 +35,7 @@ public static class FaceAtlas
         }).ToList();
         var (atlas, cells) = Build(faces);
         Png.Save(atlas, AtlasPath + ".png");
-        File.WriteAllText(AtlasPath + ".sprites.json", JsonSerializer.Serialize(cells, new JsonSerializerOptions { IncludeFields = true }));
+        File.WriteAllText(AtlasPath + ".sprites.json", JsonSerializer.Serialize(cells));
         Console.WriteLine($"atlas of {faces.Count} faces ({atlas.Width}×{atlas.Height}) written to {AtlasPath}.png");
         foreach (var (_, bitmap) in faces) bitmap.Dispose();
         atlas.Dispose();
@@ -94,7 +94,10 @@ public static class FaceAtlas
     /// <summary>One sprite of the list, in the resource store's sprite-sheet format.</summary>
     public sealed class Cell
     {
-        public string name = "";
-        public int x, y, w, h;
+        public string name { get; set; } = "";
+        public int x { get; set; }
+        public int y { get; set; }
+        public int w { get; set; }
+        public int h { get; set; }
     }
 }
