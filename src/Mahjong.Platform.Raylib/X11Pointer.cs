@@ -72,8 +72,8 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         var pid = XInternAtom(display, "_NET_WM_PID", 0);
         if (pid == 0) return;
         foreach (var window in WindowsOf(XDefaultRootWindow(display), pid, Environment.ProcessId, depth: 3))
-            XSelectInput(display, window, ExposureMask | StructureNotifyMask);
-        XFlush(display);
+            _ = XSelectInput(display, window, ExposureMask | StructureNotifyMask);
+        _ = XFlush(display);
     }
 
     /// <summary>True once after the window was mapped or uncovered since the last call.</summary>
@@ -134,7 +134,7 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         }
         finally
         {
-            if (children != null) XFree(children);
+            if (children != null) _ = XFree(children);
         }
         return found;
     }
@@ -150,7 +150,7 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         }
         finally
         {
-            XFree(data);
+            _ = XFree(data);
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class DesktopWindowTests
         using var game = new GameProcess("--level", "1", "--seed", "3", "--size", "800x600");
         Thread.Sleep(8000); // long past the opening: nothing moves until the idle hint at 10 s
         static bool White(int r, int g, int b) => r > 250 && g > 250 && b > 250;
-        game.PointerToScreenCorner();
+        GameProcess.PointerToScreenCorner();
         Thread.Sleep(300);
         var before = game.CaptureScreen();
 

@@ -65,7 +65,7 @@ internal sealed class GameProcess : IDisposable
     public void CoverMiddleBriefly(TimeSpan shown) => x.CoverMiddleBriefly(shown);
 
     /// <summary>The pointer off the window, so nothing passing over the screen moves it in or out of the window.</summary>
-    public void PointerToScreenCorner() => XDoTool("mousemove", "0", "0");
+    public static void PointerToScreenCorner() => XDoTool("mousemove", "0", "0");
 
     /// <summary>The screen as a person sees it: the window's own picture can be kept apart from what shows.</summary>
     public Picture CaptureScreen()
