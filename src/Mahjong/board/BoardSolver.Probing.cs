@@ -96,11 +96,7 @@ public sealed partial class BoardSolver
             for (var p = 0; p < pairings[f].Length; p++)
             {
                 if (!alive[f * stride + p]) continue;
-                if (++nodes > limit)
-                {
-                    gaveUp = true;
-                    return SweepOutcome.Stopped;
-                }
+                if (OutOfNodes()) return SweepOutcome.Stopped;
                 var flat = pairings[f][p];
                 var mark = trailCount;
                 // The position branching on this pairing would reach: a refutation filed under it

@@ -17,6 +17,8 @@ public sealed partial class BoardSolver
         private const int RefutedWeight = 4;
         // Cost of a pair spanning one layer, in removal steps: pairs on one layer tend to go together.
         private const int LayerCost = 60;
+        // The token is looked at once in this many nodes plus one: a few hundred microseconds apart.
+        private const long CancelCheckMask = 255;
 
         private readonly BoardSolver s;
         private readonly int n;
@@ -36,6 +38,7 @@ public sealed partial class BoardSolver
         private readonly ulong[] keys;
         private readonly int keyLength;
         private readonly long budget;
+        private readonly CancellationToken cancel;
         // The pairing chosen per face, -1 while undecided; partner per tile follows from it.
         private readonly int[] chosen;
         private readonly int[] partner;
@@ -91,7 +94,8 @@ public sealed partial class BoardSolver
         private readonly Random random = new(1);
         private bool shuffle;
 
-        public Search(BoardSolver solver, int[] faceOf, int[][] faceTiles, int[][][] pairings, long budget)
+        public Search(BoardSolver solver, int[] faceOf, int[][] faceTiles, int[][][] pairings, long budget,
+            CancellationToken cancel)
         {
             s = solver;
             n = solver.n;
@@ -100,6 +104,7 @@ public sealed partial class BoardSolver
             this.faceTiles = faceTiles;
             this.pairings = pairings;
             this.budget = budget;
+            this.cancel = cancel;
             var faces = faceTiles.Length;
             faceBits = new ulong[faces * words];
             for (var f = 0; f < faces; f++)
@@ -164,7 +169,7 @@ public sealed partial class BoardSolver
                 gaveUp = false;
                 shuffle = attempt > 1;
                 won = Node(0);
-                if (won || !gaveUp || nodes >= budget) break;
+                if (won || !gaveUp || nodes >= budget || cancel.IsCancellationRequested) break;
             }
             if (won)
             {
@@ -187,13 +192,17 @@ public sealed partial class BoardSolver
             }
         }
 
+        /// <summary>Counts one node; true, with the run marked as cut, once its limit is passed or the solve is called off.</summary>
+        private bool OutOfNodes()
+        {
+            if (++nodes <= limit && ((nodes & CancelCheckMask) != 0 || !cancel.IsCancellationRequested)) return false;
+            gaveUp = true;
+            return true;
+        }
+
         private bool Node(int depth)
         {
-            if (++nodes > limit)
-            {
-                gaveUp = true;
-                return false;
-            }
+            if (OutOfNodes()) return false;
             var mark = trailCount;
             var key = keys.AsSpan(depth * keyLength, keyLength);
             var at = depth * stride;

@@ -74,11 +74,16 @@ public sealed partial class BoardSolver
 
     public TileLayout Layout => layout;
 
-    public static SolveResult Solve(IReadOnlyList<MapPos> positions, IReadOnlyList<string> faces, long nodeBudget) =>
-        new BoardSolver(new TileLayout(positions)).Solve(faces, nodeBudget);
+    public static SolveResult Solve(IReadOnlyList<MapPos> positions, IReadOnlyList<string> faces, long nodeBudget,
+        CancellationToken cancel = default) =>
+        new BoardSolver(new TileLayout(positions)).Solve(faces, nodeBudget, cancel);
 
-    /// <summary>Solves one deal; a face is a tile name up to its first "-" (a bare face works too).</summary>
-    public SolveResult Solve(IReadOnlyList<string> faces, long nodeBudget)
+    /// <summary>
+    /// Solves one deal; a face is a tile name up to its first "-" (a bare face works too). Cancelling
+    /// <paramref name="cancel"/> ends the search within a few hundred nodes as
+    /// <see cref="SolveOutcome.GaveUp"/>, unless it has already settled the deal.
+    /// </summary>
+    public SolveResult Solve(IReadOnlyList<string> faces, long nodeBudget, CancellationToken cancel = default)
     {
         if (faces.Count != n)
             throw new ArgumentException($"{faces.Count} faces for {n} tiles", nameof(faces));
@@ -102,7 +107,7 @@ public sealed partial class BoardSolver
         var pairings = Array.ConvertAll(faceTiles, Pairings);
         if (pairings.Any(p => p.Length == 0))
             return new SolveResult(SolveOutcome.Unwinnable, [], 0);
-        return new Search(this, faceOf, faceTiles, pairings, nodeBudget).Run();
+        return new Search(this, faceOf, faceTiles, pairings, nodeBudget, cancel).Run();
     }
 
     private static int CountAt(int tile, int count) => (tile << CountRowShift) | count;

@@ -15,7 +15,9 @@ public static class DeadEndCheck
     public const long NodeBudget = 100_000;
 
     /// <param name="positions">Map positions (column, row, layer), entry for entry with <paramref name="names"/>.</param>
-    public static SolveOutcome Run(IReadOnlyList<Vector3> positions, IReadOnlyList<string> names, long nodeBudget)
+    /// <param name="cancel">Cuts the search short, answering GaveUp, once the board it was asked about is gone.</param>
+    public static SolveOutcome Run(IReadOnlyList<Vector3> positions, IReadOnlyList<string> names, long nodeBudget,
+        CancellationToken cancel = default)
     {
         if (names.Count == 0) return SolveOutcome.Winnable;
         var map = new MapPos[positions.Count];
@@ -30,7 +32,7 @@ public static class DeadEndCheck
         }
         try
         {
-            return BoardSolver.Solve(map, names, nodeBudget).Outcome;
+            return BoardSolver.Solve(map, names, nodeBudget, cancel).Outcome;
         }
         catch (ArgumentException)
         {

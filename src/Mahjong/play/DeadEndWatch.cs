@@ -25,7 +25,7 @@ public sealed class DeadEndWatch : Component
 
     /// <summary>The check itself; tests put a slower or scripted one here.</summary>
     internal Func<IReadOnlyList<Vector3>, IReadOnlyList<string>, long, CancellationToken, SolveOutcome> solve =
-        (positions, names, budget, _) => DeadEndCheck.Run(positions, names, budget);
+        DeadEndCheck.Run;
 
     private LevelLoader? loader;
     private string[] seenNames = [];

@@ -56,6 +56,29 @@ public class PinnedVerdictTests
         Assert.True(wrong.Count == 0, $"{name}: " + string.Join("; ", wrong));
     }
 
+    [Theory]
+    [MemberData(nameof(BoardNames))]
+    public void A_called_off_search_stops_within_a_few_hundred_nodes_and_proves_nothing(string name)
+    {
+        const long FewHundred = 1000;
+        var board = Boards.Value.Single(b => b.Name == name);
+        var solver = new BoardSolver(new TileLayout(board.Positions));
+        using var calledOff = new CancellationTokenSource();
+        calledOff.Cancel();
+        var wrong = new List<string>();
+        foreach (var (d, (verdict, faces)) in board.Deals.Index())
+        {
+            var full = solver.Solve(faces, NodeBudget);
+            var cut = solver.Solve(faces, NodeBudget, calledOff.Token);
+            // A search settled before the token is looked at keeps its verdict; a longer one gives up at once.
+            var fine = cut.Nodes <= FewHundred &&
+                (cut.Outcome == SolveOutcome.GaveUp ? cut.Pairs.Count == 0 : full.Nodes <= FewHundred && cut.Outcome == verdict);
+            if (full.Nodes > FewHundred && cut.Outcome != SolveOutcome.GaveUp) fine = false;
+            if (!fine) wrong.Add($"deal {d}: {cut.Outcome} after {cut.Nodes} nodes, {full.Nodes} uncancelled");
+        }
+        Assert.True(wrong.Count == 0, $"{name}: " + string.Join("; ", wrong));
+    }
+
     /// <summary>Replays the order with the free-tile rule read straight off the positions.</summary>
     private static bool Clears(MapPos[] positions, string[] faces, IReadOnlyList<(int First, int Second)> pairs)
     {
