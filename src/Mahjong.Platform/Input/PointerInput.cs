@@ -38,11 +38,11 @@ public sealed class PointerInput(ScreenInfo screen)
     public bool HasActivity => Delta != Vector2.Zero || state.ButtonsPressed != 0 || state.ButtonsReleased != 0 ||
                                state.Wheel != 0f || state.KeysPressed != 0 || state.ButtonsHeld != 0;
 
-    /// <summary>Hides this frame's buttons, wheel, keys and movement from the game (an overlay took them).</summary>
-    internal void Suppress()
+    /// <summary>Hides this frame's buttons, wheel, movement and, unless told otherwise, keys from the game (an overlay took them).</summary>
+    internal void Suppress(bool keys)
     {
         state.ButtonsHeld = state.ButtonsPressed = state.ButtonsReleased = 0;
-        state.KeysPressed = state.KeysHeld = 0;
+        if (keys) state.KeysPressed = state.KeysHeld = 0;
         state.Wheel = 0f;
         Delta = Vector2.Zero;
     }

@@ -189,7 +189,7 @@ public sealed class World
         if (Input.HasActivity) MarkScreenChanged();
         var blocking = TopBlockingCanvas();
         DispatchInterface(Math.Max(0, blocking));
-        if (blocking >= 0) Input.Suppress();
+        if (blocking >= 0) Input.Suppress(keys: BlockingCanvasHoldsKeys());
 
         fixedAccumulator += Time.DeltaTime;
         while (fixedAccumulator >= GameTime.FixedDeltaTime)
@@ -350,6 +350,13 @@ public sealed class World
         for (var i = ordered.Count - 1; i >= 0; i--)
             if (ordered[i] is { BlocksInput: true, IsLive: true }) return i;
         return -1;
+    }
+
+    private bool BlockingCanvasHoldsKeys()
+    {
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i] is { BlocksInput: true, LetsKeysThrough: false, IsLive: true }) return true;
+        return false;
     }
 
     private void DispatchInterface(int firstCanvas)

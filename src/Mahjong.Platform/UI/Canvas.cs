@@ -28,6 +28,9 @@ public sealed class Canvas : Component
     /// <summary>While shown, the game beneath sees no pointer, wheel or keys, and only this canvas's buttons (and those above) work.</summary>
     public bool BlocksInput { get; set; }
 
+    /// <summary>With <see cref="BlocksInput"/>: keys still reach the game, for an overlay that keys close.</summary>
+    public bool LetsKeysThrough { get; set; }
+
     protected internal override void Awake() => World.RegisterCanvas(this);
 
     public float Scale

@@ -6,7 +6,8 @@ namespace Mahjong.screens;
 
 /// <summary>
 /// The "?" list of keys: a panel over the screen naming each key of the screen shown and what it
-/// does. It is built the first time it is asked for on a screen and goes with the screen.
+/// does. It is built the first time it is asked for on a screen and goes with the screen. While shown it
+/// takes the pointer, so nothing beneath it is picked or clicked; keys still pass, as they close it.
 /// </summary>
 public sealed class KeyOverlay : Component
 {
@@ -24,10 +25,15 @@ public sealed class KeyOverlay : Component
     private static readonly Color KeyInk = new(0.98f, 0.8f, 0.41f, 1f);
 
     private SceneObject? panel;
+    private Canvas? canvas;
 
     public bool Visible => panel is { ActiveSelf: true };
 
-    public void Show(bool visible) => panel?.SetActive(visible);
+    public void Show(bool visible)
+    {
+        panel?.SetActive(visible);
+        if (canvas is not null) canvas.Enabled = visible;
+    }
 
     /// <summary>The keys of <paramref name="scene"/>, then those that work everywhere.</summary>
     public static IReadOnlyList<(string Keys, string Does)> KeysOf(string? scene) => scene switch
@@ -52,8 +58,14 @@ public sealed class KeyOverlay : Component
     {
         if (world.Find(ObjectName)?.GetComponent<KeyOverlay>() is { } existing) return existing;
         var root = world.CreateObject(ObjectName);
-        root.AddComponent<Canvas>(c => c.SortOrder = 50);
+        var canvas = root.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = 50;
+            c.BlocksInput = true;
+            c.LetsKeysThrough = true;
+        });
         var overlay = root.AddComponent<KeyOverlay>();
+        overlay.canvas = canvas;
         var rows = KeysOf(world.ActiveScene);
         const float rowHeight = 40f;
         var panel = Element(world, "KeyOverlayPanel", root, Vector2.Zero, new Vector2(800f, 110f + rows.Count * rowHeight));
@@ -69,7 +81,7 @@ public sealed class KeyOverlay : Component
             Label(world, panel, rows[i].Does, new Vector2(185f, y), new Vector2(340f, rowHeight), 24f, TextAlignment.Left, Ink);
         }
         overlay.panel = panel;
-        panel.SetActive(false);
+        overlay.Show(false);
         return overlay;
     }
 

@@ -1,3 +1,4 @@
+using Mahjong.board;
 using Mahjong.input;
 using Mahjong.play;
 using Mahjong.Platform;
@@ -76,6 +77,24 @@ public class KeyboardTests
         Assert.False(keys.Asking);
         Press(game, "R");
         Assert.Equal(4, game.Loader.destroyedTile);
+    }
+
+    [Fact]
+    public void TheKeyListTakesTapsMeantForTheTilesBeneathIt()
+    {
+        using var game = Board();
+        game.Host.RunSeconds(3f);
+        Press(game, "Slash");
+        var panel = game.World.Find("KeyOverlayPanel")!.GetComponent<RectTransform>()!.ScreenRect;
+        var tile = game.Loader.layoutTile.Select(game.Tile)
+            .First(t => t.GetComponent<tileObject>()!.isFree && panel.Contains(game.Host.ScreenPointOf(t)));
+
+        game.Host.Tap(tile);
+        Assert.Null(game.SelectedName());
+
+        Press(game, "Slash");
+        game.Host.Tap(tile);
+        Assert.Equal(tile.Name, game.SelectedName());
     }
 
     [Fact]
