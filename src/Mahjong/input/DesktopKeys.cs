@@ -7,13 +7,15 @@ namespace Mahjong.input;
 
 /// <summary>
 /// The keys that work on every screen, on an object that outlives scene switches: F11 or Alt+Enter
-/// for fullscreen, M for sound on and off (both kept in the player's settings), "?" or F1 for the
+/// for fullscreen, M for sound on and off (both kept in the player's settings; a notice says which), "?" or F1 for the
 /// list of keys, Enter for Start on the start screen, and Escape for the way back: the list first if shown, then board to map (through
 /// the board's own keys), map to start screen, start screen to quitting, end screen to the map.
 /// </summary>
 public sealed class DesktopKeys : Component
 {
     public const string ObjectName = "DesktopKeys";
+    public const string SoundOffText = "Sound off";
+    public const string SoundOnText = "Sound on";
 
     public PlayerSettings settings { get; set; } = new();
 
@@ -43,6 +45,7 @@ public sealed class DesktopKeys : Component
             World.Audio.Muted = !World.Audio.Muted;
             settings.Muted = World.Audio.Muted;
             settings.Save(World.DataPath, World.Log);
+            Notice.Show(World, World.Audio.Muted ? SoundOffText : SoundOnText);
         }
         if (input.GetKeyDown(Key.Slash) || input.GetKeyDown(Key.F1))
         {

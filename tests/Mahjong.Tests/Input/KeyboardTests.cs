@@ -147,6 +147,34 @@ public class KeyboardTests
     }
 
     [Theory]
+    [InlineData(SceneNames.Game)]
+    [InlineData(SceneNames.Levels)]
+    [InlineData(SceneNames.Start)]
+    [InlineData(SceneNames.End)]
+    public void MuteSaysSoOnEveryScreen(string scene)
+    {
+        using var game = Board();
+        if (scene != SceneNames.Game)
+        {
+            game.World.LoadScene(scene);
+            game.Host.Frame();
+        }
+        Assert.Equal(scene, game.World.ActiveScene);
+        string? Shown() => game.World.Find(Notice.ObjectName)?.GetComponentInChildren<Text>()?.Content;
+
+        Press(game, "M");
+        Assert.Equal(DesktopKeys.SoundOffText, Shown());
+        game.Host.RunSeconds(Notice.Seconds / 2f);
+        // A second press replaces the notice and counts its time afresh.
+        Press(game, "M");
+        Assert.Equal(DesktopKeys.SoundOnText, Shown());
+        game.Host.RunSeconds(Notice.Seconds * 0.75f);
+        Assert.Equal(DesktopKeys.SoundOnText, Shown());
+        game.Host.RunSeconds(Notice.Seconds * 0.5f);
+        Assert.Null(Shown());
+    }
+
+    [Theory]
     [InlineData("Enter", SceneNames.Levels)]
     [InlineData("Alt+Enter", SceneNames.Start)]
     public void EnterOnTheStartScreenPressesStart(string chord, string then)

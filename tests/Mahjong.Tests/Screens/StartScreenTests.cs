@@ -135,10 +135,10 @@ public sealed class StartScreenTests : IDisposable
 
         test.Host.Tap(test.World.Find("ShareButton")!);
         Assert.Equal(GameSettings.StoreLink, test.World.Clipboard.Text);
-        var notice = test.World.Find(ClipboardShareSheet.NoticeName)!;
+        var notice = test.World.Find(Notice.ObjectName)!;
         Assert.Equal(ClipboardShareSheet.NoticeText, notice.GetComponentInChildren<Text>()!.Content);
-        test.Host.RunSeconds(ClipboardShareSheet.NoticeSeconds + 0.1f);
-        Assert.Null(test.World.Find(ClipboardShareSheet.NoticeName));
+        test.Host.RunSeconds(Notice.Seconds + 0.1f);
+        Assert.Null(test.World.Find(Notice.ObjectName));
 
         test.Host.Tap(test.World.Find("StartButton")!);
         Assert.Equal(SceneNames.Levels, test.World.ActiveScene);
