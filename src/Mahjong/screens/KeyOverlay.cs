@@ -68,7 +68,7 @@ public sealed class KeyOverlay : Component
         overlay.canvas = canvas;
         var rows = KeysOf(world.ActiveScene);
         const float rowHeight = 40f;
-        var panel = Element(world, "KeyOverlayPanel", root, Vector2.Zero, new Vector2(800f, 110f + rows.Count * rowHeight));
+        var panel = ScreenBuilder.Element(world, "KeyOverlayPanel", root, Vector2.Zero, new Vector2(800f, 110f + rows.Count * rowHeight));
         panel.AddComponent<Image>(i => i.Color = Backing);
         Label(world, panel, "Keys", new Vector2(0f, 24f - panel.GetComponent<RectTransform>()!.SizeDelta.Y / 2f),
             new Vector2(700f, 44f), 32f, TextAlignment.Center, Ink, bold: true);
@@ -85,22 +85,10 @@ public sealed class KeyOverlay : Component
         return overlay;
     }
 
-    private static SceneObject Element(World world, string name, SceneObject parent, Vector2 position, Vector2 size)
-    {
-        var obj = world.CreateObject(name, parent);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.Anchor(new Vector2(0.5f, 0.5f));
-            r.AnchoredPosition = position;
-            r.SizeDelta = size;
-        });
-        return obj;
-    }
-
     private static void Label(World world, SceneObject panel, string content, Vector2 position, Vector2 size, float fontSize,
         TextAlignment alignment, Color color, bool bold = false)
     {
-        Element(world, "KeyOverlayText", panel, position, size).AddComponent<Text>(t =>
+        ScreenBuilder.Element(world, "KeyOverlayText", panel, position, size).AddComponent<Text>(t =>
         {
             t.Content = content;
             t.FontSize = fontSize;
