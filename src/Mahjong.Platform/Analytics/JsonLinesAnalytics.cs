@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Threading.Channels;
 
@@ -5,8 +6,9 @@ namespace Mahjong.Platform;
 
 /// <summary>
 /// Appends one JSON line per event (name, parameters, time stamp) to a file. Events are queued on the
-/// calling thread and written by a background task, so a slow disk never holds a frame. A file that
-/// cannot be written loses its events, never the game.
+/// calling thread and written by a background task, so a slow disk never holds a frame. The file is
+/// opened for appending (without following a link) and each line goes in one write, so two copies of
+/// the game writing at once interleave whole lines. A file that cannot be written loses its events, never the game.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsService, IDisposable
 {
@@ -47,11 +49,10 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IDisposable
         var reader = queue.Reader;
         try
         {
-            await using var file = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read));
+            await using var file = SafeFile.OpenAppend(Path);
             while (await reader.WaitToReadAsync())
             {
-                while (reader.TryRead(out var e)) await file.WriteLineAsync(Line(e));
-                await file.FlushAsync();
+                while (reader.TryRead(out var e)) await file.WriteAsync(Encoding.UTF8.GetBytes(Line(e) + "\n"));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Text;
 using System.Text.Json;
 
 namespace Mahjong.Platform;
@@ -7,10 +8,14 @@ namespace Mahjong.Platform;
 /// Packaged resources under one folder, loaded by path without extension ("Levels/23",
 /// "Textures/mahjong_tiles_1/bamb3") and cached. Text is .txt or .json, textures .png, clips .wav,
 /// sprite sheets a .png with a .sprites.json list of named rectangles. A path that would leave the
-/// folder is refused; a missing resource loads as null.
+/// folder is refused; a missing resource loads as null. Text is read from regular files only, up to
+/// <see cref="MaxTextBytes"/>: anything else throws <see cref="FileRefusedException"/>.
 /// </summary>
 public sealed class ResourceStore
 {
+    /// <summary>The largest text resource: the biggest level file is a few tens of kilobytes.</summary>
+    public const int MaxTextBytes = 4 * 1024 * 1024;
+
     private readonly string root;
     private readonly Dictionary<string, object?> cache = new();
 
@@ -21,7 +26,9 @@ public sealed class ResourceStore
     public string? LoadText(string path) => Cached("text:" + path, () =>
     {
         var file = Locate(path, ".txt", ".json");
-        return file is null ? null : File.ReadAllText(file);
+        return file is null || SafeFile.ReadRegular(file, MaxTextBytes) is not { } bytes
+            ? null
+            : Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
     });
 
     public byte[]? LoadBytes(string path, string extension) => Cached("bytes:" + path + extension, () =>

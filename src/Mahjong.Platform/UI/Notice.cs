@@ -4,14 +4,15 @@ namespace Mahjong.Platform;
 
 /// <summary>
 /// A short line at the bottom of the window that goes by itself after <see cref="Seconds"/>, such as
-/// "Link copied". One at a time: a new notice replaces the one shown. It belongs to the current scene.
+/// "Link copied". One at a time: a new notice replaces the one shown. It belongs to the current scene,
+/// unless it is to outlive a scene switch, as a notice given just before one must.
 /// </summary>
 public static class Notice
 {
     public const string ObjectName = "Notice";
     public const float Seconds = 2f;
 
-    public static void Show(World world, string text)
+    public static void Show(World world, string text, float seconds = Seconds, bool acrossScenes = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (world.Find(ObjectName) is { } old) world.DestroyImmediate(old);
@@ -25,7 +26,8 @@ public static class Notice
             r.Pivot = new Vector2(0.5f, 1f);
             // Clear of a command bar along the bottom.
             r.AnchoredPosition = new Vector2(0f, -100f);
-            r.SizeDelta = new Vector2(300f, 64f);
+            // Wide enough for the text at about half its font size per character.
+            r.SizeDelta = new Vector2(MathF.Max(300f, text.Length * 15f + 64f), 64f);
         });
         panel.AddComponent<Image>(i =>
         {
@@ -40,7 +42,8 @@ public static class Notice
             t.Color = Color.White;
         });
         // Real time, so the notice goes even where the game's time stands still.
-        root.AddComponent<Expiry>(e => e.Left = Seconds);
+        root.AddComponent<Expiry>(e => e.Left = seconds);
+        if (acrossScenes) world.KeepAcrossScenes(root);
     }
 
     private sealed class Expiry : Component

@@ -22,8 +22,7 @@ public partial class LevelLoader
     public void loadLevelJSON(int level)
     {
         var path = "Levels/" + level;
-        var text = World.Resources.LoadText(path)
-                   ?? throw new LevelLoadException($"The level file {path} is missing.");
+        var text = ReadResource(path, "level file");
         World.Log.Info(text);
         try
         {
@@ -140,9 +139,21 @@ public partial class LevelLoader
         if (World.Find(HudNames.Progress)?.GetComponent<Slider>() is { } slider) slider.MaxValue = tiles;
     }
 
+    private string ReadResource(string path, string kind)
+    {
+        try
+        {
+            return World.Resources.LoadText(path) ?? throw new LevelLoadException($"The {kind} {path} is missing.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelLoadException($"The {kind} {path} cannot be read: {e.Message}.");
+        }
+    }
+
     private float[] ReadNumbers(string path)
     {
-        var text = World.Resources.LoadText(path) ?? throw new LevelLoadException($"The text layout {path} is missing.");
+        var text = ReadResource(path, "text layout");
         var pieces = text.Split(LayoutSeparators, StringSplitOptions.RemoveEmptyEntries);
         var numbers = new float[pieces.Length];
         for (var i = 0; i < pieces.Length; i++)

@@ -10,6 +10,9 @@ public partial class LevelLoader
 {
     public static readonly string[] StarImages = [.. HudNames.Stars.SelectMany(images => images)];
 
+    public const string SaveFailedText = "Your progress could not be saved.";
+    public const float SaveFailedSeconds = 5f;
+
     public SaveGameObject? saveGameData;
 
     /// <summary>Starts the current level over without leaving the scene.</summary>
@@ -64,6 +67,7 @@ public partial class LevelLoader
             if (stars.Count == k) stars.Add(earned);
             else if (stars[k] < earned) stars[k] = earned;
         }
-        Shared.SaveGame(record.lastPlayedLevel, stars);
+        if (!Shared.SaveGame(record.lastPlayedLevel, stars) && Shared.FirstSaveFailure())
+            Notice.Show(World, SaveFailedText, SaveFailedSeconds, acrossScenes: true);
     }
 }

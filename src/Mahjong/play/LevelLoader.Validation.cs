@@ -43,6 +43,7 @@ public partial class LevelLoader
         if (posX.Length != layer.Length || posY.Length != layer.Length)
             throw new LevelLoadException(
                 $"{where} has lists of unequal length: {layer.Length} layers, {posX.Length} columns, {posY.Length} rows.");
+        if (layer.Length == 0) throw new LevelLoadException($"{where} holds no tiles.");
         if (layer.Length % 2 != 0)
             throw new LevelLoadException($"{where} has an odd number of tiles ({layer.Length}); tiles are dealt in pairs.");
         var places = new Dictionary<(float, float, float), int>();

@@ -128,7 +128,7 @@ public partial class LevelLoader : Component
     }
 
     /// <summary>Tells the player the level cannot be played, and leaves no half-built board behind.</summary>
-    private void FailLevel(string problem)
+    internal void FailLevel(string problem)
     {
         World.Log.Error(problem);
         foreach (var child in Transform.Children.ToArray()) World.DestroyImmediate(child.Owner);

@@ -109,6 +109,8 @@ public class Solver : Component
         }
         catch (LevelLoadException e)
         {
+            // The player watching sees the same message as in a level opened from the map.
+            loader.FailLevel(e.Message);
             Stop(e.Message);
             return;
         }

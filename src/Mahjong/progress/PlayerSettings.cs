@@ -14,6 +14,8 @@ public sealed class PlayerSettings
     public const string FileName = "settings.json";
     /// <summary>Sizes outside this range are not a window anyone meant to keep.</summary>
     public const int MinWindowSide = 200, MaxWindowSide = 16384;
+    /// <summary>The settings are a few hundred bytes; a file far larger is not them.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -37,15 +39,25 @@ public sealed class PlayerSettings
     public static PlayerSettings Load(string dataPath, GameLog log)
     {
         var path = PathIn(dataPath);
-        if (!File.Exists(path)) return new PlayerSettings();
         string? problem;
         try
         {
-            var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path), Json);
+            if (SafeFile.ReadRegular(path, MaxFileBytes) is not { } bytes) return new PlayerSettings();
+            var read = JsonSerializer.Deserialize<PlayerSettings>(bytes, Json);
             problem = read is null ? "it holds no settings" : read.Problem();
             if (problem is null) return read!;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (FileRefusedException e)
+        {
+            problem = e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not ours to rewrite: the file may be fine and only out of reach this time.
+            log.Warning($"The settings file {path} could not be opened ({e.Message}); this run uses the defaults.");
+            return new PlayerSettings();
+        }
+        catch (JsonException e)
         {
             problem = e.Message;
         }
@@ -59,11 +71,9 @@ public sealed class PlayerSettings
     public bool Save(string dataPath, GameLog log)
     {
         var path = PathIn(dataPath);
-        var temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, Json));
-            File.Move(temporary, path, overwrite: true);
+            SafeFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(this, Json));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -77,8 +87,9 @@ public sealed class PlayerSettings
     {
         if (WindowWidth is { } w && w is < MinWindowSide or > MaxWindowSide) return $"window width {w}";
         if (WindowHeight is { } h && h is < MinWindowSide or > MaxWindowSide) return $"window height {h}";
-        if (WindowX is { } x && Math.Abs(x) > MaxWindowSide) return $"window position {x}";
-        if (WindowY is { } y && Math.Abs(y) > MaxWindowSide) return $"window position {y}";
+        // Compared, not negated: the negation of the lowest int overflows.
+        if (WindowX is { } x && x is < -MaxWindowSide or > MaxWindowSide) return $"window position {x}";
+        if (WindowY is { } y && y is < -MaxWindowSide or > MaxWindowSide) return $"window position {y}";
         return null;
     }
 }

@@ -23,7 +23,7 @@ public static class SaveStreamReader
         if (!NrbfDecoder.StartsWithPayloadHeader(bytes)) throw new SaveFileCorruptException("it does not start with a save stream header");
         try
         {
-            using var stream = new MemoryStream(bytes, writable: false);
+            using var stream = new MemoryStream(WithPlainLibraryName(bytes), writable: false);
             NrbfDecoder.Decode(stream, out var records, leaveOpen: true);
             var record = records.Values.OfType<ClassRecord>().FirstOrDefault(r => r.TypeName.FullName == SaveStreamWriter.RecordClassName)
                          ?? throw new SaveFileCorruptException($"it holds no {SaveStreamWriter.RecordClassName} record");
@@ -31,10 +31,37 @@ public static class SaveStreamReader
         }
         catch (Exception e) when (e is SerializationException or EndOfStreamException or InvalidOperationException
                                       or KeyNotFoundException or NotSupportedException or InvalidCastException
-                                      or ArgumentException or OverflowException or FormatException)
+                                      or ArgumentException or OverflowException or FormatException or IOException)
         {
             throw new SaveFileCorruptException($"it is not a readable save stream ({e.Message})");
         }
+    }
+
+    /// <summary>
+    /// The library record names the program that wrote the save, which says nothing of the progress in it,
+    /// but the decoder refuses a name that does not parse as a library name. So the library record that
+    /// follows the header gets a plain name of ours before decoding; the records after it stay as they are.
+    /// </summary>
+    private static byte[] WithPlainLibraryName(byte[] bytes)
+    {
+        const int nameAt = SaveStreamWriter.HeaderBytes + 1 + sizeof(int);
+        if (bytes.Length <= nameAt || bytes[SaveStreamWriter.HeaderBytes] != SaveStreamWriter.BinaryLibrary) return bytes;
+        if (ReadLength(bytes, nameAt) is not (var length, var prefix) || length > bytes.Length - nameAt - prefix) return bytes;
+        return [.. bytes.AsSpan(0, nameAt), .. PlainLibraryName, .. bytes.AsSpan(nameAt + prefix + length)];
+    }
+
+    private static readonly byte[] PlainLibraryName = SaveStreamWriter.LengthPrefixed(SaveStreamWriter.LibraryName(GameSettings.SaveLibraryName));
+
+    /// <summary>A string's 7-bit length at <paramref name="at"/> and the bytes it takes, or null when it is not one.</summary>
+    private static (int Length, int Prefix)? ReadLength(byte[] bytes, int at)
+    {
+        var length = 0L;
+        for (var i = 0; i < 5 && at + i < bytes.Length; i++)
+        {
+            length |= (long)(bytes[at + i] & 0x7F) << (7 * i);
+            if ((bytes[at + i] & 0x80) == 0) return length <= int.MaxValue ? ((int)length, i + 1) : null;
+        }
+        return null;
     }
 
     private static SaveGameObject Convert(ClassRecord record, int fileBytes)

@@ -14,12 +14,15 @@ public static class SaveStreamWriter
     public const string ListClassName =
         "System.Collections.Generic.List`1[[System.Int32, mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089]]";
 
+    /// <summary>The serialization header record's length: its type byte and four 32-bit fields.</summary>
+    public const int HeaderBytes = 1 + 4 * sizeof(int);
+    public const byte BinaryLibrary = 0x0C;
+
     private const byte SerializedStreamHeader = 0x00;
     private const byte SystemClassWithMembersAndTypes = 0x04;
     private const byte ClassWithMembersAndTypes = 0x05;
     private const byte MemberReference = 0x09;
     private const byte MessageEnd = 0x0B;
-    private const byte BinaryLibrary = 0x0C;
     private const byte ArraySinglePrimitive = 0x0F;
     private const byte KindPrimitive = 0x00;
     private const byte KindSystemClass = 0x03;
@@ -45,7 +48,7 @@ public static class SaveStreamWriter
 
             w.Write(BinaryLibrary);
             w.Write(LibraryId);
-            w.Write(librarySimpleName + ", Version=0.0.0.0, Culture=neutral, PublicKeyToken=null");
+            w.Write(LibraryName(librarySimpleName));
 
             w.Write(ClassWithMembersAndTypes);
             w.Write(RecordId);
@@ -89,6 +92,17 @@ public static class SaveStreamWriter
 
             w.Write(MessageEnd);
         }
+        return buffer.ToArray();
+    }
+
+    /// <summary>The library's display name: its simple name, version 0.0.0.0, neutral culture, no public key.</summary>
+    public static string LibraryName(string simpleName) => simpleName + ", Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    /// <summary>A string as the stream holds it: the 7-bit length of its UTF-8 bytes, then the bytes.</summary>
+    public static byte[] LengthPrefixed(string text)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true)) w.Write(text);
         return buffer.ToArray();
     }
 }

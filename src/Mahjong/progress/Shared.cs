@@ -19,6 +19,7 @@ public static class Shared
     [ThreadStatic] public static SaveGameObject? lastSaveGameObject;
 
     [ThreadStatic] private static ISaveStore? saveStore;
+    [ThreadStatic] private static bool saveFailureTold;
 
     /// <summary>Back to the state of a fresh start: nothing of an earlier world on this thread carries over.</summary>
     public static void Reset()
@@ -28,6 +29,7 @@ public static class Shared
         earnedStars = 0;
         lastSaveGameObject = null;
         saveStore = null;
+        saveFailureTold = false;
     }
 
     /// <summary>Where the save file lives and where its operations log.</summary>
@@ -39,6 +41,14 @@ public static class Shared
     /// <summary>Writes the save file; false (and a log line) when it could not be written.</summary>
     public static bool SaveGame(int lastPlayedLevel, IntList stars) =>
         File.Save(new SaveGameObject { lastPlayedLevel = lastPlayedLevel, stars = stars });
+
+    /// <summary>True the first time a save of this run failed, so the player is told once, not at every level.</summary>
+    public static bool FirstSaveFailure()
+    {
+        if (saveFailureTold) return false;
+        saveFailureTold = true;
+        return true;
+    }
 
     /// <summary>The saved record, or a new empty one when there is none or it cannot be read.</summary>
     public static SaveGameObject LoadGame()

@@ -28,11 +28,7 @@ public sealed class SharedSaveStore : ISaveStore
     {
         lock (gate)
         {
-            for (var i = 0; i < record.stars.Count; i++)
-            {
-                if (i == kept.stars.Count) kept.stars.Add(record.stars[i]);
-                else if (kept.stars[i] < record.stars[i]) kept.stars[i] = record.stars[i];
-            }
+            SaveMerge.RaiseStars(kept.stars, record.stars);
             kept.lastPlayedLevel = saved ? Math.Max(kept.lastPlayedLevel, record.lastPlayedLevel) : record.lastPlayedLevel;
             saved = true;
             return file.Save(kept);

@@ -67,7 +67,7 @@ public class SolverBatchTests : IDisposable
         var after = new SaveFile(dataPath, new GameLog()).Load();
         Assert.Equal([3, 3, 3, 0, 2], after.stars);
         Assert.Equal(3, after.lastPlayedLevel);
-        Assert.Equal(["gamesave.bin"], Directory.GetFiles(dataPath).Select(Path.GetFileName));
+        Assert.Equal(["gamesave.bin", "gamesave.lock"], Directory.GetFiles(dataPath).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]

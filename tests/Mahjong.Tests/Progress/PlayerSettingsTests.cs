@@ -30,6 +30,11 @@ public class PlayerSettingsTests
     [InlineData("{\"windowHeight\": 99999999}")]
     [InlineData("{\"muted\": 1}")]
     [InlineData("\u0000\u0001binary")]
+    [InlineData("{\"windowX\": -2147483648}")]
+    [InlineData("{\"windowY\": -2147483648, \"windowX\": 0}")]
+    [InlineData("{\"windowX\": 2147483647}")]
+    [InlineData("{\"windowX\": 2147483648}")]
+    [InlineData("{\"windowWidth\": 1e400}")]
     public void ABrokenFileIsReportedAndWrittenAnew(string content)
     {
         using var folder = new SaveFolder();

@@ -105,7 +105,7 @@ public class SaveFileTests
         var back = folder.File.Load();
         Assert.Equal(1, back.lastPlayedLevel);
         Assert.Equal([1], back.stars);
-        Assert.Equal([folder.SavePath], Directory.GetFiles(folder.Root));
+        Assert.Equal([folder.SavePath, folder.LockPath], Directory.GetFiles(folder.Root).Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public class SaveFileTests
 
         Assert.False(saved);
         Assert.Equal(before, File.ReadAllBytes(folder.SavePath));
-        Assert.Equal([folder.SavePath], Directory.GetFiles(folder.Root));
+        Assert.Equal([folder.SavePath, folder.LockPath], Directory.GetFiles(folder.Root).Order(StringComparer.Ordinal));
         Assert.Contains(folder.Log.Messages, m => m.StartsWith("Game not saved", StringComparison.Ordinal));
     }
 

@@ -20,6 +20,7 @@ public sealed class SaveFolder : IDisposable
     public SaveFile File { get; }
     public string SavePath => File.Path;
     public string CorruptPath => File.Path + SaveFile.CorruptSuffix;
+    public string LockPath => Path.Combine(Root, SaveFile.LockFileName);
 
     public static IntList List(params int[] entries)
     {
