@@ -15,7 +15,7 @@ run of each, and the medians (with min and max) are printed as a table.
 Needs Xvfb, dbus-daemon and python3-xlib (Debian: xvfb dbus python3-xlib).
 
   tools/measure-window.py -n 5 \\
-      --app ours Mahjong 'src/Mahjong/bin/Release/net10.0/Mahjong --level 238' \\
+      --app ours Mahjong 'src/Mahjong.Desktop/bin/Release/net10.0/Mahjong.Desktop --level 238' \\
       --app gnome Mahjongg /usr/games/gnome-mahjongg
 """
 import argparse

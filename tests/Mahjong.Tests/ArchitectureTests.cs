@@ -7,7 +7,8 @@ namespace Mahjong.Tests;
 
 /// <summary>
 /// The layers as the compiled assemblies see them: the game and the window backend build on the
-/// engine, the engine on neither, and Raylib-cs is the backend's alone. The engine's public names
+/// engine, the engine on neither, the desktop head wires the game to the backend, and Raylib-cs is the
+/// backend's alone. The engine's public names
 /// carry no word of the game.
 /// </summary>
 public partial class ArchitectureTests
@@ -15,6 +16,7 @@ public partial class ArchitectureTests
     private const string Engine = "Mahjong.Platform";
     private const string Backend = "Mahjong.Platform.Raylib";
     private const string Game = "Mahjong";
+    private const string Desktop = "Mahjong.Desktop";
     private const string RaylibLibrary = "Raylib-cs";
 
     private static readonly Dictionary<string, Assembly> Assemblies = new()
@@ -22,12 +24,19 @@ public partial class ArchitectureTests
         [Engine] = typeof(World).Assembly,
         [Backend] = typeof(RaylibHost).Assembly,
         [Game] = typeof(Mahjong.board.TileFaces).Assembly,
+        [Desktop] = typeof(Mahjong.Desktop.GameCommandLine).Assembly,
     };
 
     public static TheoryData<string, string, bool> References => new()
     {
         { Game, Engine, true },
         { Game, RaylibLibrary, false },
+        { Game, Backend, false },
+        { Game, Desktop, false },
+        { Desktop, Game, true },
+        { Desktop, Backend, true },
+        { Desktop, RaylibLibrary, false },
+        { Backend, Desktop, false },
         { Backend, Engine, true },
         { Backend, Game, false },
         { Engine, Game, false },

@@ -75,7 +75,7 @@ public class SolverBatchTests : IDisposable
     {
         var report = Path.Combine(dataPath, "..", Path.GetFileName(dataPath) + ".csv");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Mahjong.dll"), "--solver", "--headless", "--levels", "2-4",
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Mahjong.Desktop.dll"), "--solver", "--headless", "--levels", "2-4",
                      "--jobs", "2", "--seed", "5", "--report", report, "--data-dir", dataPath })
             start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
@@ -114,7 +114,7 @@ public class SolverBatchTests : IDisposable
     public async Task ABadOrMisplacedSolverOptionIsRefusedWithAMessage(string args, string named)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.Desktop.dll"));
         foreach (var a in args.Split(' ').Concat(["--data-dir", dataPath])) start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();

@@ -23,6 +23,9 @@ internal static class BoardPictures
         throw new InvalidOperationException("No free tile is to be seen.");
     }
 
+    /// <summary>The point is on a tile's unlit ivory face.</summary>
+    public static bool IvoryAt(Picture p, int x, int y) => p.Count(x - 5, y - 5, x + 5, y + 5, Ivory) > 50;
+
     /// <summary>The tile around the point is lit yellow.</summary>
     public static bool Selected(Picture p, int x, int y) =>
         p.Count(x - 30, y - 30, x + 30, y + 30, Yellow) > 600;

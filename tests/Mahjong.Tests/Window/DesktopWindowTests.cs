@@ -81,7 +81,10 @@ public sealed class DesktopWindowTests
             var (tx, ty) = BoardPictures.FreeTile(picture);
             game.Click(tx, ty);
             Thread.Sleep(400);
-            Assert.True(BoardPictures.Selected(game.Capture(), tx, ty), $"{at}: a click on the free tile at ({tx}, {ty}) did not pick it");
+            // The tile found may be the partner of the one picked before: then the pair leaves the board.
+            var picked = game.Capture();
+            Assert.True(BoardPictures.Selected(picked, tx, ty) || !BoardPictures.IvoryAt(picked, tx, ty),
+                $"{at}: a click on the free tile at ({tx}, {ty}) did not pick it");
         }
         // Landscape to portrait and back: each turn is seen.
         Assert.Equal(2, game.Log().Split('\n').Count(l => l.Contains("deviceOrientation changed!")));

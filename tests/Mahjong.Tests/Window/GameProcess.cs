@@ -28,7 +28,7 @@ internal sealed class GameProcess : IDisposable
         folder = dataFolder?.FullName ?? Path.Combine(Path.GetTempPath(), "mahjong-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.Desktop.dll"));
         foreach (var a in args.Concat(["--data-dir", folder])) start.ArgumentList.Add(a);
         game = Process.Start(start)!;
         game.OutputDataReceived += (_, _) => { };

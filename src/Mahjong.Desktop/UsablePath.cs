@@ -1,4 +1,4 @@
-namespace Mahjong;
+namespace Mahjong.Desktop;
 
 /// <summary>
 /// Says why a folder or a file the player named on the command line cannot be written, in words a

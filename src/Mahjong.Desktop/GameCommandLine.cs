@@ -3,7 +3,7 @@ using System.CommandLine.Parsing;
 using Mahjong.play;
 using Mahjong.scenes;
 
-namespace Mahjong;
+namespace Mahjong.Desktop;
 
 /// <summary>
 /// The game's options. Each says what it takes in one sentence, which is all a player sees when a value

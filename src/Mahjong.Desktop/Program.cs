@@ -1,4 +1,5 @@
 using Mahjong;
+using Mahjong.Desktop;
 using Mahjong.input;
 using Mahjong.Platform;
 using Mahjong.Platform.Raylib;
