@@ -19,6 +19,9 @@ internal sealed class GameCommandLine
     /// <summary>Every level, as a range for --levels.</summary>
     public static readonly string AllLevels = $"1-{GameSettings.LevelCount}";
 
+    /// <summary>No response files: a player's "@name" is a value, never a file to read arguments from.</summary>
+    public static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
+
     private readonly Dictionary<Option, string> takes = new();
 
     public GameCommandLine()

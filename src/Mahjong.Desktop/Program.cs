@@ -8,7 +8,7 @@ using Mahjong.progress;
 using Mahjong.scenes;
 
 var cli = new GameCommandLine();
-var parsed = cli.Root.Parse(args);
+var parsed = cli.Root.Parse(args, GameCommandLine.Configuration);
 if (cli.Fault(parsed) is { } fault)
 {
     Console.Error.WriteLine(fault);
@@ -16,8 +16,8 @@ if (cli.Fault(parsed) is { } fault)
 }
 cli.Root.SetAction(_ =>
 {
-    var dataPath = Path.GetFullPath(parsed.GetValue(cli.DataDir)
-        ?? DataDirectory.Resolve(GameSettings.DataFolderName, GameSettings.DataDirVariable, null));
+    // The option, the variable and the platform's folder all pass the same check, with the same sentence.
+    var dataPath = DataDirectory.Resolve(GameSettings.DataFolderName, GameSettings.DataDirVariable, parsed.GetValue(cli.DataDir));
     if (UsablePath.FolderProblem(dataPath) is { } folderProblem)
     {
         Console.Error.WriteLine($"The data folder {dataPath} cannot be used: {folderProblem}.");
@@ -44,12 +44,20 @@ cli.Root.SetAction(_ =>
             return 1;
         }
         if (!LevelRange.TryParse(parsed.GetValue(cli.Levels) ?? GameCommandLine.AllLevels, out var first, out var last)) return 2;
+        // No folder lock: the batch may run beside a window, and its saves merge with the window's under the save lock.
         return SolverBatchConsole.Run(new SolverBatchSettings(first, last, resourcesRoot, dataPath)
         {
             Jobs = parsed.GetValue(cli.Jobs) ?? Environment.ProcessorCount,
             TriesCap = parsed.GetValue(cli.MaxTries) ?? GameSettings.SolverTriesCap,
             Seed = parsed.GetValue(cli.Seed) ?? Environment.TickCount,
         }, report);
+    }
+    // Held until the process ends: a second window on the folder would write over this one's log, settings and save.
+    using var folderLock = GameFolderLock.Take(dataPath, out var lockProblem);
+    if (lockProblem is not null)
+    {
+        Console.Error.WriteLine(lockProblem);
+        return 1;
     }
     var size = parsed.GetValue(cli.Size);
     var log = new GameLog();

@@ -32,20 +32,32 @@ internal static class UsablePath
         }
     }
 
-    /// <summary>Null when a picture can be saved at the path (its folder is created if missing), or the reason.</summary>
+    /// <summary>
+    /// Null when a file can be written at the path (its folder is created if missing), or the reason. A file
+    /// that is not there yet is made and removed again, so a name the system refuses is caught before any work.
+    /// </summary>
     public static string? FileProblem(string file)
     {
         if (Directory.Exists(file)) return "a folder of that name is in the way";
         if (FolderProblem(Path.GetDirectoryName(file)!) is { } problem) return problem;
-        if (!File.Exists(file)) return null;
         try
         {
+            if (!File.Exists(file))
+            {
+                new FileStream(file, FileMode.CreateNew, FileAccess.Write).Dispose();
+                File.Delete(file);
+                return null;
+            }
             using var _ = new FileStream(file, FileMode.Open, FileAccess.Write);
             return null;
         }
         catch (UnauthorizedAccessException)
         {
             return "the file there may not be overwritten";
+        }
+        catch (PathTooLongException)
+        {
+            return "the file name is too long";
         }
         catch (IOException e)
         {

@@ -29,8 +29,16 @@ public static class SolverBatchConsole
 
         if (reportPath is not null)
         {
-            File.WriteAllText(reportPath, SolverBatchReport.Csv(outcomes));
-            Console.WriteLine($"Report written to {Path.GetFullPath(reportPath)}.");
+            try
+            {
+                File.WriteAllText(reportPath, SolverBatchReport.Csv(outcomes));
+                Console.WriteLine($"Report written to {Path.GetFullPath(reportPath)}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"The report could not be written to {Path.GetFullPath(reportPath)}: {e.Message.TrimEnd('.')}.");
+                return 1;
+            }
         }
         return outcomes.All(o => o.Cleared) ? 0 : 1;
     }

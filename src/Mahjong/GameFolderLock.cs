@@ -1,0 +1,25 @@
+using Mahjong.Platform;
+
+namespace Mahjong;
+
+/// <summary>One window of the game per data folder: the first holds the folder's lock file open until it ends.</summary>
+internal static class GameFolderLock
+{
+    public const string FileName = "mahjong.lock";
+
+    /// <summary>The held lock, or null and the sentence that says why the game cannot use the folder.</summary>
+    public static IDisposable? Take(string dataPath, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            if (SafeFile.TryLock(Path.Combine(dataPath, FileName)) is { } held) return held;
+            problem = $"{GameSettings.Title} is already running with the data folder {dataPath}; close that window first.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"The data folder {dataPath} cannot be used: its lock file {FileName} cannot be opened ({e.Message.TrimEnd('.')}).";
+        }
+        return null;
+    }
+}
