@@ -1,3 +1,4 @@
+using Mahjong.Desktop;
 using Mahjong.Platform;
 using Mahjong.progress;
 

@@ -13,7 +13,7 @@ internal static class GameRun
     public static Process Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         // No window may open by accident: a run that wants one passes its display.
         start.Environment["DISPLAY"] = ":87";

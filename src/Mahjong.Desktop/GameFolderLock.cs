@@ -1,6 +1,7 @@
+using Mahjong;
 using Mahjong.Platform;
 
-namespace Mahjong;
+namespace Mahjong.Desktop;
 
 /// <summary>One window of the game per data folder: the first holds the folder's lock file open until it ends.</summary>
 internal static class GameFolderLock
