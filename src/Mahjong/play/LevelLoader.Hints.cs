@@ -71,7 +71,8 @@ public partial class LevelLoader
     {
         foreach (var name in freePairs) SetTileColor(name, HintColor);
         yield return new WaitForSeconds(HintAllSeconds);
-        foreach (var name in freePairs) SetTileColor(name, FreeColor);
+        foreach (var name in freePairs)
+            if (World.Find(name) is { } tile) Calm(tile);
     }
 
     /// <summary>The listed free tiles of one random face, two names per pair; empty when there is none.</summary>
@@ -106,15 +107,24 @@ public partial class LevelLoader
         return marked;
     }
 
-    private static void CalmHinted(List<SceneObject> marked)
+    private void CalmHinted(List<SceneObject> marked)
     {
         foreach (var tile in marked)
         {
             // A tile matched in the meantime flies on; it is not put back on the board.
             if (tile.IsDestroyed || tile.Tag != TilesTag) continue;
             tile.GetComponent<tileShake>()?.shakeStop();
-            if (tile.GetComponent<Renderer>() is { } renderer && renderer.Material.Color == HintColor)
-                renderer.Material.Color = FreeColor;
+            Calm(tile);
         }
+    }
+
+    /// <summary>
+    /// A tile still red goes back to what it stands for now: yellow while it is the selection, white
+    /// otherwise. Read at the end rather than kept from the start, so overlapping hints cannot hand red on.
+    /// </summary>
+    private void Calm(SceneObject tile)
+    {
+        if (tile.GetComponent<Renderer>() is { } renderer && renderer.Material.Color == HintColor)
+            renderer.Material.Color = tile == previouslySelectedTile ? SelectedColor : FreeColor;
     }
 }

@@ -112,6 +112,32 @@ public class HintTests
         Assert.Equal(Color.White, game.ColorOf("circ1-1"));
     }
 
+    [Theory]
+    [InlineData("hint")]
+    [InlineData("hint twice")]
+    [InlineData("hint all")]
+    public void ATileSelectedBeforeTheHintIsYellowAgainWhenItEnds(string hints)
+    {
+        using var res = Board(2);
+        using var game = Started(res);
+        game.Host.Tap(game.Tile("circ1-0"));
+        if (hints == "hint all") game.Loader.StartCoroutine(game.Loader.hintAll());
+        else game.Loader.callHint();
+        Assert.Equal(LevelLoader.HintColor, game.ColorOf("circ1-0"));
+        if (hints == "hint twice")
+        {
+            // The second starts while the first still shows red.
+            game.Host.RunSeconds(1f);
+            game.Loader.callHint();
+        }
+
+        game.Host.RunSeconds(LevelLoader.HintSeconds + 1.1f);
+        Assert.Equal(Yellow, game.ColorOf("circ1-0"));
+        Assert.Equal(Color.White, game.ColorOf("circ1-1"));
+        game.Host.Tap(game.Tile("circ1-1"));
+        Assert.DoesNotContain(game.LiveTiles(), t => t.Name is "circ1-0" or "circ1-1");
+    }
+
     [Fact]
     public void AHintedPairMatchedDuringTheDisplayFliesOffAndLeavesNothingShaking()
     {
