@@ -9,7 +9,7 @@ namespace Mahjong.input;
 /// The level map from the keyboard: the arrow keys move a highlight from pin to pin over the open
 /// levels (right and up to the next, left and down to the one before), starting at the level the
 /// player is up to, and Enter plays the chosen level as a press on its pin would. The view scrolls
-/// to keep the chosen pin in sight.
+/// to keep the chosen pin in sight. Home and End go to the top (level 400) and the bottom (level 1).
 /// </summary>
 public sealed class MapKeys : Component
 {
@@ -33,6 +33,8 @@ public sealed class MapKeys : Component
         if (Chosen == 0) Choose(MapProgress.Frontier(Shared.lastSaveGameObject), scroll: false);
         if (input.GetKeyDown(Key.RightArrow) || input.GetKeyDown(Key.UpArrow)) Choose(Chosen + 1, scroll: true);
         if (input.GetKeyDown(Key.LeftArrow) || input.GetKeyDown(Key.DownArrow)) Choose(Chosen - 1, scroll: true);
+        // The map makes its tiles as they come into sight: the ends of the map must be made first.
+        if (input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.End)) ToEnd(top: input.GetKeyDown(Key.Home));
         if (input.GetKeyDown(Key.Enter) && !input.GetKey(Key.Alt) && TileOf(Chosen) is { } tile)
             tile.pinSelected(Chosen - tile.levelStart + 1);
     }
@@ -46,6 +48,12 @@ public sealed class MapKeys : Component
         focus.SetParent(pin);
         if (focus.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = Vector2.Zero;
         if (scroll) KeepInSight(pin);
+    }
+
+    private void ToEnd(bool top)
+    {
+        engine!.CreateAll();
+        if (view is not null) view.NormalizedPosition = top ? 1f : 0f;
     }
 
     private levelmaptile? TileOf(int level)

@@ -86,6 +86,16 @@ public sealed class LevelEngine : Component
         CreateImage(target);
     }
 
+    /// <summary>Makes every tile still missing, so the view can go to either end of the 400 levels at once.</summary>
+    public void CreateAll()
+    {
+        var made = new HashSet<int>();
+        foreach (var child in Transform.Children)
+            if (child.Owner.GetComponent<levelmaptile>() is { } tile) made.Add(tile.levelStart);
+        for (var level = 1; level <= LevelCount; level += TileLevels)
+            if (!made.Contains(level)) CreateImage(level);
+    }
+
     /// <summary>Moves the view to the tile of the player's progress once the first frame's tiles stand.</summary>
     public IEnumerator LateStart()
     {

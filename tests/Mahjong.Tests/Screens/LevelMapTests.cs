@@ -118,17 +118,40 @@ public class LevelMapTests
         // When 381 appeared, a pin of tile 341 was on screen.
         Assert.Contains(map.Tile(341).SceneObject.Transform.Children, c => c.Owner.Tag == levelmaptile.PinTag &&
             c.Owner.GetComponent<RectTransform>()!.IsVisibleFrom(null));
-        map.Host.PressKey(Key.Home);
+        map.View.NormalizedPosition = 1f;
         map.Host.RunFrames(20);
         Assert.Equal([221, 241, 261, 281, 301, 321, 341, 361, 381], map.TileStarts);
         Assert.Equal(0f, map.Tile(381).SceneObject.GetComponent<RectTransform>()!.ScreenRect.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(0, Key.Home)]
+    [InlineData(0, Key.End)]
+    [InlineData(300, Key.Home)]
+    [InlineData(300, Key.End)]
+    [InlineData(395, Key.End)]
+    public void HomeShowsTheTopAndEndTheBottomOfTheWholeMapInOnePress(int lastPlayed, Key key)
+    {
+        using var map = new MapWorld(lastPlayed).OpenMap();
+        map.Host.PressKey(key);
+        map.Host.Frame();
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => 1 + 20 * i).Order(), map.TileStarts.Order());
+        var view = map.World.Find("Scroll View")!.GetComponent<RectTransform>()!.ScreenRect;
+        var end = map.Tile(key == Key.Home ? 381 : 1).SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        if (key == Key.Home) Assert.Equal(view.Y, end.Y, 1);
+        else Assert.Equal(view.Max.Y, end.Max.Y, 1);
+        // Nothing moves on by itself afterwards.
+        map.Host.RunFrames(10);
+        Assert.Equal(20, map.TileStarts.Length);
+        var still = map.Tile(key == Key.Home ? 381 : 1).SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(end.Y, still.Y, 1);
     }
 
     [Fact]
     public void ATileMadeLateForALowerLevelStandsInItsPlaceAndTheViewStaysPut()
     {
         using var map = new MapWorld().OpenMap();
-        map.Host.PressKey(Key.Home); // straight to the top: tile 61's pins make 101 while 81 is still missing
+        map.View.NormalizedPosition = 1f; // straight to the top: tile 61's pins make 101 while 81 is still missing
         map.Host.RunFrames(5);
         Assert.Equal([1, 21, 41, 61, 101], map.TileStarts);
 

@@ -36,6 +36,7 @@ public sealed class MapWorld : IDisposable
     }
 
     public LevelEngine Engine => World.Find("Content")!.GetComponent<LevelEngine>()!;
+    public ScrollRect View => World.Find("Scroll View")!.GetComponent<ScrollRect>()!;
     public RectTransform Content => World.Find("Content")!.GetComponent<RectTransform>()!;
 
     /// <summary>First levels of the map tiles, in creation order.</summary>
