@@ -5,9 +5,9 @@ namespace Mahjong.Platform.Raylib;
 
 /// <summary>
 /// Builds each frame's <see cref="InputState"/>. Presses, releases and wheel steps are collected after
-/// every event poll, and the host polls several times between frames, so a quick click is still seen.
-/// A press and release within one poll leave raylib's button state as it was; the host hears those
-/// from the display itself and passes them in.
+/// every event poll, and the host polls several times between frames. Where the game has its own X
+/// connection hearing the buttons, the buttons come from there alone, as events, so none is lost or
+/// counted twice; elsewhere raylib's button state between polls gives them.
 /// </summary>
 internal sealed class InputGatherer
 {
@@ -31,20 +31,29 @@ internal sealed class InputGatherer
     private readonly KeyLatch keys = new();
     private float wheel;
 
-    /// <summary>Call after each poll of window events, with the buttons pressed and released within it.</summary>
-    public void Collect(int quickClicks)
+    private int held;
+    private Vector2? pressedAt;
+
+    /// <summary>Call after each poll of window events; <paramref name="x11"/> when it hears the buttons.</summary>
+    public void Collect(X11Pointer? x11)
     {
-        for (var b = 0; b < Buttons; b++)
+        if (x11 is not null)
         {
-            var button = (MouseButton)b;
-            bool down = RL.IsMouseButtonPressed(button), up = RL.IsMouseButtonReleased(button);
-            if (down) pressed |= 1 << b;
-            if (up) released |= 1 << b;
-            // Raylib saw nothing of this click: the pointer must be over the window for it to be ours.
-            if ((quickClicks & (1 << b)) != 0 && !down && !up && !RL.IsMouseButtonDown(button) && RL.IsCursorOnScreen())
+            var (down, up, at) = x11.TakeButtons();
+            pressed |= down;
+            released |= up;
+            held = x11.Held;
+            if (at is not null) pressedAt = at;
+        }
+        else
+        {
+            held = 0;
+            for (var b = 0; b < Buttons; b++)
             {
-                pressed |= 1 << b;
-                released |= 1 << b;
+                var button = (MouseButton)b;
+                if (RL.IsMouseButtonPressed(button)) pressed |= 1 << b;
+                if (RL.IsMouseButtonReleased(button)) released |= 1 << b;
+                if (RL.IsMouseButtonDown(button)) held |= 1 << b;
             }
         }
         // The queue of the poll's key presses keeps a press released within the same poll, which the
@@ -65,17 +74,18 @@ internal sealed class InputGatherer
     {
         var state = new InputState
         {
-            PointerPosition = RL.GetMousePosition() * PixelsPerPoint(renderWidth),
+            // A press is where it happened: the window library may not have heard the pointer get there yet.
+            PointerPosition = pressedAt ?? RL.GetMousePosition() * PixelsPerPoint(renderWidth),
             ButtonsPressed = pressed,
+            ButtonsHeld = held,
             ButtonsReleased = released,
             Wheel = wheel,
             Orientation = renderWidth > renderHeight ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait,
         };
-        for (var b = 0; b < Buttons; b++)
-            if (RL.IsMouseButtonDown((MouseButton)b)) state.ButtonsHeld |= 1 << b;
         (state.KeysPressed, state.KeysHeld) = keys.Take(KeysDown());
         lastPointer = RL.GetMousePosition();
         pressed = released = 0;
+        pressedAt = null;
         wheel = 0f;
         return state;
     }

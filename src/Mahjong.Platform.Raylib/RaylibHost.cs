@@ -40,10 +40,9 @@ public sealed partial class RaylibHost(RaylibHostOptions options)
         // The library's own chatter (every texture and mesh upload) would drown the game's log.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without a display the native library crashes inside window creation instead of failing.
-        using var x11 = OpenDisplay();
+        using var x11 = OpenDisplay(world.Log);
         OpenWindow(world.Log);
-        x11?.WatchButtons();
-        x11?.WatchExposure();
+        x11?.Watch();
         pointer = x11;
         RL.SetWindowMinSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
         // Still hidden: it shows with its first picture.
@@ -85,7 +84,7 @@ public sealed partial class RaylibHost(RaylibHostOptions options)
         "The game window could not be opened: no display was found (DISPLAY or WAYLAND_DISPLAY must name a running desktop).";
 
     /// <summary>Checks that the display can be reached before the native window code is asked to open one.</summary>
-    private static X11Pointer? OpenDisplay()
+    private static X11Pointer? OpenDisplay(GameLog log)
     {
         if (!OperatingSystem.IsLinux()) return null;
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
@@ -94,7 +93,7 @@ public sealed partial class RaylibHost(RaylibHostOptions options)
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) throw new InvalidOperationException(NoWindow);
             return null;
         }
-        return X11Pointer.Open() ?? throw new InvalidOperationException(
+        return X11Pointer.Open(log) ?? throw new InvalidOperationException(
             $"The game window could not be opened: the display \"{x11}\" named by DISPLAY cannot be reached.");
     }
 
@@ -201,7 +200,8 @@ public sealed partial class RaylibHost(RaylibHostOptions options)
     private void AfterPoll()
     {
         events.Collect();
-        input.Collect(pointer?.TakeQuickClicks() ?? 0);
+        pointer?.ReadEvents();
+        input.Collect(pointer is { HearsButtons: true } ? pointer : null);
         if (pointer?.TakeExposed() == true) events.Damaged();
     }
 

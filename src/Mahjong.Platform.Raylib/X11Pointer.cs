@@ -1,40 +1,46 @@
-using System.Runtime.InteropServices;
+using System.Numerics;
+using static Mahjong.Platform.Raylib.XLib;
 
 namespace Mahjong.Platform.Raylib;
 
 /// <summary>
 /// The game's own connection to the X server. Opening it first tells whether the display can be reached
-/// at all (the native window code crashes instead of failing when it cannot). It then hears every
-/// pointer button press and release as XInput2 raw events: raylib only compares the button state between
-/// event polls, so a press and release that arrive in one poll, as a touchpad tap sends them, would be lost.
+/// at all (the native window code crashes instead of failing when it cannot). It then hears every pointer
+/// button press and release as XInput2 raw events. Raylib only compares the button state between event
+/// polls, so a press and release that reach it in one poll are lost: a touchpad tap sends them together,
+/// and a window manager that holds the pointer on a press (openbox does, to focus and raise the window
+/// clicked) hands the press to the game only with its release.
 /// </summary>
-internal sealed unsafe partial class X11Pointer : IDisposable
+internal sealed unsafe class X11Pointer : IDisposable
 {
-    private const string X11 = "libX11.so.6";
-    private const string XInput = "libXi.so.6";
-    private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
     private const int RawButtonRelease = 16;
     private const int AllMasterDevices = 1;
-    private const int Expose = 12;
-    private const int MapNotify = 19;
-    private const long ExposureMask = 1L << 15;
-    private const long StructureNotifyMask = 1L << 17;
 
     private readonly nint display;
+    private readonly ulong root;
+    private readonly List<ulong> windows = [];
     private int opcode = -1;
     private bool exposed;
+    private int down, pressed, released;
+    private Vector2? pressedAt;
 
-    private X11Pointer(nint display) => this.display = display;
+    private X11Pointer(nint display)
+    {
+        this.display = display;
+        root = XDefaultRootWindow(display);
+    }
 
     /// <summary>Connects to the display named by DISPLAY; null when there is none or it cannot be reached.</summary>
-    public static X11Pointer? Open()
+    public static X11Pointer? Open(GameLog log)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
             var display = XOpenDisplay(0);
-            return display == 0 ? null : new X11Pointer(display);
+            if (display == 0) return null;
+            XErrors.Install(log);
+            return new X11Pointer(display);
         }
         catch (DllNotFoundException)
         {
@@ -42,38 +48,41 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         }
     }
 
-    /// <summary>Starts hearing button events; without XInput2 the game keeps raylib's own clicks only.</summary>
-    public void WatchButtons()
+    /// <summary>True once the buttons come from here rather than from raylib: XInput2 answers and the window was found.</summary>
+    public bool HearsButtons => opcode >= 0 && windows.Count > 0;
+
+    /// <summary>
+    /// Finds this process's window and starts hearing its exposure and every button press and release;
+    /// without XInput2 the game keeps raylib's own clicks. Call once the window exists.
+    /// </summary>
+    public void Watch()
     {
+        var pid = XInternAtom(display, "_NET_WM_PID", 0);
+        if (pid != 0) windows.AddRange(WindowsOf(root, pid, Environment.ProcessId, depth: 3));
+        // Without a compositor an uncovered part is blank until the window is drawn again, and an idle
+        // game draws only on change.
+        foreach (var window in windows) _ = XSelectInput(display, window, ExposureMask | StructureNotifyMask);
         try
         {
-            if (XQueryExtension(display, "XInputExtension", out var extension, out _, out _) == 0) return;
-            int major = 2, minor = 2;
-            if (XIQueryVersion(display, ref major, ref minor) != 0) return;
-            var bits = stackalloc byte[4];
-            bits[RawButtonPress / 8] |= 1 << (RawButtonPress % 8);
-            bits[RawButtonRelease / 8] |= 1 << (RawButtonRelease % 8);
-            var mask = new EventMask { DeviceId = AllMasterDevices, Length = 4, Bits = bits };
-            if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0) return;
-            _ = XFlush(display);
-            opcode = extension;
+            if (XQueryExtension(display, "XInputExtension", out var extension, out _, out _) != 0 && SelectRawButtons())
+                opcode = extension;
         }
         catch (DllNotFoundException)
         {
         }
+        _ = XFlush(display);
     }
 
-    /// <summary>
-    /// Hears when this process's window is mapped or a part of it is uncovered. Without a compositor the
-    /// uncovered part is blank until the window is drawn again, and an idle game draws only on change.
-    /// </summary>
-    public void WatchExposure()
+    private bool SelectRawButtons()
     {
-        var pid = XInternAtom(display, "_NET_WM_PID", 0);
-        if (pid == 0) return;
-        foreach (var window in WindowsOf(XDefaultRootWindow(display), pid, Environment.ProcessId, depth: 3))
-            _ = XSelectInput(display, window, ExposureMask | StructureNotifyMask);
-        _ = XFlush(display);
+        int major = 2, minor = 2;
+        if (XIQueryVersion(display, ref major, ref minor) != 0) return false;
+        var bits = stackalloc byte[4];
+        bits[RawButtonPress / 8] |= 1 << (RawButtonPress % 8);
+        bits[RawButtonRelease / 8] |= 1 << (RawButtonRelease % 8);
+        var mask = new EventMask { DeviceId = AllMasterDevices, Length = 4, Bits = bits };
+        // Raw events go to the root window only, whatever window the pointer is over.
+        return XISelectEvents(display, root, &mask, 1) == 0;
     }
 
     /// <summary>True once after the window was mapped or uncovered since the last call.</summary>
@@ -84,13 +93,26 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         return was;
     }
 
+    /// <summary>Buttons held after a press on the window, as raylib button bits.</summary>
+    public int Held => down;
+
     /// <summary>
-    /// Reads the events that came since the last call and returns, as raylib button bits, the buttons that
-    /// were pressed and released again among them.
+    /// The presses on the window and the releases of those presses since the last call, as raylib button
+    /// bits, and where in the window (in pixels) the last press was. A press and its release may come in
+    /// one call or in two; each is reported exactly once. A release ends a press even off the window, as
+    /// the pointer is the window's until the button comes up.
     /// </summary>
-    public int TakeQuickClicks()
+    public (int Pressed, int Released, Vector2? PressedAt) TakeButtons()
     {
-        int down = 0, clicks = 0;
+        var taken = (pressed, released, pressedAt);
+        pressed = released = 0;
+        pressedAt = null;
+        return taken;
+    }
+
+    /// <summary>Reads the events that came since the last call.</summary>
+    public void ReadEvents()
+    {
         var ev = stackalloc long[24];
         while (XPending(display) > 0)
         {
@@ -102,10 +124,37 @@ internal sealed unsafe partial class X11Pointer : IDisposable
             var evtype = header[9];
             var bit = RaylibButtonBit(((int*)*(nint*)(ev + 6))[14]);
             XFreeEventData(display, ev);
-            if (evtype == RawButtonPress) down |= bit;
-            else if (evtype == RawButtonRelease && (down & bit) != 0) clicks |= bit;
+            if (bit == 0) continue;
+            if (evtype == RawButtonPress && (down & bit) == 0 && PointerInWindow() is { } at)
+            {
+                down |= bit;
+                pressed |= bit;
+                pressedAt = at;
+            }
+            else if (evtype == RawButtonRelease && (down & bit) != 0)
+            {
+                down &= ~bit;
+                released |= bit;
+            }
         }
-        return clicks;
+    }
+
+    /// <summary>
+    /// Where the pointer is in this process's window, in its own pixels, or null when another window
+    /// (a frame's title bar, a window above) is under it: walks down from the root through the windows
+    /// under the pointer, which under a window manager pass through the frame it put around the window.
+    /// </summary>
+    private Vector2? PointerInWindow()
+    {
+        var window = root;
+        for (var depth = 0; depth < 4; depth++)
+        {
+            if (XQueryPointer(display, window, out _, out var child, out _, out _, out var x, out var y, out _) == 0) return null;
+            if (windows.Contains(window)) return new Vector2(x, y);
+            if (child == 0) return null;
+            window = child;
+        }
+        return null;
     }
 
     /// <summary>Waits until an event (a button pressed or released anywhere) comes on this connection or the time is up; true when one came.</summary>
@@ -118,7 +167,7 @@ internal sealed unsafe partial class X11Pointer : IDisposable
 
     public void Dispose() => _ = XCloseDisplay(display);
 
-    /// <summary>The windows under <paramref name="parent"/> whose _NET_WM_PID is <paramref name="processId"/>.</summary>
+    /// <summary>The windows under <paramref name="parent"/> whose _NET_WM_PID is <paramref name="processId"/>; windows that vanish meanwhile are passed over.</summary>
     private List<ulong> WindowsOf(ulong parent, nint pidAtom, int processId, int depth)
     {
         var found = new List<ulong>();
@@ -156,47 +205,4 @@ internal sealed unsafe partial class X11Pointer : IDisposable
 
     /// <summary>X numbers buttons left 1, middle 2, right 3; raylib left 0, right 1, middle 2.</summary>
     private static int RaylibButtonBit(int xButton) => xButton switch { 1 => 1, 2 => 4, 3 => 2, _ => 0 };
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct EventMask
-    {
-        public int DeviceId;
-        public int Length;
-        public byte* Bits;
-    }
-
-    private const short PollIn = 1;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct PollFd
-    {
-        public int Fd;
-        public short Events;
-        public short Revents;
-    }
-
-    [LibraryImport("libc")] private static partial int poll(PollFd* fds, nuint count, int timeout);
-    [LibraryImport(X11)] private static partial int XConnectionNumber(nint display);
-    [LibraryImport(X11)] private static partial nint XOpenDisplay(nint name);
-    [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
-    [LibraryImport(X11)] private static partial ulong XDefaultRootWindow(nint display);
-    [LibraryImport(X11)] private static partial int XFlush(nint display);
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
-    [LibraryImport(X11)] private static partial int XSelectInput(nint display, ulong window, long mask);
-    [LibraryImport(X11)]
-    private static partial int XQueryTree(nint display, ulong window, out ulong root, out ulong parent, out ulong* children,
-        out uint count);
-    [LibraryImport(X11)]
-    private static partial int XGetWindowProperty(nint display, ulong window, nint property, long offset, long length,
-        int delete, nint type, out nint actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out byte* data);
-    [LibraryImport(X11)] private static partial int XFree(void* data);
-    [LibraryImport(X11)] private static partial int XPending(nint display);
-    [LibraryImport(X11)] private static partial int XNextEvent(nint display, void* ev);
-    [LibraryImport(X11)] private static partial int XGetEventData(nint display, void* cookie);
-    [LibraryImport(X11)] private static partial void XFreeEventData(nint display, void* cookie);
-    [LibraryImport(XInput)] private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
-    [LibraryImport(XInput)] private static partial int XISelectEvents(nint display, ulong window, EventMask* masks, int count);
 }
