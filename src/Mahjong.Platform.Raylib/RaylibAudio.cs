@@ -38,11 +38,16 @@ internal sealed class RaylibAudio : IAudioOutput
         }
     }
 
-    public void Open()
+    public void Open(GameLog log)
     {
         if (opened) return;
         opened = true;
+        AlsaQuiet.Apply();
+        // The library's warning of a missing device would come on the console on every start.
+        RL.SetTraceLogLevel(TraceLogLevel.None);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!RL.IsAudioDeviceReady()) log.Info("No sound device was found: the game plays without sound.");
     }
 
     public void Play(AudioClip clip, float volume)
@@ -58,14 +63,16 @@ internal sealed class RaylibAudio : IAudioOutput
     {
         if (!opened) return;
         if (RL.IsAudioDeviceReady())
+        {
             foreach (var list in voices.Values)
             {
                 for (var i = 1; i < list.Count; i++) RL.UnloadSoundAlias(list[i]);
                 if (list.Count > 0) RL.UnloadSound(list[0]);
             }
+            RL.CloseAudioDevice();
+        }
         voices.Clear();
         pausedVoices.Clear();
-        RL.CloseAudioDevice();
         opened = false;
     }
 

@@ -59,7 +59,7 @@ public sealed partial class RaylibHost(RaylibHostOptions options)
         }
         // Escape is one of the game's keys, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
-        audio.Open();
+        audio.Open(world.Log);
         world.Clipboard = new RaylibClipboard();
         var textures = new TextureCache();
         var fonts = new FontCache(world.Resources);
