@@ -14,6 +14,7 @@ return command switch
     "fonts" => FontsCommand.Run(),
     "map" => MapArt.Run(),
     "backdrop" => BackdropArt.Run(),
+    "icon" => AppIconArt.Run(),
     "all" => All(),
     "sounds" => Mahjong.Content.Audio.SoundsCommand.Run(),
     "layouts" => Layouts(),
@@ -36,13 +37,13 @@ static int Layouts()
 
 static int All()
 {
-    foreach (var step in new Func<int>[] { FontsCommand.Run, FaceArt.Run, FaceAtlas.Run, MapArt.Run, BackdropArt.Run, Mahjong.Content.Audio.SoundsCommand.Run, LevelsCommand.Run })
+    foreach (var step in new Func<int>[] { FontsCommand.Run, FaceArt.Run, FaceAtlas.Run, MapArt.Run, BackdropArt.Run, AppIconArt.Run, Mahjong.Content.Audio.SoundsCommand.Run, LevelsCommand.Run })
         if (step() != 0) return 1;
     return 0;
 }
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Mahjong.Content levels | faces | atlas | map | backdrop | sounds | fonts | all | layouts | solver-stats [deals] [layout] | solver-verdicts");
+    Console.Error.WriteLine("usage: Mahjong.Content levels | faces | atlas | map | backdrop | icon | sounds | fonts | all | layouts | solver-stats [deals] [layout] | solver-verdicts");
     return 2;
 }
