@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using Mahjong.play;
 using Mahjong.scenes;
@@ -59,6 +60,9 @@ internal sealed class GameCommandLine
         {
             Level, Scene, DataDir, Seed, Screenshot, Frames, Size, Solver, StartLevel, Headless, Levels, Jobs, Report, MaxTries, PerfReport, Msaa,
         };
+        var version = Root.Options.OfType<VersionOption>().Single();
+        version.Description = "Print the version and the commit the game was built from.";
+        version.Action = new PrintVersion();
     }
 
     public RootCommand Root { get; }
@@ -123,6 +127,16 @@ internal sealed class GameCommandLine
         };
         takes[option] = what;
         return option;
+    }
+
+    /// <summary>--version names the commit as well as the version.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            Console.WriteLine(GameVersion.Line);
+            return 0;
+        }
     }
 
     private static (int, int)? ParseSize(string text)

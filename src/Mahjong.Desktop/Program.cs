@@ -64,6 +64,7 @@ cli.Root.SetAction(_ =>
     log.AddSink(new ConsoleLogSink());
     using var logFile = new FileLogSink(Path.Combine(dataPath, GameSettings.LogFileName));
     log.AddSink(logFile);
+    log.Info(GameVersion.Line);
 
     // The command line's size first, then the window as the player left it, then one to suit the monitor.
     var settings = PlayerSettings.Load(dataPath, log);
@@ -72,6 +73,7 @@ cli.Root.SetAction(_ =>
     var host = new RaylibHost(new RaylibHostOptions
     {
         Title = GameSettings.Title,
+        IconPaths = [.. GameSettings.WindowIconSizes.Select(px => Path.Combine(resourcesRoot, GameSettings.IconFolder, $"{px}.png"))],
         Width = windowSize?.Item1 ?? 1280,
         Height = windowSize?.Item2 ?? 720,
         SizeFromMonitor = windowSize is null,

@@ -14,22 +14,23 @@ public sealed partial class RaylibHost
     private void OpenWindow(GameLog log)
     {
         var msaa = options.Antialiasing == Antialiasing.On;
-        OpenHidden(msaa);
+        OpenHidden(msaa, log);
         if (options.Antialiasing != Antialiasing.Auto) return;
         var renderer = GlRenderer.Name();
         if (renderer is not null && !GlRenderer.IsSoftware(renderer))
         {
             RL.CloseWindow();
-            OpenHidden(msaa = true);
+            OpenHidden(msaa = true, log);
         }
         log.Info($"Graphics: {renderer ?? "renderer unknown"}; anti-aliasing {(msaa ? "4× multisampling" : "off")}.");
     }
 
-    private void OpenHidden(bool msaa)
+    private void OpenHidden(bool msaa, GameLog log)
     {
         RL.SetConfigFlags(msaa ? WindowFlags | ConfigFlags.Msaa4xHint : WindowFlags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException(NoWindow);
+        WindowIcon.Set(options.IconPaths, log);
     }
 
     /// <summary>Lets the window system confirm a new size, so the first frame is laid out for it (a tenth of a second at most).</summary>

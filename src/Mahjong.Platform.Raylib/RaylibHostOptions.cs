@@ -4,6 +4,8 @@ namespace Mahjong.Platform.Raylib;
 public sealed record RaylibHostOptions
 {
     public string Title { get; init; } = "Mahjong";
+    /// <summary>PNG files of the window's icon, one per size; none leaves the system's default.</summary>
+    public IReadOnlyList<string> IconPaths { get; init; } = [];
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     /// <summary>Open at a size that suits the monitor instead of <see cref="Width"/> × <see cref="Height"/>.</summary>

@@ -11,6 +11,10 @@ public static class GameSettings
     /// <summary>Environment variable that points the data directory elsewhere.</summary>
     public const string DataDirVariable = "MAHJONG_DATA_DIR";
     public const string LogFileName = "mahjong.log";
+    /// <summary>The application icon's resource folder; its files are named by their size in pixels.</summary>
+    public const string IconFolder = "AppIcon";
+    /// <summary>The icon sizes handed to the window; the larger ones serve the installed icon theme.</summary>
+    public static readonly IReadOnlyList<int> WindowIconSizes = [16, 32, 48, 64, 128];
     /// <summary>The game's identifier at the video-ad service.</summary>
     public const string AdGameId = "3817264";
     /// <summary>Tries after which the solver's batch gives a stuck level up.</summary>

@@ -41,6 +41,18 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("cannot be reached", File.ReadAllText(Path.Combine(folder, "mahjong.log")));
     }
 
+    [Fact]
+    public void VersionNamesTheBuildAndTheLogBeginsWithTheSameLine()
+    {
+        var (exit, version) = Run(null, "--version");
+        Assert.Equal(0, exit);
+        Assert.Matches(@"^Mahjong Solitaire \d+\.\d+\.\d+ \(commit [0-9a-f]{12}\)$", version);
+
+        Run(":87", "--data-dir", folder, "--level", "1");
+        var first = File.ReadLines(Path.Combine(folder, "mahjong.log")).First();
+        Assert.EndsWith("Info    " + version, first);
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private static (int Exit, string Output) Run(string? display, params string[] args)

@@ -1,3 +1,4 @@
+using Mahjong;
 using SkiaSharp;
 
 namespace Mahjong.Content.Art;
@@ -12,7 +13,6 @@ namespace Mahjong.Content.Art;
 public static class AppIconArt
 {
     public static readonly int[] Sizes = [16, 32, 48, 64, 128, 256, 512];
-    public const string Folder = "AppIcon";
     public const string SheetPath = "/tmp/app-icon.png";
 
     private static readonly SKColor Side = new(214, 196, 150), Edge = new(120, 96, 60);
@@ -31,7 +31,7 @@ public static class AppIconArt
         if (cjk == null) return 1;
         var pictures = Pair.Select(tile => tile.Face).Distinct().ToDictionary(face => face, face => FaceArt.Render(face, cjk));
         var icons = Sizes.Select(size => size < 48 ? RenderSmall(size) : Render(size, pictures)).ToList();
-        var folder = Path.Combine(Paths.Resources, Folder);
+        var folder = Path.Combine(Paths.Resources, GameSettings.IconFolder);
         var encoded = new Dictionary<int, byte[]>();
         for (var i = 0; i < Sizes.Length; i++)
         {
