@@ -1,0 +1,68 @@
+#!/usr/bin/env bash
+# Builds the game's packages from a checkout into dist/: for each system a self-contained build that
+# needs no .NET on the player's machine.
+#   linux-x64   mahjong-solitaire-VERSION-linux-x64.tar.gz: unpacks to a folder that runs as it is
+#               (./Mahjong), with install.sh for the menu entry and the icon
+#   win-x64     mahjong-solitaire-VERSION-win-x64.zip: a folder with Mahjong.exe
+#   osx-arm64   mahjong-solitaire-VERSION-osx-arm64.zip: Mahjong Solitaire.app
+# Usage: packaging/build.sh [linux-x64] [win-x64] [osx-arm64]   (no argument: all three)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+project=src/Mahjong/Mahjong.csproj
+# The fastest-starting build that runs: compiled ahead of time, beside the runtime it carries.
+publish_mode=(-p:PublishReadyToRun=true)
+
+rids=("$@")
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+version=$(dotnet msbuild "$project" -getProperty:Version)
+# Archives carry the commit's time, not the build's, so the same commit packs the same way.
+stamp=$(git log -1 --format=%ct 2>/dev/null || date +%s)
+dist=$PWD/dist
+stage=$(mktemp -d)
+trap 'rm -rf "$stage"' EXIT
+mkdir -p "$dist"
+
+publish() { # rid folder
+    dotnet publish "$project" -c Release -r "$1" --self-contained "${publish_mode[@]}" -o "$2" -v quiet -nologo
+}
+
+zip_folder() { # archive folder-inside-stage
+    rm -f "$1"
+    (cd "$stage" && find "$2" -exec touch -h -d "@$stamp" {} + && python3 -m zipfile -c "$1" "$2")
+}
+
+for rid in "${rids[@]}"; do
+    name=mahjong-solitaire-$version-$rid
+    case $rid in
+        linux-*)
+            folder=$stage/$name
+            publish "$rid" "$folder"
+            cp packaging/linux/install.sh "$folder/"
+            install -D -m 644 packaging/linux/org.example.MahjongSolitaire.desktop "$folder/share/applications/org.example.MahjongSolitaire.desktop"
+            install -D -m 644 packaging/linux/org.example.MahjongSolitaire.metainfo.xml "$folder/share/metainfo/org.example.MahjongSolitaire.metainfo.xml"
+            archive=$dist/$name.tar.gz
+            tar -C "$stage" --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -cf - "$name" | gzip -n9 > "$archive"
+            ;;
+        win-*)
+            folder=$stage/$name/"Mahjong Solitaire"
+            publish "$rid" "$folder"
+            archive=$dist/$name.zip
+            zip_folder "$archive" "$name"
+            ;;
+        osx-*)
+            app=$stage/$name/"Mahjong Solitaire.app"/Contents
+            publish "$rid" "$app/MacOS"
+            install -D -m 644 packaging/macos/mahjong-solitaire.icns "$app/Resources/mahjong-solitaire.icns"
+            sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$app/Info.plist"
+            archive=$dist/$name.zip
+            zip_folder "$archive" "$name"
+            ;;
+        *)
+            echo "build.sh: no package is made for $rid; choose linux-x64, win-x64 or osx-arm64." >&2
+            exit 2
+            ;;
+    esac
+    echo "$archive: $(du -h "$archive" | cut -f1)"
+done
