@@ -62,6 +62,9 @@ internal sealed class GameProcess : IDisposable
 
     public void RequestClose() => x.RequestClose(Window);
 
+    /// <summary>The pictures of the window's icon, as the window manager reads them.</summary>
+    public List<(int Width, int Height, uint[] Argb)> Icons() => x.Icons(Window);
+
     public void CoverMiddleBriefly(TimeSpan shown) => x.CoverMiddleBriefly(shown);
 
     /// <summary>The pointer off the window, so nothing passing over the screen moves it in or out of the window.</summary>

@@ -99,6 +99,33 @@ internal sealed class XClient : IDisposable
         return ((int)width, (int)height);
     }
 
+    /// <summary>The pictures of the window's icon (_NET_WM_ICON), each with its size and ARGB pixels, as a window manager reads them.</summary>
+    public List<(int Width, int Height, uint[] Argb)> Icons(ulong window)
+    {
+        var icons = new List<(int, int, uint[])>();
+        var atom = XInternAtom(display, "_NET_WM_ICON", 0);
+        if (XGetWindowProperty(display, window, atom, 0, 1 << 22, 0, 0, out _, out var format, out var count, out _, out var data) != 0 || data == 0)
+            return icons;
+        try
+        {
+            // Format 32 comes as C longs: width, height, then the pixels, picture after picture.
+            var longs = new long[(int)count];
+            if (format == 32) Marshal.Copy(data, longs, 0, longs.Length);
+            for (var i = 0; i + 2 <= longs.Length;)
+            {
+                int width = (int)longs[i], height = (int)longs[i + 1];
+                var pixels = longs.Skip(i + 2).Take(width * height).Select(p => (uint)p).ToArray();
+                icons.Add((width, height, pixels));
+                i += 2 + width * height;
+            }
+            return icons;
+        }
+        finally
+        {
+            _ = XFree(data);
+        }
+    }
+
     public void Dispose() => _ = XCloseDisplay(display);
 
     [DllImport(X11)] private static extern nint XOpenDisplay(nint name);
@@ -116,6 +143,9 @@ internal sealed class XClient : IDisposable
     [DllImport(X11)] private static extern int XDestroyWindow(nint display, ulong window);
     [DllImport(X11)] private static extern ulong XDefaultRootWindow(nint display);
     [DllImport(X11)] private static extern int XFree(nint data);
+    [DllImport(X11)]
+    private static extern int XGetWindowProperty(nint display, ulong window, ulong property, long offset, long length, int delete,
+        ulong type, out ulong actualType, out int actualFormat, out ulong count, out ulong bytesAfter, out nint data);
     [DllImport(X11)]
     private static extern int XGetGeometry(nint display, ulong drawable, out ulong root, out int x, out int y,
         out uint width, out uint height, out uint border, out uint depth);
