@@ -2,14 +2,14 @@
 # Builds the game's packages from a checkout into dist/: for each system a self-contained build that
 # needs no .NET on the player's machine.
 #   linux-x64   mahjong-solitaire-VERSION-linux-x64.tar.gz: unpacks to a folder that runs as it is
-#               (./Mahjong), with install.sh for the menu entry and the icon
-#   win-x64     mahjong-solitaire-VERSION-win-x64.zip: a folder with Mahjong.exe
+#               (./Mahjong.Desktop), with install.sh for the menu entry and the icon
+#   win-x64     mahjong-solitaire-VERSION-win-x64.zip: a folder with Mahjong.Desktop.exe
 #   osx-arm64   mahjong-solitaire-VERSION-osx-arm64.zip: Mahjong Solitaire.app
 # Usage: packaging/build.sh [linux-x64] [win-x64] [osx-arm64]   (no argument: all three)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-project=src/Mahjong/Mahjong.csproj
+project=src/Mahjong.Desktop/Mahjong.Desktop.csproj
 # The fastest-starting build that runs: compiled ahead of time, beside the runtime it carries.
 publish_mode=(-p:PublishReadyToRun=true)
 

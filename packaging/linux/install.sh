@@ -26,7 +26,7 @@ remove_installed() {
         [ -f "$lib/$mark" ] || fail "$lib was not made by this installer; remove it by hand first."
         rm -rf "$lib"
     fi
-    if [ -L "$bin" ] && [ "$(readlink "$bin")" = "$lib/Mahjong" ]; then rm -f "$bin"; fi
+    if [ -L "$bin" ] && [ "$(readlink "$bin")" = "$lib/Mahjong.Desktop" ]; then rm -f "$bin"; fi
     rm -f "$share/applications/$id.desktop" "$share/metainfo/$id.metainfo.xml"
     for icon in "$share"/icons/hicolor/*/apps/"$id".png; do
         if [ -e "$icon" ]; then rm -f "$icon"; fi
@@ -49,7 +49,7 @@ case "${1:-}" in
     *) fail "unknown option $1; use no option to install, or --uninstall." ;;
 esac
 
-[ -x "$here/Mahjong" ] && [ -d "$here/resources" ] || fail "run the install.sh of an unpacked Mahjong Solitaire package."
+[ -x "$here/Mahjong.Desktop" ] && [ -d "$here/resources" ] || fail "run the install.sh of an unpacked Mahjong Solitaire package."
 [ "$here" != "$lib" ] || fail "this is the installed copy; run the install.sh of a newly unpacked package to install again."
 # The menu entry names the game by its full path, written in quotes: a few characters cannot stand there.
 case "$lib" in
@@ -60,8 +60,8 @@ remove_installed
 mkdir -p "$(dirname "$lib")" "$(dirname "$bin")" "$share/applications" "$share/metainfo"
 cp -R "$here" "$lib"
 touch "$lib/$mark"
-ln -s "$lib/Mahjong" "$bin"
-sed -e "s|^Exec=.*|Exec=\"$lib/Mahjong\"|" -e "s|^TryExec=.*|TryExec=$lib/Mahjong|" \
+ln -s "$lib/Mahjong.Desktop" "$bin"
+sed -e "s|^Exec=.*|Exec=\"$lib/Mahjong.Desktop\"|" -e "s|^TryExec=.*|TryExec=$lib/Mahjong.Desktop|" \
     "$here/share/applications/$id.desktop" > "$share/applications/$id.desktop"
 cp "$here/share/metainfo/$id.metainfo.xml" "$share/metainfo/"
 for png in "$here"/resources/AppIcon/*.png; do
