@@ -180,5 +180,39 @@ public class LevelEndTests
         Assert.Equal(5, Shared.lastSaveGameObject!.lastPlayedLevel);
     }
 
+    [Fact]
+    public void ASaveThatCannotBeWrittenIsToldOnceAndPlayGoesOn()
+    {
+        using var res = LevelWithTwoPairs(2);
+        using var game = GameWorld.Open(res, 2, save: Save(1, 3));
+        game.Host.Frame();
+        // A folder where the save should be: every write of the save fails.
+        File.Delete(game.SavePath);
+        Directory.CreateDirectory(game.SavePath);
+
+        Shared.earnedStars = 1;
+        game.Loader.Exit();
+        game.Host.Frame();
+
+        Assert.Equal("LevelsScene", game.World.ActiveScene);
+        Assert.Equal(LevelLoader.SaveFailedText, NoticeText(game.World));
+        Assert.Contains(game.Log, m => m.StartsWith("Game not saved", StringComparison.Ordinal));
+        game.Host.RunSeconds(LevelLoader.SaveFailedSeconds + 0.5f);
+        Assert.Null(game.World.Find(Notice.ObjectName));
+
+        // The next failed save of the run says nothing more.
+        game.World.LoadSceneNow("GameScene");
+        game.Host.Frame();
+        Shared.earnedStars = 2;
+        game.World.Find("LevelLoader")!.GetComponent<LevelLoader>()!.endButtonClick();
+        game.Host.Frame();
+        Assert.Equal("EndScene", game.World.ActiveScene);
+        Assert.Null(game.World.Find(Notice.ObjectName));
+        Assert.Equal(2, game.Log.Count(m => m.StartsWith("Game not saved", StringComparison.Ordinal)));
+    }
+
+    private static string? NoticeText(World world) =>
+        world.Find(Notice.ObjectName)?.Transform.Children.Select(c => c.Owner.GetComponent<Text>()?.Content).FirstOrDefault(t => t is not null);
+
     private static int[] Ints(string list) => list.Length == 0 ? [] : list.Split(',').Select(int.Parse).ToArray();
 }

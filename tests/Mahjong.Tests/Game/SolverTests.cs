@@ -118,13 +118,15 @@ public class SolverTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheSolverStopsWhenTheNextLevelCannotBeLoaded(bool layoutOnly)
+    [InlineData("no files")]
+    [InlineData("layout only")]
+    [InlineData("an empty board on empty layouts")]
+    public void TheSolverStopsWhenTheNextLevelCannotBeLoaded(string level2)
     {
         using var res = new FixtureResources().FaceTextures().Sounds();
         SolverLevel(res, 1, Spread("circ1-0", "circ1-1"));
-        if (layoutOnly) res.Layout(2, "1,1", "0,4", "0,0");
+        if (level2 == "layout only") res.Layout(2, "1,1", "0,4", "0,0");
+        if (level2 == "an empty board on empty layouts") res.File("Levels/2.json", "{\"board\":[]}").Layout(2, "", "", "");
         using var game = GameWorld.OpenWithSolver(res, s => s.startLevel = 1);
         game.Host.Frame();
 
@@ -137,6 +139,9 @@ public class SolverTests
         Assert.Equal(lines, SolverLines(game));
         Assert.False(game.Solver.IsInvoking(Solver.MoveCall));
         Assert.Empty(game.LiveTiles());
+        // The player watching is told, as in a level opened from the map.
+        Assert.Equal("Sorry, level 2 could not be loaded. Its level data is damaged or missing.",
+            game.World.Find(HudNames.Message)!.GetComponent<Text>()!.Content);
     }
 
     [Fact]
