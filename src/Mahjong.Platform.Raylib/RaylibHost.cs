@@ -4,19 +4,15 @@ using Raylib_cs;
 namespace Mahjong.Platform.Raylib;
 
 /// <summary>
-/// The desktop window: gathers input, steps the world and draws it. When nothing visible changed it
-/// keeps the last picture and only steps the world at 60 Hz, sleeping in between.
+/// The desktop window: opens it, gathers its input and draws the world, for the engine's
+/// <see cref="HostLoop"/>, which decides when to step, draw and sleep.
 /// </summary>
-public sealed partial class RaylibHost(RaylibHostOptions options)
+public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatform
 {
-    private const double IdlePeriod = 1.0 / 60;
-    /// <summary>How often input is polled while waiting for the next step.</summary>
-    private const double PollSlice = 0.004;
-
     private readonly RaylibAudio audio = new();
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private readonly InputGatherer input = new();
-    private readonly WindowEvents events = new();
+    private readonly HostEvents events = new();
     private X11Pointer? pointer;
 
     public IAudioOutput Audio => audio;
@@ -101,62 +97,77 @@ public sealed partial class RaylibHost(RaylibHostOptions options)
 
     private void Loop(World world, SceneDrawer scene, CanvasDrawer canvas)
     {
-        UpdateScreen(world);
-        var clock = new FrameClock(Now, IdlePeriod);
-        var shotFramesLeft = options.ScreenshotPath is null ? 0 : Math.Max(1, options.ScreenshotFrames);
-        var redraw = true;
-        events.Start();
-        var hidden = true;
-        var perf = options.PerfFrames > 0 ? new PerfMeter(options.PerfFrames) : null;
-
-        while (!events.CloseRequested && !world.QuitRequested)
+        drawer = (scene, canvas);
+        perf = options.PerfFrames > 0 ? new PerfMeter(options.PerfFrames) : null;
+        var loop = new HostLoop(this, events)
         {
-            FollowFullscreen(world);
-            if (events.Resized) UpdateScreen(world);
-            if (events.Resized || events.StateChanged) redraw = true;
-            var minimized = events.Minimized;
-            events.Take();
-
-            // Screenshots step by whole frames, so the same scene always gives the same picture.
-            var frameSeconds = shotFramesLeft > 0 ? (float)IdlePeriod : clock.Advance(Now);
-            var state = input.Take(world.Screen.Width, world.Screen.Height);
-            var shoot = shotFramesLeft == 1 ? options.ScreenshotPath : null;
-            var drew = false;
-            world.Step(frameSeconds, state, () =>
-            {
-                var changed = world.TakeScreenChanged();
-                if (minimized) return;
-                if (!changed && !redraw && shotFramesLeft == 0 && perf is null) return;
-                if (hidden) hidden = ShowWithFirstFrame(world, scene, canvas);
-                DrawFrame(world, scene, canvas, shoot);
-                drew = true;
-            });
-            if (drew)
-            {
-                redraw = false;
-                FramesDrawn++;
-                if (perf?.FrameShown() == true)
-                {
-                    PerfStats = perf.Stats;
-                    return;
-                }
-            }
-            else RL.PollInputEvents(); // drawing polls as it swaps; an idle frame must poll itself
-            AfterPoll();
-
-            if (shotFramesLeft > 0)
-            {
-                if (--shotFramesLeft == 0) return;
-                continue;
-            }
-            if (!drew)
-            {
-                IdleUntilDue(world, clock);
-                continue;
-            }
-            clock.Period = options.TargetFps > 0 && perf is null ? 1.0 / options.TargetFps : 0;
-            WaitUntil(clock.Deadline);
+            FixedFrames = options.ScreenshotPath is null ? 0 : Math.Max(1, options.ScreenshotFrames),
+            DrawEveryFrame = perf is not null,
+            TargetFps = options.TargetFps,
+        };
+        try
+        {
+            loop.Run(world);
         }
+        finally
+        {
+            FramesDrawn = loop.FramesDrawn;
+        }
+    }
+
+    private (SceneDrawer Scene, CanvasDrawer Canvas) drawer;
+    private PerfMeter? perf;
+    private bool hidden = true;
+
+    double IHostPlatform.Now => Now;
+
+    bool IHostPlatform.HasInputNews => input.HasNews;
+
+    void IHostPlatform.Start(World world, HostEvents events)
+    {
+        UpdateScreen(world);
+        events.Start(RL.IsWindowFocused(), RL.IsWindowMinimized());
+    }
+
+    void IHostPlatform.FollowScreen(World world, bool resized)
+    {
+        FollowFullscreen(world);
+        if (resized) UpdateScreen(world);
+    }
+
+    InputState IHostPlatform.TakeInput(World world) => input.Take(world.Screen.Width, world.Screen.Height);
+
+    bool IHostPlatform.Draw(World world, bool last)
+    {
+        if (hidden) hidden = ShowWithFirstFrame(world, drawer.Scene, drawer.Canvas);
+        DrawFrame(world, drawer.Scene, drawer.Canvas, last ? options.ScreenshotPath : null);
+        if (perf?.FrameShown() != true) return true;
+        PerfStats = perf.Stats;
+        return false;
+    }
+
+    void IHostPlatform.PollEvents() => RL.PollInputEvents();
+
+    /// <summary>
+    /// Raylib reports a close request, a resize and button changes for one event poll only: whatever
+    /// polls (a frame's buffer swap, an idle frame, the wait between frames) must latch right after.
+    /// </summary>
+    void IHostPlatform.Latch(HostEvents events)
+    {
+        events.Latch(RL.WindowShouldClose(), RL.IsWindowResized(), RL.IsWindowFocused(), RL.IsWindowMinimized());
+        pointer?.ReadEvents();
+        input.Collect(pointer is { HearsButtons: true } ? pointer : null);
+        if (pointer?.TakeExposed() == true) events.Damaged();
+    }
+
+    private void AfterPoll() => ((IHostPlatform)this).Latch(events);
+
+    void IHostPlatform.Sleep(int milliseconds) => Thread.Sleep(milliseconds);
+
+    void IHostPlatform.WaitForEvent(int milliseconds)
+    {
+        if (pointer is null) Thread.Sleep(milliseconds);
+        else pointer.WaitForEvent(milliseconds);
     }
 
     private static void DrawFrame(World world, SceneDrawer scene, CanvasDrawer canvas, string? screenshotPath)
@@ -178,31 +189,6 @@ public sealed partial class RaylibHost(RaylibHostOptions options)
         var saved = RL.ExportImage(image, Path.GetFullPath(path));
         RL.UnloadImage(image);
         if (!saved) throw new IOException($"The screenshot could not be written to {path}.");
-    }
-
-    private void WaitUntil(double deadline)
-    {
-        while (true)
-        {
-            var left = deadline - Now;
-            if (left <= 0.0005) return;
-            Thread.Sleep(Math.Max(1, (int)(Math.Min(left, PollSlice) * 1000)));
-            RL.PollInputEvents();
-            AfterPoll();
-            if (events.CloseRequested) return;
-        }
-    }
-
-    /// <summary>
-    /// Raylib reports a close request, a resize and button changes for one event poll only: whatever
-    /// polls (a frame's buffer swap, an idle frame, the wait between frames) must call this right after.
-    /// </summary>
-    private void AfterPoll()
-    {
-        events.Collect();
-        pointer?.ReadEvents();
-        input.Collect(pointer is { HearsButtons: true } ? pointer : null);
-        if (pointer?.TakeExposed() == true) events.Damaged();
     }
 
     private static void KeepWithinMonitor()

@@ -1,4 +1,4 @@
-namespace Mahjong.Platform.Raylib;
+namespace Mahjong.Platform;
 
 /// <summary>
 /// Frame times for a paced loop. While the loop keeps to its schedule every step is exactly one period,

@@ -1,6 +1,6 @@
-using Mahjong.Platform.Raylib;
+using Mahjong.Platform;
 
-namespace Mahjong.Tests.Window;
+namespace Mahjong.Tests.Platform;
 
 public sealed class FrameClockTests
 {

@@ -1,0 +1,84 @@
+using Mahjong.Platform;
+
+namespace Mahjong.Tests.Platform;
+
+/// <summary>
+/// A window system on a simulated clock. Like raylib's, a poll reports a close request or a resize only
+/// for that one poll: a loop that polls again without latching loses it. Sleeps advance the clock; a
+/// wait for an event wakes at the next scripted event.
+/// </summary>
+internal sealed class FakePlatform : IHostPlatform
+{
+    /// <summary>Simulated seconds after which the loop is taken to have lost its way out.</summary>
+    private const double Limit = 30;
+
+    private readonly List<(double At, Action Happen)> script = [];
+    private bool closeArrived, resizeArrived, closeSeen, resizeSeen;
+    private bool minimized;
+    private bool inputArrived;
+
+    public double Now { get; private set; }
+    public bool HasInputNews => inputArrived;
+    public List<double> Draws { get; } = [];
+    public List<double> Resizes { get; } = [];
+    public int LastFrames { get; private set; }
+    /// <summary>Draws after which the platform has what it ran for; 0 for never.</summary>
+    public int DrawsWanted { get; init; }
+
+    public void CloseAt(double at) => At(at, () => closeArrived = true);
+    public void ResizeAt(double at) => At(at, () => resizeArrived = true);
+    public void InputAt(double at) => At(at, () => inputArrived = true);
+    public void MinimizeAt(double at, bool isMinimized) => At(at, () => minimized = isMinimized);
+
+    private void At(double at, Action happen) => script.Add((at, happen));
+
+    public void Start(World world, HostEvents events) => events.Start(isFocused: true, minimized);
+
+    public void FollowScreen(World world, bool resized)
+    {
+        if (resized) Resizes.Add(Now);
+    }
+
+    public InputState TakeInput(World world)
+    {
+        var state = new InputState { ButtonsPressed = inputArrived ? 1 : 0, ButtonsReleased = inputArrived ? 1 : 0 };
+        inputArrived = false;
+        return state;
+    }
+
+    public bool Draw(World world, bool last)
+    {
+        Draws.Add(Now);
+        if (last) LastFrames++;
+        PollEvents();
+        return DrawsWanted == 0 || Draws.Count < DrawsWanted;
+    }
+
+    public void PollEvents()
+    {
+        foreach (var due in script.Where(s => s.At <= Now).ToList())
+        {
+            script.Remove(due);
+            due.Happen();
+        }
+        (closeSeen, resizeSeen) = (closeArrived, resizeArrived);
+        closeArrived = resizeArrived = false;
+    }
+
+    public void Latch(HostEvents events) => events.Latch(closeSeen, resizeSeen, isFocused: true, minimized);
+
+    public void Sleep(int milliseconds) => Advance(milliseconds / 1000.0);
+
+    public void WaitForEvent(int milliseconds)
+    {
+        var wake = Now + milliseconds / 1000.0;
+        if (script.Count > 0) wake = Math.Min(wake, Math.Max(Now, script.Min(s => s.At)));
+        Advance(wake - Now);
+    }
+
+    private void Advance(double seconds)
+    {
+        Now += seconds;
+        if (Now > Limit) throw new InvalidOperationException($"the loop was still running after {Limit} s");
+    }
+}
