@@ -21,7 +21,28 @@ public class PlayerSettingsTests
             (read.WindowWidth, read.WindowHeight, read.WindowX, read.WindowY, read.Fullscreen, read.Muted));
     }
 
+    [Fact]
+    public void ASaveReplacesTheFileWholeSoAReaderOfTheOldOneNeverSeesItHalfWritten()
+    {
+        using var folder = new SaveFolder();
+        var log = new GameLog();
+        var path = PlayerSettings.PathIn(folder.Root);
+        Assert.True(new PlayerSettings { WindowWidth = 1024, WindowHeight = 600 }.Save(folder.Root, log));
+        var before = File.ReadAllText(path);
+
+        using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        Assert.True(new PlayerSettings { WindowWidth = 1600, WindowHeight = 900, Muted = true }.Save(folder.Root, log));
+
+        Assert.Equal(before, new StreamReader(reader).ReadToEnd());
+        Assert.Equal((1600, true), (PlayerSettings.Load(folder.Root, log).WindowWidth, PlayerSettings.Load(folder.Root, log).Muted));
+        Assert.Equal([PlayerSettings.FileName], Directory.GetFiles(folder.Root).Select(Path.GetFileName));
+    }
+
     [Theory]
+    [InlineData("{\"windowX\": 16385}")]
+    [InlineData("{\"windowX\": -16385}")]
+    [InlineData("{\"windowY\": 16385}")]
+    [InlineData("{\"windowY\": -16385}")]
     [InlineData("{\"windowWidth\": 1024,")]
     [InlineData("null")]
     [InlineData("[1, 2]")]
