@@ -10,7 +10,8 @@ namespace Mahjong.Platform;
 /// </summary>
 internal static class NativeFile
 {
-    private const string LibC = "libc";
+    // The exact name: the bare "libc.so" is a linker script where the C headers are installed.
+    private const string LibC = "libc.so.6";
     private const int ReadOnly = 0x0, WriteOnly = 0x1, ReadWrite = 0x2, Create = 0x40, Append = 0x400,
         NonBlocking = 0x800, CloseOnExec = 0x80000;
     private const int EmptyPath = 0x1000, TypeAndSize = 0x1 | 0x200;

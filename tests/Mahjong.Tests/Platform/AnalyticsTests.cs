@@ -41,4 +41,27 @@ public class AnalyticsTests
             analytics.CustomEvent("level_hint", new Dictionary<string, object> { ["level"] = "1", ["time_elapsed"] = 0f });
         Assert.False(File.Exists(path));
     }
+
+    [Fact]
+    public void TwoWritersOnOneFileKeepEveryLineWhole()
+    {
+        var folder = Directory.CreateTempSubdirectory("mahjong-analytics-");
+        var path = Path.Combine(folder.FullName, "analytics.jsonl");
+        // Long lines, so a writer that split them into buffered pieces would tear some.
+        var padding = new string('x', 3000);
+        using (var first = new JsonLinesAnalytics(path))
+        using (var second = new JsonLinesAnalytics(path))
+        {
+            Parallel.For(0, 400, i => (i % 2 == 0 ? first : second).CustomEvent("level_hint",
+                new Dictionary<string, object> { ["level"] = i.ToString(CultureInfo.InvariantCulture), ["pad"] = padding }));
+        }
+
+        var levels = File.ReadAllLines(path).Select(line =>
+        {
+            using var e = JsonDocument.Parse(line);
+            return int.Parse(e.RootElement.GetProperty("parameters").GetProperty("level").GetString()!, CultureInfo.InvariantCulture);
+        });
+        Assert.Equal(Enumerable.Range(0, 400), levels.Order());
+        folder.Delete(recursive: true);
+    }
 }
