@@ -8,13 +8,18 @@ internal static class GameFolderLock
 {
     public const string FileName = "mahjong.lock";
 
-    /// <summary>The held lock, or null and the sentence that says why the game cannot use the folder.</summary>
-    public static IDisposable? Take(string dataPath, out string? problem)
+    /// <summary>
+    /// The held lock, or null and the sentence that says why the game cannot use the folder;
+    /// <paramref name="running"/> says whether that is because another copy holds it.
+    /// </summary>
+    public static IDisposable? Take(string dataPath, out string? problem, out bool running)
     {
         problem = null;
+        running = false;
         try
         {
             if (SafeFile.TryLock(Path.Combine(dataPath, FileName)) is { } held) return held;
+            running = true;
             problem = $"{GameSettings.Title} is already running with the data folder {dataPath}; close that window first.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

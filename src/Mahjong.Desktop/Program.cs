@@ -53,10 +53,12 @@ cli.Root.SetAction(_ =>
         }, report);
     }
     // Held until the process ends: a second window on the folder would write over this one's log, settings and save.
-    using var folderLock = GameFolderLock.Take(dataPath, out var lockProblem);
+    using var folderLock = GameFolderLock.Take(dataPath, out var lockProblem, out var running);
+    var iconPaths = GameSettings.WindowIconSizes.Select(px => Path.Combine(resourcesRoot, GameSettings.IconFolder, $"{px}.png")).ToArray();
     if (lockProblem is not null)
     {
         Console.Error.WriteLine(lockProblem);
+        if (running && shot is null) AlreadyRunningWindow.Show(resourcesRoot, dataPath, iconPaths);
         return 1;
     }
     var size = parsed.GetValue(cli.Size);
@@ -73,7 +75,7 @@ cli.Root.SetAction(_ =>
     var host = new RaylibHost(new RaylibHostOptions
     {
         Title = GameSettings.Title,
-        IconPaths = [.. GameSettings.WindowIconSizes.Select(px => Path.Combine(resourcesRoot, GameSettings.IconFolder, $"{px}.png"))],
+        IconPaths = iconPaths,
         Width = windowSize?.Item1 ?? 1280,
         Height = windowSize?.Item2 ?? 720,
         SizeFromMonitor = windowSize is null,

@@ -59,6 +59,27 @@ public sealed partial class DataFolderWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void ASecondWindowOnTheFolderSaysTheGameIsRunningAndLeavesTheFirstAlone()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
+        using var first = new GameProcess(data, "--level", "1", "--seed", "3");
+        WaitFor(() => first.Log().Contains("Level : 1", StringComparison.Ordinal), "the first window opened level 1");
+        var log = first.Log();
+
+        using (var second = new GameProcess(data, "--level", "1"))
+        {
+            var picture = second.Capture();
+            Assert.True(picture.Width < 800, $"the second copy opened a window {picture.Width} wide, not its small message");
+            second.Key("Escape");
+            Assert.True(second.WaitForExit(TimeSpan.FromSeconds(10)), "the message did not close on Escape");
+            Assert.Equal(1, second.ExitCode);
+        }
+
+        Assert.False(first.HasExited);
+        Assert.StartsWith(log, first.Log(), StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void LinksPlantedInTheDataFolderNeverChangeAFileOutsideIt()
     {
         Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);

@@ -55,6 +55,7 @@ internal sealed class GameProcess : IDisposable
         return new StreamReader(file).ReadToEnd();
     }
     public bool HasExited => game.HasExited;
+    public int ExitCode => game.ExitCode;
 
     public static bool CanRun =>
         Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } &&
