@@ -18,6 +18,7 @@ return command switch
     "all" => All(),
     "sounds" => Mahjong.Content.Audio.SoundsCommand.Run(),
     "layouts" => Layouts(),
+    "free-layouts" => ShippedLayouts.Run(),
     "solver-verdicts" => Mahjong.Content.Verdicts.VerdictsCommand.Run(),
     "solver-stats" => SolverStats.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2000, args.Length > 2 ? args[2] : "Turtle"),
     _ => Usage(),
@@ -37,13 +38,13 @@ static int Layouts()
 
 static int All()
 {
-    foreach (var step in new Func<int>[] { FontsCommand.Run, FaceArt.Run, FaceAtlas.Run, MapArt.Run, BackdropArt.Run, AppIconArt.Run, Mahjong.Content.Audio.SoundsCommand.Run, LevelsCommand.Run })
+    foreach (var step in new Func<int>[] { FontsCommand.Run, FaceArt.Run, FaceAtlas.Run, MapArt.Run, BackdropArt.Run, AppIconArt.Run, Mahjong.Content.Audio.SoundsCommand.Run, ShippedLayouts.Run, LevelsCommand.Run })
         if (step() != 0) return 1;
     return 0;
 }
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Mahjong.Content levels | faces | atlas | map | backdrop | icon | sounds | fonts | all | layouts | solver-stats [deals] [layout] | solver-verdicts");
+    Console.Error.WriteLine("usage: Mahjong.Content levels | faces | atlas | map | backdrop | icon | sounds | fonts | free-layouts | all | layouts | solver-stats [deals] [layout] | solver-verdicts");
     return 2;
 }

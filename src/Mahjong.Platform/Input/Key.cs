@@ -25,6 +25,8 @@ public enum Key
     /// <summary>The key that gives "?" with Shift on most layouts.</summary>
     Slash,
     F1,
+    N,
+    L,
     /// <summary>Either Control key; likewise <see cref="Shift"/> and <see cref="Alt"/>.</summary>
     Control,
     Shift,

@@ -5,7 +5,7 @@ using Mahjong.Platform;
 namespace Mahjong.input;
 
 /// <summary>
-/// The board screen from the keyboard: Ctrl+Z undo, Ctrl+Y or Ctrl+Shift+Z redo, H hint, S shuffle,
+/// The board screen from the keyboard: Ctrl+Z undo, Ctrl+Y or Ctrl+Shift+Z redo, Ctrl+N a new free deal, H hint, S shuffle,
 /// R restart. A restart after tiles were matched asks once: a second R restarts, Escape or a move
 /// keeps playing. Escape reaches the board through <see cref="Back"/>.
 /// </summary>
@@ -36,6 +36,7 @@ public sealed class BoardKeys : Component
             if (input.GetKey(Key.Shift)) loader.Redo(); else loader.Undo();
         }
         else if (control && input.GetKeyDown(Key.Y)) loader.Redo();
+        else if (control && input.GetKeyDown(Key.N)) loader.NewFreeGame();
         else if (plain && input.GetKeyDown(Key.H)) loader.callHint();
         else if (plain && input.GetKeyDown(Key.S)) loader.shuffleBoard();
         else if (plain && input.GetKeyDown(Key.R)) RestartKey();

@@ -8,7 +8,7 @@ namespace Mahjong.input;
 /// <summary>
 /// The keys that work on every screen, on an object that outlives scene switches: F11 or Alt+Enter
 /// for fullscreen, M for sound on and off (both kept in the player's settings; a notice says which), "?" or F1 for the
-/// list of keys, Enter for Start on the start screen, and Escape for the way back: the list first if shown, then board to map (through
+/// list of keys, Ctrl+L for the free-play layouts, Enter for Start on the start screen, and Escape for the way back: the list first if shown, then board to map (through
 /// the board's own keys), map to start screen, start screen to quitting, end screen to the map.
 /// </summary>
 public sealed class DesktopKeys : Component
@@ -52,6 +52,7 @@ public sealed class DesktopKeys : Component
             var overlay = KeyOverlay.For(World);
             overlay.Show(!overlay.Visible);
         }
+        if (control && input.GetKeyDown(Key.L) && World.ActiveScene != SceneNames.Layouts) World.LoadScene(SceneNames.Layouts);
         if (input.GetKeyDown(Key.Escape)) Back();
         if (input.GetKeyDown(Key.Enter) && !alt && World.ActiveScene == SceneNames.Start)
             World.Find("StartScreen")?.GetComponent<StartScreenController>()?.startGame();
@@ -72,7 +73,7 @@ public sealed class DesktopKeys : Component
             case SceneNames.Start:
                 World.Quit();
                 break;
-            case SceneNames.Levels:
+            case SceneNames.Levels or SceneNames.Layouts:
                 World.LoadScene(SceneNames.Start);
                 break;
             case SceneNames.End:

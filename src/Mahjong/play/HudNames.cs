@@ -9,6 +9,7 @@ public static class HudNames
     public const string LevelTitle = "TextLevel";
     public const string Progress = "Slider";
     public const string FreePairs = "TextFreePairs";
+    public const string Clock = "TextClock";
     public const string Message = "LevelMessage";
     public const string Hint = "HintButton";
     public const string Undo = "UndoButton";

@@ -18,7 +18,11 @@ public partial class LevelLoader
     public const float HintAllSeconds = 2f;
 
     /// <summary>The hint control: shows the first free pair in name order.</summary>
-    public void callHint() => StartCoroutine(hintOne2());
+    public void callHint()
+    {
+        hintsUsed++;
+        StartCoroutine(hintOne2());
+    }
 
     /// <summary>Shows the first free pair in name order for 3 s; <see cref="freePairs"/> keeps only that pair.</summary>
     public IEnumerator hintOne2()

@@ -39,6 +39,11 @@ public partial class LevelLoader
     /// <summary>Leaves for the level map, saving first when a star was earned.</summary>
     public void Exit()
     {
+        if (Free is not null)
+        {
+            World.LoadScene(SceneNames.Layouts);
+            return;
+        }
         if (Shared.earnedStars >= 1) SaveProgress();
         World.LoadScene(SceneNames.Levels);
     }
@@ -46,6 +51,11 @@ public partial class LevelLoader
     /// <summary>Finishes the level: saves, then shows the end screen unless the solver is playing.</summary>
     public void endButtonClick()
     {
+        if (Free is { } game)
+        {
+            if (destroyedTile == totalTile) FreeGameWon(game);
+            return;
+        }
         SaveProgress();
         if (!solverSession) World.LoadScene(SceneNames.End);
     }

@@ -56,7 +56,8 @@ public partial class LevelLoader
             Shared.earnedStars = star;
         }
         // The first star is enough to finish the level.
-        if (earned > 0) endButton?.SetActive(true);
+        // A free game is played to the last tile.
+        if (earned > 0 && Free is null) endButton?.SetActive(true);
         if (destroyedTile == totalTile) endButtonClick();
     }
 

@@ -23,7 +23,8 @@ public partial class LevelLoader
         if (shuffled.Count != layoutTile.Count) return;
         var before = layoutTile.ToArray();
 
-        RandomizeArrayList(layoutTile);
+        if (Free is null) RandomizeArrayList(layoutTile);
+        else if (!ProvedShuffle()) return;
         for (var k = 0; k < shuffled.Count; k++)
         {
             var tile = shuffled[k];

@@ -53,6 +53,7 @@ public partial class LevelLoader
         }
         destroyedTile = step.DestroyedTile;
         boardHasShuffeled = step.Shuffled;
+        undosUsed++;
         AfterHistoryMove();
         return true;
     }

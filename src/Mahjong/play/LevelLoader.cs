@@ -73,6 +73,11 @@ public partial class LevelLoader : Component
     public void afterStart()
     {
         ClearHistory();
+        if (Free is { } game)
+        {
+            StartFreeGame(game);
+            return;
+        }
         // Here rather than at the scene's start: the solver rebuilds level after level in one scene.
         if (World.Find(HudNames.LevelTitle)?.GetComponent<Text>() is { } title) title.Content = "Level " + currentLevel;
         try
@@ -85,6 +90,12 @@ public partial class LevelLoader : Component
             FailLevel(e.Message);
             return;
         }
+        ShowBoard();
+    }
+
+    /// <summary>Centres, evaluates and frames the board just built.</summary>
+    private void ShowBoard()
+    {
         moveBoardToCenter();
         evaluateBoard();
         SetFreePairsText(checkPairs());
@@ -137,6 +148,8 @@ public partial class LevelLoader : Component
         positionIndex.Clear();
         hintIsPaused = true;
         if (World.Find(HudNames.Message)?.GetComponent<Text>() is { } message)
-            message.Content = $"Sorry, level {currentLevel} could not be loaded. Its level data is damaged or missing.";
+            message.Content = Free is { } game
+                ? $"Sorry, the layout {game.Name} could not be set up."
+                : $"Sorry, level {currentLevel} could not be loaded. Its level data is damaged or missing.";
     }
 }

@@ -1,4 +1,5 @@
 using Mahjong.Platform;
+using Mahjong.play;
 
 namespace Mahjong.progress;
 
@@ -18,6 +19,9 @@ public static class Shared
     /// <summary>The record the last <see cref="LoadGame"/> returned.</summary>
     [ThreadStatic] public static SaveGameObject? lastSaveGameObject;
 
+    /// <summary>The free game to play on the board, or null for the campaign's level <see cref="level"/>.</summary>
+    [ThreadStatic] public static FreeGame? freeGame;
+
     [ThreadStatic] private static ISaveStore? saveStore;
     [ThreadStatic] private static bool saveFailureTold;
 
@@ -28,6 +32,7 @@ public static class Shared
         level = 0;
         earnedStars = 0;
         lastSaveGameObject = null;
+        freeGame = null;
         saveStore = null;
         saveFailureTold = false;
     }

@@ -43,6 +43,9 @@ public static class GameHud
                 Star(world, images[k], slider, StarRule.Percent[star] / 100f, 30f * (k - (images.Count - 1) / 2f));
         }
 
+        // The clock of free play, just left of the bar; empty in the campaign.
+        Label(world, HudNames.Clock, top, new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-BarWidth / 2f - 24f, 0f), "",
+            30f, TextAlignment.Right, bold: true, width: 120f);
         Label(world, "FreePairsCaption", top, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-96f, 0f),
             "Free pairs", 24f, TextAlignment.Right);
         Label(world, HudNames.FreePairs, top, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f), "", 38f,

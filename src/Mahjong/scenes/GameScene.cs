@@ -4,6 +4,7 @@ using Mahjong.effects;
 using Mahjong.input;
 using Mahjong.play;
 using Mahjong.Platform;
+using Mahjong.progress;
 
 namespace Mahjong.scenes;
 
@@ -43,6 +44,15 @@ public static class GameScene
         deadEnd.ButtonNamed(DeadEndPanel.ShuffleName)!.OnClick = loader.shuffleBoard;
         deadEnd.ButtonNamed(DeadEndPanel.RestartName)!.OnClick = loader.Restart;
         BoardKeys.Build(world, world.Find("Canvas")!, loader.SceneObject);
+        if (Shared.freeGame is not null) BuildFreePlay(world, loader);
+    }
+
+    /// <summary>The clock on the top bar and the panel of a cleared board.</summary>
+    private static void BuildFreePlay(World world, LevelLoader loader)
+    {
+        loader.clock = loader.SceneObject.AddComponent<GameClock>(c => c.label = world.Find(HudNames.Clock)?.GetComponent<Text>());
+        loader.freeEnd = FreeEndPanel.Build(world, world.Find("Canvas")!, loader.NewFreeGame, loader.Exit);
+        if (world.Find(HudNames.LevelTitle)?.GetComponent<Text>() is { } title) title.FontSize = 26f;
     }
 
     private static void Bind(World world, string button, Action command)

@@ -6,4 +6,5 @@ public static class SceneNames
     public const string Game = "GameScene";
     public const string Levels = "LevelsScene";
     public const string End = "EndScene";
+    public const string Layouts = "LayoutsScene";
 }

@@ -15,5 +15,6 @@ public static class Scenes
         world.RegisterScene(SceneNames.Game, GameScene.Build);
         world.RegisterScene(SceneNames.Levels, LevelsScene.Build);
         world.RegisterScene(SceneNames.End, EndScene.Build);
+        world.RegisterScene(SceneNames.Layouts, LayoutsScene.Build);
     }
 }

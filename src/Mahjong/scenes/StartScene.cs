@@ -9,7 +9,7 @@ namespace Mahjong.scenes;
 /// <summary>
 /// The start screen: a landscape drifting by in layers (far ranges, the lone peak "ParallaxBG-Mountains2"
 /// that halts the journey when it reaches the middle, hills and a meadow that repeat without end), a sun
-/// flare turning in the sky, a bird gliding along its route, and the Start and Share buttons.
+/// flare turning in the sky, a bird gliding along its route, and the Start, Free play and Share buttons.
 /// </summary>
 public static class StartScene
 {
@@ -136,12 +136,19 @@ public static class StartScene
             t.Bold = true;
             t.Color = Ink;
         });
-        var start = Element(world, "StartButton", canvas, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(340f, 96f));
+        var start = Element(world, "StartButton", canvas, new Vector2(0.5f, 0.5f), new Vector2(-180f, 40f), new Vector2(340f, 96f));
         start.AddComponent<Button>(b =>
         {
             b.Label = "Start";
             b.Color = Wood;
             b.OnClick = controller.startGame;
+        });
+        var free = Element(world, "FreePlayButton", canvas, new Vector2(0.5f, 0.5f), new Vector2(180f, 40f), new Vector2(340f, 96f));
+        free.AddComponent<Button>(b =>
+        {
+            b.Label = "Free play";
+            b.Color = Wood;
+            b.OnClick = controller.freePlay;
         });
         var share = Element(world, "ShareButton", canvas, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(240f, 64f));
         share.AddComponent<Button>(b =>

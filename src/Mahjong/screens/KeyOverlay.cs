@@ -41,14 +41,19 @@ public sealed class KeyOverlay : Component
         SceneNames.Game =>
         [
             ("Ctrl+Z", "Undo the last move"), ("Ctrl+Y or Ctrl+Shift+Z", "Redo"), ("H", "Hint"), ("S", "Shuffle"),
-            ("R", "Restart the level"), ("Escape", "Back to the level map"), .. Everywhere,
+            ("R", "Restart the level"), ("Ctrl+N", "New free game, same layout"), ("Ctrl+L", "Choose a layout"),
+            ("Escape", "Back to the level map"), .. Everywhere,
         ],
         SceneNames.Levels =>
         [
             ("Arrow keys", "Choose a level"), ("Enter", "Play the chosen level"),
             ("PgUp, PgDn, Home, End", "Scroll the map"), ("Escape", "Back to the start screen"), .. Everywhere,
         ],
-        SceneNames.Start => [("Enter", "Open the level map"), ("Escape", "Quit the game"), .. Everywhere],
+        SceneNames.Start => [("Enter", "Open the level map"), ("Ctrl+L", "Choose a layout"), ("Escape", "Quit the game"), .. Everywhere],
+        SceneNames.Layouts =>
+        [
+            ("Arrow keys", "Choose a layout"), ("Enter", "Play the chosen layout"), ("Escape", "Back to the start screen"), .. Everywhere,
+        ],
         SceneNames.End => [("Escape", "Back to the level map"), .. Everywhere],
         _ => Everywhere,
     };

@@ -28,6 +28,8 @@ public sealed class LevelEngine : Component
 
     protected override void Start()
     {
+        // Every level opened from here is the campaign's.
+        Shared.freeGame = null;
         saveGameData = Shared.LoadGame();
         var p = MapProgress.LastPlayed(saveGameData);
         if (p == 0)

@@ -4,12 +4,15 @@ using Mahjong.scenes;
 
 namespace Mahjong.screens;
 
-/// <summary>The start screen: resets the map's ad alternation, opens the map, shares the store link.</summary>
+/// <summary>The start screen: resets the map's ad alternation, opens the map or the free-play layouts, shares the store link.</summary>
 public sealed class StartScreenController : Component
 {
     protected override void Start() => Shared.showAd = false;
 
     public void startGame() => World.LoadScene(SceneNames.Levels);
+
+    /// <summary>Opens the layout chooser of free play.</summary>
+    public void freePlay() => World.LoadScene(SceneNames.Layouts);
 
     public void share() => World.Share.Share(GameSettings.StoreLink, "");
 }

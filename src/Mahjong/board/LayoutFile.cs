@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Text;
+
+namespace Mahjong.board;
+
+/// <summary>What reading a layout file gave: the tile places, or one sentence saying why the file cannot be used.</summary>
+public sealed record LayoutRead(IReadOnlyList<MapPos>? Positions, string? Problem);
+
+/// <summary>
+/// The text grid other desktop mahjong games keep their layouts in: a version line, "#" comments, the
+/// board's width and height in half-tile cells ("w32", "h16") and its depth in layers ("d5"), then for
+/// each layer, bottom first, h lines of w characters. A tile covers two columns and two lines drawn "12"
+/// over "43"; its '1' cell is its place, and '.' is empty. Version 1.0 files may leave out the sizes,
+/// which were then always 32 × 16 × 5. The game's own layouts ship in this format too.
+/// </summary>
+public static class LayoutFile
+{
+    public const string Version11 = "kmahjongg-layout-v1.1";
+    public const string Version10 = "kmahjongg-layout-v1.0";
+    /// <summary>More than any board players make, and a bound on what a stray file can make the game build.</summary>
+    public const int MaxTiles = TileFaces.Count * BoardSolver.MaxFaceTiles;
+    public const int MaxCells = 200;
+    public const int MaxLayers = 20;
+    /// <summary>A file of the largest allowed grid is well under this.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>Reads the layout from <paramref name="text"/>; rows run up the board, so the file's first line is the far edge.</summary>
+    public static LayoutRead Read(string text)
+    {
+        var lines = text.Split('\n').Select(l => l.TrimEnd('\r', ' ', '\t')).ToList();
+        var version = lines.Count > 0 ? lines[0].Trim().TrimStart('\uFEFF') : "";
+        if (version is not (Version11 or Version10))
+            return Fail("It is not a layout file: its first line is not \"" + Version11 + "\".");
+        var body = lines.Skip(1).Where(l => !l.StartsWith('#')).ToList();
+        int width = 32, height = 16, depth = 5;
+        var at = 0;
+        if (version == Version11 || (body.Count > 0 && body[0].StartsWith('w')))
+        {
+            if (!Size(body, at++, 'w', MaxCells, out width) || !Size(body, at++, 'h', MaxCells, out height) ||
+                !Size(body, at++, 'd', MaxLayers, out depth))
+                return Fail($"Its size lines are not \"w\", \"h\" and \"d\" with whole numbers up to {MaxCells} cells and {MaxLayers} layers.");
+        }
+        while (body.Count > at && body[^1].Length == 0) body.RemoveAt(body.Count - 1);
+        if (body.Count - at != height * depth)
+            return Fail($"It has {body.Count - at} grid lines where {height} lines for each of {depth} layers were expected.");
+
+        var positions = new List<MapPos>();
+        for (var layer = 0; layer < depth; layer++)
+            for (var y = 0; y < height; y++)
+            {
+                var line = body[at + layer * height + y];
+                if (line.Length > width)
+                    return Fail($"Line {y + 1} of layer {layer + 1} is {line.Length} characters long, wider than the board's {width}.");
+                for (var x = 0; x < line.Length; x++)
+                {
+                    if (line[x] is not ('.' or '1' or '2' or '3' or '4'))
+                        return Fail($"Layer {layer + 1}, line {y + 1} holds \"{line[x]}\", which is neither a tile part (1 to 4) nor \".\".");
+                    if (line[x] != '1') continue;
+                    if (x + 1 >= width || y + 1 >= height)
+                        return Fail($"A tile on layer {layer + 1}, line {y + 1} reaches past the edge of the board.");
+                    positions.Add(new MapPos(x, height - 2 - y, layer + 1));
+                    if (positions.Count > MaxTiles)
+                        return Fail($"It has more than {MaxTiles} tiles, more than the game can deal.");
+                }
+            }
+        return Check(positions);
+    }
+
+    /// <summary>The layout in the file format, at the smallest grid that holds it.</summary>
+    public static string Write(IReadOnlyList<MapPos> positions, string? comment = null)
+    {
+        var minColumn = positions.Min(p => p.Column);
+        var minRow = positions.Min(p => p.Row);
+        var width = positions.Max(p => p.Column) - minColumn + 2;
+        var height = positions.Max(p => p.Row) - minRow + 2;
+        var depth = positions.Max(p => p.Layer);
+        var text = new StringBuilder().Append(Version11).Append('\n');
+        if (comment is not null) text.Append("# ").Append(comment).Append('\n');
+        text.Append(CultureInfo.InvariantCulture, $"w{width}\nh{height}\nd{depth}\n");
+        for (var layer = 1; layer <= depth; layer++)
+        {
+            var grid = Enumerable.Range(0, height).Select(_ => Enumerable.Repeat('.', width).ToArray()).ToArray();
+            foreach (var p in positions.Where(p => p.Layer == layer))
+            {
+                int x = p.Column - minColumn, y = height - 2 - (p.Row - minRow);
+                (grid[y][x], grid[y][x + 1], grid[y + 1][x + 1], grid[y + 1][x]) = ('1', '2', '3', '4');
+            }
+            foreach (var row in grid) text.Append(row).Append('\n');
+        }
+        return text.ToString();
+    }
+
+    private static LayoutRead Check(List<MapPos> positions)
+    {
+        if (positions.Count == 0) return Fail("It has no tiles.");
+        if (positions.Count % 2 != 0) return Fail($"It has {positions.Count} tiles; tiles go in pairs, so the count must be even.");
+        var errors = LayoutValidator.Validate(positions);
+        if (errors.Exists(e => e.Contains("overlap", StringComparison.Ordinal)))
+            return Fail("Some of its tiles overlap on one layer.");
+        if (errors.Count > 0)
+            return Fail("Some of its tiles float over nothing: every tile above the bottom layer must rest on a tile below.");
+        return new LayoutRead(positions, null);
+    }
+
+    private static bool Size(List<string> body, int index, char letter, int max, out int value)
+    {
+        value = 0;
+        return index < body.Count && body[index].Length > 1 && body[index][0] == letter &&
+               int.TryParse(body[index].AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out value) &&
+               value >= 1 && value <= max;
+    }
+
+    private static LayoutRead Fail(string problem) => new(null, problem);
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Mahjong.Platform;
+
+namespace Mahjong.play;
+
+/// <summary>
+/// The panel over a cleared free game: the time it took, the layout's best time or "New best", the hints
+/// and undos used when there were any, and the way on (a new deal, another layout).
+/// </summary>
+public sealed class FreeEndPanel : Component
+{
+    public const string ObjectName = "FreeEndPanel";
+    public const string NewGameName = "FreeEndNewGame";
+    public const string LayoutsName = "FreeEndLayouts";
+    public const string NewBestText = "New best";
+
+    private static readonly Color Backing = new(0.05f, 0.09f, 0.08f, 0.92f);
+    private static readonly Color Ink = new(0.96f, 0.93f, 0.85f, 1f);
+    private static readonly Color Gold = new(0.98f, 0.8f, 0.41f, 1f);
+    private static readonly Color ButtonColor = new(0.55f, 0.36f, 0.2f, 1f);
+
+    private Text? time;
+    private Text? best;
+    private Text? help;
+
+    public string TimeText => time?.Content ?? "";
+    public string BestText => best?.Content ?? "";
+    public string HelpText => help?.Content ?? "";
+
+    /// <summary>Shows the result of a cleared game; <paramref name="bestSeconds"/> is the layout's best after it.</summary>
+    public void Show(double seconds, double bestSeconds, bool newBest, int hints, int undos)
+    {
+        if (time is not null) time.Content = "Time " + GameClock.Format(seconds);
+        if (best is not null) best.Content = newBest ? NewBestText + "!" : "Best " + GameClock.Format(bestSeconds);
+        if (help is not null) help.Content = Help(hints, undos);
+        SceneObject.SetActive(true);
+    }
+
+    /// <summary>"with 2 hints and 1 undo", or nothing for a game played unaided.</summary>
+    public static string Help(int hints, int undos)
+    {
+        var parts = new List<string>();
+        if (hints > 0) parts.Add(hints == 1 ? "1 hint" : $"{hints} hints");
+        if (undos > 0) parts.Add(undos == 1 ? "1 undo" : $"{undos} undos");
+        return parts.Count == 0 ? "" : "with " + string.Join(" and ", parts);
+    }
+
+    public static FreeEndPanel Build(World world, SceneObject canvas, Action newGame, Action layouts)
+    {
+        var root = Element(world, ObjectName, canvas, Vector2.Zero, new Vector2(560f, 330f));
+        root.AddComponent<Image>(i =>
+        {
+            i.Color = Backing;
+            i.CornerRadius = 18f;
+        });
+        var panel = root.AddComponent<FreeEndPanel>();
+        Label(world, root, "FreeEndTitle", -110f, 40f, Ink).Content = "Board cleared!";
+        panel.time = Label(world, root, "FreeEndTime", -50f, 34f, Ink);
+        panel.best = Label(world, root, "FreeEndBest", 0f, 30f, Gold);
+        panel.help = Label(world, root, "FreeEndHelp", 44f, 24f, Ink);
+        Button(world, root, NewGameName, -130f, "New game", newGame);
+        Button(world, root, LayoutsName, 130f, "Layouts", layouts);
+        root.SetActive(false);
+        return panel;
+    }
+
+    private static Text Label(World world, SceneObject parent, string name, float y, float size, Color color) =>
+        Element(world, name, parent, new Vector2(0f, y), new Vector2(520f, size * 1.4f)).AddComponent<Text>(t =>
+        {
+            t.FontSize = size;
+            t.Bold = true;
+            t.Color = color;
+        });
+
+    private static void Button(World world, SceneObject parent, string name, float x, string label, Action onClick) =>
+        Element(world, name, parent, new Vector2(x, 115f), new Vector2(220f, 60f)).AddComponent<Button>(b =>
+        {
+            b.Label = label;
+            b.Color = ButtonColor;
+            b.OnClick = onClick;
+        });
+
+    private static SceneObject Element(World world, string name, SceneObject parent, Vector2 position, Vector2 size)
+    {
+        var obj = world.CreateObject(name, parent);
+        obj.AddComponent<RectTransform>(r =>
+        {
+            r.Anchor(new Vector2(0.5f, 0.5f));
+            r.AnchoredPosition = position;
+            r.SizeDelta = size;
+        });
+        return obj;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Mahjong.board;
+using Mahjong.Platform;
+using Mahjong.progress;
+using Mahjong.scenes;
+
+namespace Mahjong.play;
+
+/// <summary>
+/// Free play on the board: a fresh deal proved winnable off the main thread, a shuffle that only deals what
+/// the solver proves winnable, the clock, and the best times kept when the board is cleared.
+/// </summary>
+public partial class LevelLoader
+{
+    public const string DealingText = "Dealing…";
+    public const string NoDealText = "No winnable deal could be found for this layout.";
+    public const string NoShuffleText = "No shuffle can clear the tiles left. Undo or restart.";
+
+    public GameClock? clock;
+    public FreeEndPanel? freeEnd;
+    /// <summary>Hints asked for and moves taken back in this game: a best time says how it was helped.</summary>
+    public int hintsUsed;
+    public int undosUsed;
+
+    private BoardObject? freeBoard;
+
+    /// <summary>The free game on the board, or null in the campaign.</summary>
+    public static FreeGame? Free => Shared.freeGame;
+
+    /// <summary>The task of the deal now being made, or null; tests and the window wait on it.</summary>
+    public Task<FreeDeal?>? PendingDeal { get; private set; }
+
+    /// <summary>
+    /// A new deal of the same layout: a new game number, the board scene afresh. From a campaign level, a free
+    /// game of the layout played last, or the chooser when there is none.
+    /// </summary>
+    public void NewFreeGame()
+    {
+        var game = Free;
+        if (game is null && FreePlayStats.Load(World.DataPath, World.Log).LastLayout is { } last &&
+            FreeLayout.Named(FreeLayout.LoadAll(World.Resources, World.Log), last) is { } layout)
+            game = new FreeGame(layout.Name, layout.Positions, 0);
+        if (game is null)
+        {
+            World.LoadScene(SceneNames.Layouts);
+            return;
+        }
+        Shared.freeGame = game with { Number = NextGameNumber(World) };
+        World.LoadScene(SceneNames.Game);
+    }
+
+    public static long NextGameNumber(World world) => world.Random.Range(1, FreeGame.MaxNumber + 1);
+
+    /// <summary>Deals the game, or on a restart builds the same deal again at once.</summary>
+    private void StartFreeGame(FreeGame game)
+    {
+        hintsUsed = undosUsed = 0;
+        freeEnd?.SceneObject.SetActive(false);
+        endButton?.SetActive(false);
+        if (World.Find(HudNames.LevelTitle)?.GetComponent<Text>() is { } title)
+            title.Content = game.Name + "  #" + game.Number.ToString(CultureInfo.InvariantCulture);
+        if (PendingDeal is not null) return;
+        if (freeBoard is null)
+        {
+            StartCoroutine(DealFree(game));
+            return;
+        }
+        boardObject = freeBoard;
+        ShowFreeBoard();
+    }
+
+    private IEnumerator DealFree(FreeGame game)
+    {
+        SetMessage(DealingText);
+        var task = Task.Run(() => FreeDealer.Deal(new BoardSolver(new TileLayout(game.Positions)), game.Number));
+        PendingDeal = task;
+        yield return task;
+        PendingDeal = null;
+        if (!task.IsCompletedSuccessfully || task.Result is not { } deal)
+        {
+            World.Log.Warning("No deal of " + game.Name + " game " + game.Number + " could be proved winnable.");
+            SetMessage(NoDealText);
+            yield break;
+        }
+        SetMessage("");
+        World.Log.Info("Free game " + game.Number + " on " + game.Name + " proved winnable at deal " + deal.Deals);
+        freeBoard = new BoardObject();
+        for (var i = 0; i < game.Positions.Count; i++)
+        {
+            var p = game.Positions[i];
+            freeBoard.board.Add(new BoardTileObject { x = p.Column, y = p.Layer, z = p.Row, tileFace = deal.Faces[i] + "-" + i });
+        }
+        boardObject = freeBoard;
+        var stats = FreePlayStats.Load(World.DataPath, World.Log);
+        stats.Started(game.Name);
+        stats.Save(World.DataPath, World.Log);
+        ShowFreeBoard();
+    }
+
+    private void ShowFreeBoard()
+    {
+        try
+        {
+            createBoard();
+        }
+        catch (LevelLoadException e)
+        {
+            FailLevel(e.Message);
+            return;
+        }
+        ShowBoard();
+        clock?.Reset();
+        clock?.Run();
+    }
+
+    /// <summary>
+    /// Deals the faces left over their places again until the solver proves the result winnable; false,
+    /// with a message, when no such deal exists, and the board stays as it was.
+    /// </summary>
+    private bool ProvedShuffle()
+    {
+        var places = layoutArr.Select(ToMap).ToArray();
+        var deal = FreeDealer.Reshuffle(places, layoutTile, World.Random.Range(0, int.MaxValue));
+        if (deal is null)
+        {
+            SetMessage(NoShuffleText);
+            return false;
+        }
+        // Names keep their faces: each place takes a name of the face dealt to it.
+        var names = layoutTile.GroupBy(TileFaces.FaceOf, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => new Queue<string>(g), StringComparer.Ordinal);
+        for (var k = 0; k < layoutTile.Count; k++) layoutTile[k] = names[deal.Faces[k]].Dequeue();
+        return true;
+    }
+
+    /// <summary>The board is clear: the clock stops, the win is recorded, and the panel shows the times.</summary>
+    private void FreeGameWon(FreeGame game)
+    {
+        clock?.Stop();
+        var seconds = clock?.Seconds ?? 0;
+        var stats = FreePlayStats.Load(World.DataPath, World.Log);
+        var newBest = stats.Won(game.Name, seconds, hintsUsed, undosUsed);
+        stats.Save(World.DataPath, World.Log);
+        World.Log.Info("Free game " + game.Number + " on " + game.Name + " cleared in " +
+                       seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
+        freeEnd?.Show(seconds, stats.For(game.Name).BestSeconds ?? seconds, newBest, hintsUsed, undosUsed);
+        hintIsPaused = true;
+    }
+
+    private void SetMessage(string text)
+    {
+        if (World.Find(HudNames.Message)?.GetComponent<Text>() is { } message) message.Content = text;
+    }
+
+    /// <summary>The map position of a registry entry.</summary>
+    private static MapPos ToMap(Vector3 p) => new((int)p.X, (int)p.Y, (int)p.Z);
+}
