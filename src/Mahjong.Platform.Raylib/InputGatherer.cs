@@ -31,6 +31,7 @@ internal sealed class InputGatherer
     private int released;
     private readonly KeyLatch keys = new();
     private float wheel;
+    private readonly List<string> dropped = new();
 
     private int held;
     private Vector2? pressedAt;
@@ -65,10 +66,11 @@ internal sealed class InputGatherer
                 if ((int)raylibKey == pressedKey) keysPressed |= 1 << (int)key;
         keys.Poll(KeysDown(), keysPressed);
         wheel += RL.GetMouseWheelMove();
+        if (RL.IsFileDropped()) dropped.AddRange(RL.GetDroppedFiles());
     }
 
     /// <summary>True when a press, release, key, wheel step or pointer movement arrived since the last <see cref="Take"/>.</summary>
-    public bool HasNews => pressed != 0 || released != 0 || keys.HasPresses || wheel != 0f || RL.GetMousePosition() != lastPointer;
+    public bool HasNews => pressed != 0 || released != 0 || keys.HasPresses || wheel != 0f || dropped.Count > 0 || RL.GetMousePosition() != lastPointer;
 
     /// <summary>Everything gathered since the last call, with the pointer in render pixels.</summary>
     public InputState Take(int renderWidth, int renderHeight)
@@ -81,6 +83,7 @@ internal sealed class InputGatherer
             ButtonsHeld = held,
             ButtonsReleased = released,
             Wheel = wheel,
+            DroppedFiles = dropped.Count > 0 ? dropped.ToArray() : null,
             Orientation = renderWidth > renderHeight ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait,
         };
         (state.KeysPressed, state.KeysHeld) = keys.Take(KeysDown());
@@ -88,6 +91,7 @@ internal sealed class InputGatherer
         pressed = released = 0;
         pressedAt = null;
         wheel = 0f;
+        dropped.Clear();
         return state;
     }
 

@@ -18,4 +18,6 @@ public struct InputState
     public int KeysPressed { get; set; }
     public int KeysHeld { get; set; }
     public DeviceOrientation Orientation { get; set; }
+    /// <summary>Paths of files dropped on the window since the previous frame, or null.</summary>
+    public IReadOnlyList<string>? DroppedFiles { get; set; }
 }

@@ -34,9 +34,13 @@ public sealed class PointerInput(ScreenInfo screen)
 
     public Vector2 Delta { get; private set; }
 
+    /// <summary>Files dropped on the window this frame, in the order the desktop gave them.</summary>
+    public IReadOnlyList<string> DroppedFiles => state.DroppedFiles ?? [];
+
     /// <summary>True when anything arrived this frame that could change the picture.</summary>
     public bool HasActivity => Delta != Vector2.Zero || state.ButtonsPressed != 0 || state.ButtonsReleased != 0 ||
-                               state.Wheel != 0f || state.KeysPressed != 0 || state.ButtonsHeld != 0;
+                               state.Wheel != 0f || state.KeysPressed != 0 || state.ButtonsHeld != 0 ||
+                               state.DroppedFiles is { Count: > 0 };
 
     /// <summary>Hides this frame's buttons, wheel, movement and, unless told otherwise, keys from the game (an overlay took them).</summary>
     internal void Suppress(bool keys)
