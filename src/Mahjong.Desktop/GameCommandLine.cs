@@ -28,9 +28,9 @@ internal sealed class GameCommandLine
     public GameCommandLine()
     {
         Level = Whole("--level", LevelNumber, 1, GameSettings.LevelCount, $"Open this level (1 to {GameSettings.LevelCount}) straight away.");
-        Scene = Text("--scene", $"{SceneNames.Start}, {SceneNames.Levels} or {SceneNames.End}",
-            name => name is SceneNames.Start or SceneNames.Levels or SceneNames.End,
-            $"Open this screen straight away: {SceneNames.Start} (the default), {SceneNames.Levels} or {SceneNames.End}.");
+        Scene = Text("--scene", $"{SceneNames.Start}, {SceneNames.Levels}, {SceneNames.Layouts} or {SceneNames.End}",
+            name => name is SceneNames.Start or SceneNames.Levels or SceneNames.Layouts or SceneNames.End,
+            $"Open this screen straight away: {SceneNames.Start} (the default), {SceneNames.Levels}, {SceneNames.Layouts} or {SceneNames.End}.");
         DataDir = Text("--data-dir", "the path of a folder", _ => true,
             $"Folder for the save and log files (default: the per-user data folder, or ${GameSettings.DataDirVariable}).");
         Seed = Whole("--seed", "a whole number", int.MinValue, int.MaxValue, "Seed the random generator, for reproducible deals and effects.");
@@ -56,9 +56,16 @@ internal sealed class GameCommandLine
         };
         Msaa = Text("--msaa", "auto, on or off", value => value is "auto" or "on" or "off",
             "Multisampled anti-aliasing: auto (the default: on with a graphics card, off on a software renderer), on or off.");
+        FreePlay = Text("--free-play", "the name of a layout of the game, such as Turtle", _ => true,
+            "Open a free game on this layout (by name, such as Turtle or \"Little Pyramid\").");
+        Game = Whole("--game", $"a game number from 1 to {FreeGame.MaxNumber}", 1, FreeGame.MaxNumber,
+            "With --free-play or --layout: deal this numbered game again instead of a new one.");
+        Layout = Text("--layout", "the path of a layout file", _ => true,
+            "Open a free game on the layout in this file (the kmahjongg-layout text grid).");
         Root = new RootCommand($"{GameSettings.Title}: match free pairs of tiles until the board is empty.")
         {
             Level, Scene, DataDir, Seed, Screenshot, Frames, Size, Solver, StartLevel, Headless, Levels, Jobs, Report, MaxTries, PerfReport, Msaa,
+            FreePlay, Game, Layout,
         };
         var version = Root.Options.OfType<VersionOption>().Single();
         version.Description = "Print the version and the commit the game was built from.";
@@ -82,6 +89,21 @@ internal sealed class GameCommandLine
     public Option<(int Width, int Height)?> Size { get; }
     public Option<bool> PerfReport { get; }
     public Option<string?> Msaa { get; }
+    public Option<string?> FreePlay { get; }
+    public Option<int?> Game { get; }
+    public Option<string?> Layout { get; }
+
+    /// <summary>The sentence for free-play options that do not go together, or null.</summary>
+    public string? MisplacedFreePlayOption(ParseResult parsed)
+    {
+        var free = parsed.GetResult(FreePlay) is not null;
+        var file = parsed.GetResult(Layout) is not null;
+        if (free && file) return "--free-play and --layout each choose the layout; give one of them.";
+        if (parsed.GetResult(Game) is not null && !free && !file) return "--game numbers a free game; add --free-play LAYOUT or --layout FILE.";
+        if ((free || file) && (parsed.GetResult(Level) is not null || parsed.GetValue(Solver)))
+            return "A free game is not a campaign level: leave out --level and --solver.";
+        return null;
+    }
 
     /// <summary>The one sentence for the first fault on the command line, or null when there is none.</summary>
     public string? Fault(ParseResult parsed)

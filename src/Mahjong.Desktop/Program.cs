@@ -30,7 +30,7 @@ cli.Root.SetAction(_ =>
         return 1;
     }
     var resourcesRoot = Path.Combine(AppContext.BaseDirectory, "resources");
-    if (cli.MisplacedSolverOption(parsed) is { } misplaced)
+    if ((cli.MisplacedSolverOption(parsed) ?? cli.MisplacedFreePlayOption(parsed)) is { } misplaced)
     {
         Console.Error.WriteLine(misplaced);
         return GameCommandLine.BadValue;
@@ -61,6 +61,14 @@ cli.Root.SetAction(_ =>
         if (running && shot is null) AlreadyRunningWindow.Show(resourcesRoot, dataPath, iconPaths);
         return 1;
     }
+    var resourcesForFree = new ResourceStore(resourcesRoot);
+    var (freeGame, freeProblem) = FreePlayStart.FromCommandLine(parsed.GetValue(cli.FreePlay), parsed.GetValue(cli.Layout),
+        parsed.GetValue(cli.Game), resourcesForFree, parsed.GetValue(cli.Seed));
+    if (freeProblem is not null)
+    {
+        Console.Error.WriteLine(freeProblem);
+        return 1;
+    }
     var size = parsed.GetValue(cli.Size);
     var log = new GameLog();
     log.AddSink(new ConsoleLogSink());
@@ -85,15 +93,16 @@ cli.Root.SetAction(_ =>
         Antialiasing = parsed.GetValue(cli.Msaa) switch { "on" => Antialiasing.On, "off" => Antialiasing.Off, _ => Antialiasing.Auto },
         PerfFrames = parsed.GetValue(cli.PerfReport) ? parsed.GetValue(cli.Frames) ?? 90 : 0,
     });
-    var resources = new ResourceStore(resourcesRoot);
+    var resources = resourcesForFree;
     using var analytics = new JsonLinesAnalytics(Path.Combine(dataPath, GameSettings.AnalyticsFileName));
     var world = new World(resources, host.Audio, dataPath, log, new GameRandom(parsed.GetValue(cli.Seed))) { Analytics = analytics };
     Scenes.RegisterAll(world);
     var solver = parsed.GetValue(cli.Solver);
     if (solver) world.RegisterScene(SceneNames.Game, GameScene.WithSolver(s => s.startLevel = parsed.GetValue(cli.StartLevel) ?? 1));
     Shared.level = parsed.GetValue(cli.Level) ?? 0;
+    Shared.freeGame = freeGame;
     var perf = parsed.GetValue(cli.PerfReport);
-    world.LoadSceneNow(parsed.GetValue(cli.Level) is not null || solver || perf ? SceneNames.Game : parsed.GetValue(cli.Scene) ?? SceneNames.Start);
+    world.LoadSceneNow(parsed.GetValue(cli.Level) is not null || solver || perf || freeGame is not null ? SceneNames.Game : parsed.GetValue(cli.Scene) ?? SceneNames.Start);
     DesktopKeys.Install(world, settings);
     if (perf)
     {

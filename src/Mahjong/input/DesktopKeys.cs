@@ -26,6 +26,7 @@ public sealed class DesktopKeys : Component
         world.KeepAcrossScenes(holder);
         world.Screen.Fullscreen = settings.Fullscreen;
         world.Audio.Muted = settings.Muted;
+        holder.AddComponent<LayoutDrop>();
         return holder.AddComponent<DesktopKeys>(k => k.settings = settings);
     }
 

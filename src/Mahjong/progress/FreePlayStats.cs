@@ -7,7 +7,7 @@ namespace Mahjong.progress;
 /// <summary>
 /// Free play's record, "stats.json" in the data folder: per layout name the games started and won and the
 /// best time, and the layout played last, which the chooser offers first. Written through a temporary file
-/// so a crash never leaves half a file; a file that cannot be read is set aside as "stats.json.corrupt" and
+/// so a crash never leaves half a file; a record that cannot be read is set aside as "stats.json.corrupt" and
 /// the record starts afresh, with a line in the log. The campaign's save file is never touched.
 /// </summary>
 public sealed class FreePlayStats
@@ -15,7 +15,7 @@ public sealed class FreePlayStats
     public const string FileName = "stats.json";
     public const string CorruptSuffix = ".corrupt";
     /// <summary>Hundreds of layouts fit in a few kilobytes; anything far larger is not this file.</summary>
-    public const long MaxFileBytes = 1 << 20;
+    public const int MaxFileBytes = 1 << 20;
 
     public string? LastLayout { get; set; }
     public Dictionary<string, LayoutStats> Layouts { get; set; } = new(StringComparer.Ordinal);
@@ -50,25 +50,25 @@ public sealed class FreePlayStats
     {
         var path = PathIn(dataPath);
         string? problem;
+        bool refused = false;
         try
         {
-            var info = new FileInfo(path);
-            if (info.LinkTarget is null && !info.Exists) return new FreePlayStats();
-            if (info.LinkTarget is not null || (info.Attributes & (FileAttributes.Directory | FileAttributes.Device)) != 0)
-                problem = "it is not a plain file";
-            else if (info.Length > MaxFileBytes) problem = $"it is {info.Length} bytes long, far more than a record of games";
-            else
-            {
-                var read = JsonSerializer.Deserialize(File.ReadAllText(path), StatsJson.Default.FreePlayStats);
-                problem = read is null ? "it holds no record" : read.Problem();
-                if (problem is null) return read!;
-            }
+            if (SafeFile.ReadRegular(path, MaxFileBytes) is not { } bytes) return new FreePlayStats();
+            var read = JsonSerializer.Deserialize(bytes, StatsJson.Default.FreePlayStats);
+            problem = read is null ? "it holds no record" : read.Problem();
+            if (problem is null) return read!;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (FileRefusedException e)
+        {
+            (problem, refused) = (e.Message, true);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
         }
-        SetAside(path, problem, log);
+        // What is not a regular file is left where it is; only a damaged record is moved aside.
+        if (refused) log.Warning($"The free-play record {path} cannot be used ({problem}); free play keeps no record this time.");
+        else SetAside(path, problem, log);
         return new FreePlayStats();
     }
 
@@ -76,15 +76,9 @@ public sealed class FreePlayStats
     public bool Save(string dataPath, GameLog log)
     {
         var path = PathIn(dataPath);
-        var temporary = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, this, StatsJson.Default.FreePlayStats);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            SafeFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(this, StatsJson.Default.FreePlayStats));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -108,8 +102,7 @@ public sealed class FreePlayStats
         var aside = path + CorruptSuffix;
         try
         {
-            if (new FileInfo(path) is { LinkTarget: null, Attributes: var a } && (a & (FileAttributes.Directory | FileAttributes.Device)) == 0)
-                File.Move(path, aside, overwrite: true);
+            File.Move(path, aside, overwrite: true);
             log.Warning($"The free-play record {path} could not be read ({problem}); it was set aside as {aside} and starts afresh.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
