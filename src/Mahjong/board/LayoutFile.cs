@@ -40,7 +40,7 @@ public static class LayoutFile
                 !Size(body, at++, 'd', MaxLayers, out depth))
                 return Fail($"Its size lines are not \"w\", \"h\" and \"d\" with whole numbers up to {MaxCells} cells and {MaxLayers} layers.");
         }
-        while (body.Count > at && body[^1].Length == 0) body.RemoveAt(body.Count - 1);
+        while (body.Count - at > height * depth && body[^1].Length == 0) body.RemoveAt(body.Count - 1);
         if (body.Count - at != height * depth)
             return Fail($"It has {body.Count - at} grid lines where {height} lines for each of {depth} layers were expected.");
 
