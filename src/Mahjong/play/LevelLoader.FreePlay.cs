@@ -67,8 +67,7 @@ public partial class LevelLoader
             StartCoroutine(DealFree(game));
             return;
         }
-        boardObject = freeBoard;
-        ShowFreeBoard();
+        ShowFreeBoard(game);
     }
 
     private IEnumerator DealFree(FreeGame game)
@@ -92,15 +91,16 @@ public partial class LevelLoader
             var p = game.Positions[i];
             freeBoard.board.Add(new BoardTileObject { x = p.Column, y = p.Layer, z = p.Row, tileFace = deal.Faces[i] + "-" + i });
         }
+        ShowFreeBoard(game);
+    }
+
+    /// <summary>Builds the dealt board and starts its clock; every game shown, a restart included, counts as started.</summary>
+    private void ShowFreeBoard(FreeGame game)
+    {
         boardObject = freeBoard;
         var stats = FreePlayStats.Load(World.DataPath, World.Log);
         stats.Started(game.Name);
         stats.Save(World.DataPath, World.Log);
-        ShowFreeBoard();
-    }
-
-    private void ShowFreeBoard()
-    {
         try
         {
             createBoard();

@@ -12,7 +12,7 @@ public sealed class GameWorld : IDisposable
     private readonly FixtureResources? resources;
 
     private GameWorld(string root, FixtureResources? resources, int level, int width, int height, SaveGameObject? save = null,
-        Action<Solver>? solver = null)
+        Action<Solver>? solver = null, FreeGame? free = null)
     {
         this.resources = resources;
         DataPath = Path.Combine(Path.GetTempPath(), "mahjong-data-" + Guid.NewGuid().ToString("N"));
@@ -21,6 +21,7 @@ public sealed class GameWorld : IDisposable
         Host = new HeadlessHost(root, seed: 7, width, height, DataPath);
         Scenes.RegisterAll(World);
         Shared.level = level;
+        Shared.freeGame = free;
         if (solver is not null) World.RegisterScene(SceneNames.Game, GameScene.WithSolver(solver));
         World.LoadSceneNow(SceneNames.Game);
         Loader = World.Find("LevelLoader")!.GetComponent<LevelLoader>()!;
@@ -42,6 +43,10 @@ public sealed class GameWorld : IDisposable
     /// <summary>Builds the board scene for a level of the game's own packaged resources.</summary>
     public static GameWorld OpenShipped(int level) =>
         new(Path.Combine(AppContext.BaseDirectory, "resources"), null, level, 1280, 720);
+
+    /// <summary>Builds the board scene of a free game over the game's own packaged resources; no frame has run yet.</summary>
+    public static GameWorld OpenFree(FreeGame game) =>
+        new(Path.Combine(AppContext.BaseDirectory, "resources"), null, 0, 1280, 720, free: game);
 
     public HeadlessHost Host { get; }
     /// <summary>The world's own data folder, so saves of one test never reach another.</summary>

@@ -1,0 +1,171 @@
+using System.Globalization;
+using Mahjong.board;
+using Mahjong.play;
+using Mahjong.Platform;
+using Mahjong.progress;
+using Mahjong.scenes;
+using Mahjong.screens;
+
+namespace Mahjong.Tests.Game;
+
+[Collection(GameCollection.Name)]
+public class FreePlayTests
+{
+    private static readonly IReadOnlyList<FreeLayout> Shipped =
+        FreeLayout.LoadAll(new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources")), new GameLog());
+
+    private static FreeGame Game(string layout, long number) =>
+        FreeLayout.Named(Shipped, layout) is { } l ? new FreeGame(l.Name, l.Positions, number) : throw new ArgumentException(layout);
+
+    /// <summary>Runs frames until the deal is on the board (the dealing thread has a few seconds at most).</summary>
+    private static void Dealt(GameWorld game)
+    {
+        game.Host.Frame();
+        game.Loader.PendingDeal?.Wait(TimeSpan.FromSeconds(30));
+        game.Host.RunFrames(3);
+        Assert.Equal(Shared.freeGame!.Positions.Count, game.Loader.layoutTile.Count);
+    }
+
+    /// <summary>Takes every pair the solver's order gives, through the same pick a tap makes.</summary>
+    private static void Clear(GameWorld game)
+    {
+        var names = game.Loader.layoutTile.ToArray();
+        var places = game.Loader.layoutArr.Select(p => new MapPos((int)p.X, (int)p.Y, (int)p.Z)).ToArray();
+        var order = BoardSolver.Solve(places, names, FreeDealer.NodeBudget).Pairs;
+        foreach (var (a, b) in order)
+        {
+            game.Loader.Selector(names[a]);
+            game.Loader.Selector(names[b]);
+        }
+    }
+
+    [Fact]
+    public void AFreeGameDealsOffTheFrameLoopAndShowsItsNumberAndAClockThatRuns()
+    {
+        using var game = GameWorld.OpenFree(Game("Turtle", 321));
+        Dealt(game);
+        Assert.Equal("Turtle  #321", game.World.Find(HudNames.LevelTitle)!.GetComponent<Text>()!.Content);
+        Assert.Contains(game.Log, l => l.StartsWith("Free game 321 on Turtle proved winnable", StringComparison.Ordinal));
+        Assert.Equal(1, FreePlayStats.Load(game.DataPath, new GameLog()).For("Turtle").Started);
+        Assert.Equal("Turtle", FreePlayStats.Load(game.DataPath, new GameLog()).LastLayout);
+        Assert.False(File.Exists(game.SavePath));
+
+        game.Host.RunSeconds(61.5f);
+        Assert.Equal("1:01", game.World.Find(HudNames.Clock)!.GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void TheClockStandsStillWhilePausedAndCountsAStallAsOneSecond()
+    {
+        using var game = GameWorld.OpenFree(Game("Domino", 5));
+        Dealt(game);
+        var clock = game.Loader.clock!;
+        var paused = false;
+        clock.IsPaused = () => paused;
+        game.Host.RunSeconds(2f);
+        var before = clock.Seconds;
+        paused = true;
+        game.Host.RunSeconds(30f);
+        Assert.Equal(before, clock.Seconds);
+        paused = false;
+        game.Host.FrameSeconds = 40f;
+        game.Host.Frame();
+        Assert.Equal(before + GameClock.MaxCountedStep, clock.Seconds, 3);
+    }
+
+    [Fact]
+    public void ClearingTheBoardStopsTheClockAndShowsTheTimeAndTheBestAndNewBestOnlyWhenItIsOne()
+    {
+        using var game = GameWorld.OpenFree(Game("Window", 8));
+        Dealt(game);
+        game.Host.RunSeconds(5f);
+        game.Loader.callHint();
+        Clear(game);
+        var panel = game.World.Find(FreeEndPanel.ObjectName)!.GetComponent<FreeEndPanel>()!;
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Equal("Time 0:05", panel.TimeText);
+        Assert.Equal(FreeEndPanel.NewBestText + "!", panel.BestText);
+        Assert.Equal("with 1 hint", panel.HelpText);
+        var stopped = game.Loader.clock!.Seconds;
+        game.Host.RunSeconds(2f);
+        Assert.Equal(stopped, game.Loader.clock.Seconds);
+        Assert.False(game.Loader.endButton!.ActiveSelf);
+
+        // The same deal again, slower: the best stands.
+        game.Loader.Restart();
+        game.Host.RunSeconds(9f);
+        Clear(game);
+        Assert.Equal("Time 0:09", panel.TimeText);
+        Assert.Equal("Best " + GameClock.Format(stopped), panel.BestText);
+        Assert.Equal("", panel.HelpText);
+        var stats = FreePlayStats.Load(game.DataPath, new GameLog()).For("Window");
+        Assert.Equal((2, 2, 1), (stats.Started, stats.Won, stats.BestHints));
+    }
+
+    [Fact]
+    public void TheFreePlayShuffleKeepsTheFacesAndDealsWhatTheSolverProvesWinnable()
+    {
+        using var game = GameWorld.OpenFree(Game("Turtle", 77));
+        Dealt(game);
+        var names = game.Loader.layoutTile.ToArray();
+        var places = game.Loader.layoutArr.Select(p => new MapPos((int)p.X, (int)p.Y, (int)p.Z)).ToArray();
+        foreach (var (a, b) in BoardSolver.Solve(places, names, FreeDealer.NodeBudget).Pairs.Take(30))
+        {
+            game.Loader.Selector(names[a]);
+            game.Loader.Selector(names[b]);
+        }
+        for (var round = 0; round < 5; round++)
+        {
+            var before = game.Loader.layoutTile.ToArray();
+            game.Loader.shuffleBoard();
+            var after = game.Loader.layoutTile.ToArray();
+            Assert.Equal(before.Order(StringComparer.Ordinal), after.Order(StringComparer.Ordinal));
+            var left = game.Loader.layoutArr.Select(p => new MapPos((int)p.X, (int)p.Y, (int)p.Z)).ToArray();
+            Assert.Equal(SolveOutcome.Winnable, BoardSolver.Solve(left, after, FreeDealer.NodeBudget).Outcome);
+            Assert.All(after, n => Assert.Equal(LevelLoader.TilesTag, game.World.Find(n)!.Tag));
+        }
+    }
+
+    [Fact]
+    public void CtrlNDealsANewNumberedGameOfTheLayoutAndExitGoesToTheChooser()
+    {
+        using var game = GameWorld.OpenFree(Game("Gem", 12));
+        Dealt(game);
+        game.Host.PressKey(Key.N, Key.Control);
+        game.Host.RunFrames(2);
+        Assert.Equal(SceneNames.Game, game.World.ActiveScene);
+        Assert.Equal("Gem", Shared.freeGame!.Name);
+        Assert.NotEqual(12, Shared.freeGame.Number);
+        var loader = game.World.Find("LevelLoader")!.GetComponent<LevelLoader>()!;
+        loader.PendingDeal?.Wait(TimeSpan.FromSeconds(30));
+        game.Host.RunFrames(3);
+        Assert.EndsWith("#" + Shared.freeGame.Number.ToString(CultureInfo.InvariantCulture),
+            game.World.Find(HudNames.LevelTitle)!.GetComponent<Text>()!.Content);
+        Assert.Equal(2, FreePlayStats.Load(game.DataPath, new GameLog()).For("Gem").Started);
+
+        loader.Exit();
+        game.Host.RunFrames(2);
+        Assert.Equal(SceneNames.Layouts, game.World.ActiveScene);
+    }
+
+    [Fact]
+    public void TheChooserListsEveryLayoutSmallestFirstWithTheLastOnePlayedChosenAndEnterPlaysIt()
+    {
+        using var game = GameWorld.OpenFree(Game("Arena", 3));
+        Dealt(game);
+        game.World.LoadScene(SceneNames.Layouts);
+        game.Host.RunFrames(3);
+        var chooser = game.World.Find("Canvas")!.GetComponent<LayoutChooser>()!;
+        Assert.Equal(Shipped.Select(l => l.Name), chooser.layouts.Select(l => l.Name));
+        Assert.Equal("Arena", chooser.layouts[chooser.Chosen].Name);
+        Assert.Equal(LayoutChooser.ChosenColor, chooser.cards[chooser.Chosen].Color);
+        var card = game.World.Find(LayoutsScene.CardPrefix + "arena")!;
+        Assert.Equal("132 tiles · 3 layers", card.Transform.Children.Select(c => c.Owner).First(o => o.Name == "Size").GetComponent<Text>()!.Content);
+
+        game.Host.PressKey(Key.RightArrow);
+        game.Host.PressKey(Key.Enter);
+        game.Host.RunFrames(2);
+        Assert.Equal(SceneNames.Game, game.World.ActiveScene);
+        Assert.Equal(Shipped[Shipped.ToList().FindIndex(l => l.Name == "Arena") + 1].Name, Shared.freeGame!.Name);
+    }
+}

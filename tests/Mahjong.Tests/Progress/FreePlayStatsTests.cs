@@ -1,0 +1,86 @@
+using Mahjong.Platform;
+using Mahjong.progress;
+using Mahjong.Tests.Platform;
+
+namespace Mahjong.Tests.Progress;
+
+public class FreePlayStatsTests
+{
+    [Fact]
+    public void TheRecordRoundTripsAndABestTimeOnlyFallsWithAFasterWin()
+    {
+        using var folder = new SaveFolder();
+        var log = new GameLog();
+        var stats = FreePlayStats.Load(folder.Root, log);
+        stats.Started("Turtle");
+        Assert.True(stats.Won("Turtle", 300.5, hints: 2, undos: 1));
+        stats.Started("Turtle");
+        Assert.False(stats.Won("Turtle", 301, hints: 0, undos: 0));
+        stats.Started("Cross");
+        Assert.True(stats.Save(folder.Root, log));
+
+        var read = FreePlayStats.Load(folder.Root, log);
+        Assert.Equal("Cross", read.LastLayout);
+        var turtle = read.For("Turtle");
+        Assert.Equal((2, 2, 300.5, 2, 1), (turtle.Started, turtle.Won, turtle.BestSeconds, turtle.BestHints, turtle.BestUndos));
+        Assert.Equal((1, 0, (double?)null), (read.For("Cross").Started, read.For("Cross").Won, read.For("Cross").BestSeconds));
+        Assert.True(read.Won("Turtle", 120, 0, 0));
+        Assert.False(File.Exists(FreePlayStats.PathIn(folder.Root) + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("null")]
+    [InlineData("{\"layouts\": {\"Turtle\": {\"started\": -1}}}")]
+    [InlineData("{\"layouts\": {\"Turtle\": {\"started\": 1, \"won\": 5}}}")]
+    [InlineData("{\"layouts\": {\"Turtle\": {\"started\": 1, \"won\": 1, \"bestSeconds\": -3}}}")]
+    [InlineData("{\"layouts\": {\"Turtle\": null}}")]
+    [InlineData("{\"layouts\": null}")]
+    [InlineData("{\"layouts\": {\"Turtle\": {\"started\": \"3\"}}}")]
+    public void ADamagedRecordIsSetAsideAndFreePlayStartsAfresh(string text)
+    {
+        using var folder = new SaveFolder();
+        var path = FreePlayStats.PathIn(folder.Root);
+        File.WriteAllText(path, text);
+        var log = new GameLog();
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+
+        var stats = FreePlayStats.Load(folder.Root, log);
+
+        Assert.Empty(stats.Layouts);
+        Assert.Null(stats.LastLayout);
+        Assert.Equal(text, File.ReadAllText(path + FreePlayStats.CorruptSuffix));
+        Assert.False(File.Exists(path));
+        Assert.Contains(memory.Messages, m => m.Contains("set aside", StringComparison.Ordinal));
+        // The next save writes a sound record again.
+        stats.Started("Turtle");
+        Assert.True(stats.Save(folder.Root, log));
+        Assert.Equal(1, FreePlayStats.Load(folder.Root, log).For("Turtle").Started);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("directory")]
+    [InlineData("huge")]
+    public void WhatIsNotARecordIsRefusedWithoutWaitingOnItOrMovingIt(string kind)
+    {
+        using var folder = new SaveFolder();
+        var path = FreePlayStats.PathIn(folder.Root);
+        switch (kind)
+        {
+            case "fifo": SafeFileTests.MakeFifo(path); break;
+            case "directory": Directory.CreateDirectory(path); break;
+            default: File.WriteAllText(path, "{\"layouts\": {}, \"lastLayout\": \"" + new string('x', FreePlayStats.MaxFileBytes) + "\"}"); break;
+        }
+        var log = new GameLog();
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+
+        var stats = FreePlayStats.Load(folder.Root, log);
+
+        Assert.Empty(stats.Layouts);
+        Assert.Single(memory.Messages, m => m.Contains(path, StringComparison.Ordinal));
+    }
+}
