@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Mahjong.board;
 
-/// <summary>What reading a layout file gave: the tile places, or one sentence saying why the file cannot be used.</summary>
+/// <summary>What reading a layout file gave: the tile places, or one sentence about the file ("It …") saying why it cannot be used.</summary>
 public sealed record LayoutRead(IReadOnlyList<MapPos>? Positions, string? Problem);
 
 /// <summary>
@@ -50,14 +50,14 @@ public static class LayoutFile
             {
                 var line = body[at + layer * height + y];
                 if (line.Length > width)
-                    return Fail($"Line {y + 1} of layer {layer + 1} is {line.Length} characters long, wider than the board's {width}.");
+                    return Fail($"Its line {y + 1} of layer {layer + 1} is {line.Length} characters long, wider than the board's {width}.");
                 for (var x = 0; x < line.Length; x++)
                 {
                     if (line[x] is not ('.' or '1' or '2' or '3' or '4'))
-                        return Fail($"Layer {layer + 1}, line {y + 1} holds \"{line[x]}\", which is neither a tile part (1 to 4) nor \".\".");
+                        return Fail($"Its layer {layer + 1}, line {y + 1}, holds \"{line[x]}\", which is neither a tile part (1 to 4) nor \".\".");
                     if (line[x] != '1') continue;
                     if (x + 1 >= width || y + 1 >= height)
-                        return Fail($"A tile on layer {layer + 1}, line {y + 1} reaches past the edge of the board.");
+                        return Fail($"It has a tile on layer {layer + 1}, line {y + 1}, that reaches past the edge of the board.");
                     positions.Add(new MapPos(x, height - 2 - y, layer + 1));
                     if (positions.Count > MaxTiles)
                         return Fail($"It has more than {MaxTiles} tiles, more than the game can deal.");
@@ -96,9 +96,9 @@ public static class LayoutFile
         if (positions.Count % 2 != 0) return Fail($"It has {positions.Count} tiles; tiles go in pairs, so the count must be even.");
         var errors = LayoutValidator.Validate(positions);
         if (errors.Exists(e => e.Contains("overlap", StringComparison.Ordinal)))
-            return Fail("Some of its tiles overlap on one layer.");
+            return Fail("It has tiles that overlap on one layer.");
         if (errors.Count > 0)
-            return Fail("Some of its tiles float over nothing: every tile above the bottom layer must rest on a tile below.");
+            return Fail("It has tiles that float over nothing: every tile above the bottom layer must rest on a tile below.");
         return new LayoutRead(positions, null);
     }
 

@@ -28,9 +28,13 @@ public static class LayoutFileOpener
             return (null, $"{name} could not be read as a text file.");
         }
         var read = LayoutFile.Read(text);
-        if (read.Positions is not { } positions) return (null, $"{name} cannot be played: {Lower(read.Problem!)}");
+        if (read.Positions is not { } positions) return (null, Named(name, read.Problem!));
         return (new FreeGame(Path.GetFileNameWithoutExtension(path), positions, number), null);
     }
 
-    private static string Lower(string sentence) => char.ToLowerInvariant(sentence[0]) + sentence[1..];
+    /// <summary>The reader's sentence about "it", told of the file by name.</summary>
+    private static string Named(string name, string problem) =>
+        problem.StartsWith("Its ", StringComparison.Ordinal) ? name + "'s " + problem[4..]
+        : problem.StartsWith("It ", StringComparison.Ordinal) ? name + " " + problem[3..]
+        : problem;
 }

@@ -28,6 +28,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--data-dir {dir} --screenshot {dir}/file/shot.png", 1, "The screenshot cannot be saved to {dir}/file/shot.png: {dir}/file is a file, not a folder.")]
     [InlineData("--data-dir {dir} --screenshot {dir}/folder.png", 1, "The screenshot cannot be saved to {dir}/folder.png: a folder of that name is in the way.")]
     [InlineData("--data-dir {dir} --screenshot /proc/shot.png", 1, "The screenshot cannot be saved to /proc/shot.png: no folder can be made there.")]
+    [InlineData("--game 5", 2, "--game numbers a free game; add --free-play LAYOUT or --layout FILE.")]
+    [InlineData("--free-play Turtle --game 0", 2, "--game takes a game number from 1 to 999999.")]
+    [InlineData("--free-play Turtle --layout {dir}/file", 2, "--free-play and --layout each choose the layout; give one of them.")]
+    [InlineData("--free-play Turtle --level 3", 2, "A free game is not a campaign level: leave out --level and --solver.")]
+    [InlineData("--data-dir {dir} --layout {dir}/file", 1, "file is not a layout file: its first line is not \"kmahjongg-layout-v1.1\".")]
+    [InlineData("--data-dir {dir} --layout {dir}/none.layout", 1, "The layout file none.layout does not exist.")]
     public void ABadValueGetsOneSentenceAndItsExitCode(string args, int code, string sentence)
     {
         File.WriteAllText(Path.Combine(folder, "file"), "not a folder");
