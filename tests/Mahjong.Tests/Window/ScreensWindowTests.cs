@@ -20,7 +20,7 @@ public sealed class ScreensWindowTests
         var second = game.Capture();
         Assert.True(Differs(first, second) > 5000, "the backdrop did not move in a second");
 
-        game.Click(640, 400); // Start
+        game.Click(460, 400); // Start, left of Free play
         Thread.Sleep(1500);
         var map = game.Capture();
         // Pin 1 stands at the bottom of the first map tile: orange head around (750, 640).

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Mahjong.Tests.Window;
+
+/// <summary>Free play in the real window, by real clicks and keys: start screen, chooser, a few matches, Ctrl+N.</summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class FreePlayWindowTests
+{
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(30);
+
+    [GeneratedRegex(@"Free game (\d+) on Domino proved winnable")]
+    private static partial Regex Dealt();
+
+    private static bool Wood((int R, int G, int B) c) => c.R > 120 && c.R < 170 && c.G > 70 && c.G < 110 && c.B < 70;
+    private static bool HintRed(int r, int g, int b) => r > 180 && g < 70 && b < 70;
+    private static bool Ivory(int r, int g, int b) => r > 215 && g > 205 && b > 175;
+
+    [SkippableFact]
+    public void FreePlayFromTheStartScreenToAChosenLayoutAFewMatchesAndANewDealWithCtrlN()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
+        using var game = new GameProcess("--size", "1280x720", "--seed", "11");
+        var size = game.Capture();
+        Assert.Equal((1280, 720), (size.Width, size.Height));
+        Until(() => Wood(game.Capture().At(820, 400)), "the Free play button beside Start");
+
+        game.Click(820, 400);
+        // The chooser, smallest layout first: Domino's card is the first of the grid, chosen in gold.
+        Until(() => game.Capture().Count(100, 120, 340, 360, (r, g, b) => r > 200 && g > 130 && g < 170 && b < 70) > 5000,
+            "the layout chooser with its first card chosen");
+        game.Click(220, 240);
+        var first = Until(() => Dealt().Match(game.Log()) is { Success: true } m ? m.Groups[1].Value : null, "the first deal");
+        Until(() => game.Capture().Count(0, 90, 1280, 630, Ivory) > 20000, "the dealt board");
+        var tilesAtStart = game.Capture().Count(0, 90, 1280, 630, Ivory);
+
+        for (var match = 0; match < 2; match++)
+        {
+            game.Key("h");
+            var hinted = Until(() => RedPixels(game.Capture()) is { Count: > 2000 } red ? red : null, "a hinted pair in red");
+            foreach (var (x, y) in TwoTiles(hinted)) game.Click(x, y);
+            Until(() => RedPixels(game.Capture()).Count < 200, "the hinted pair matched and gone");
+        }
+        Until(() => game.Capture().Count(0, 90, 1280, 630, Ivory) < tilesAtStart * 0.75, "half the board cleared");
+
+        game.Key("ctrl+n");
+        var second = Until(() => Dealt().Matches(game.Log()) is { Count: 2 } all ? all[1].Groups[1].Value : null, "a new deal");
+        Assert.NotEqual(first, second);
+        Until(() => game.Capture().Count(0, 90, 1280, 630, Ivory) > tilesAtStart * 0.9, "the whole board dealt anew");
+    }
+
+    private static List<(int X, int Y)> RedPixels(Picture p)
+    {
+        var found = new List<(int, int)>();
+        for (var y = 90; y < 630; y += 2)
+            for (var x = 0; x < p.Width; x += 2)
+                if (p.At(x, y) is var (r, g, b) && HintRed(r, g, b)) found.Add((x, y));
+        return found;
+    }
+
+    /// <summary>The middles of the two red tiles: the red pixels split in two along the way they spread most.</summary>
+    private static (int X, int Y)[] TwoTiles(List<(int X, int Y)> red)
+    {
+        var wide = red.Max(p => p.X) - red.Min(p => p.X) >= red.Max(p => p.Y) - red.Min(p => p.Y);
+        var a = wide ? red.MinBy(p => p.X) : red.MinBy(p => p.Y);
+        var b = wide ? red.MaxBy(p => p.X) : red.MaxBy(p => p.Y);
+        for (var round = 0; round < 10; round++)
+        {
+            var near = red.GroupBy(p => Distance(p, a) <= Distance(p, b)).ToDictionary(g => g.Key, g => g.ToList());
+            if (near.Count < 2) break;
+            a = Middle(near[true]);
+            b = Middle(near[false]);
+        }
+        return [a, b];
+    }
+
+    private static long Distance((int X, int Y) p, (int X, int Y) q) => (long)(p.X - q.X) * (p.X - q.X) + (long)(p.Y - q.Y) * (p.Y - q.Y);
+
+    private static (int X, int Y) Middle(List<(int X, int Y)> points) => ((int)points.Average(p => p.X), (int)points.Average(p => p.Y));
+
+    private static void Until(Func<bool> condition, string what) => Until(() => condition() ? "" : null, what);
+
+    private static T Until<T>(Func<T?> value, string what) where T : class
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (value() is { } found) return found;
+            if (clock.Elapsed > Deadline) throw new TimeoutException($"No {what} within {Deadline.TotalSeconds} s.");
+            Thread.Sleep(100);
+        }
+    }
+}
