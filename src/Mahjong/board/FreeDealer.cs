@@ -23,7 +23,7 @@ public static class FreeDealer
     /// </summary>
     public static List<string> FaceSet(int tiles)
     {
-        var order = TileFaces.All.Where(f => !IsBonus(f)).Concat(TileFaces.All.Where(IsBonus)).ToArray();
+        var order = RoundRobin(TileFaces.All.Where(f => !IsBonus(f))).Concat(RoundRobin(TileFaces.All.Where(IsBonus))).ToArray();
         var faces = new List<string>(tiles);
         for (var k = 0; faces.Count + 1 < tiles; k++)
         {
@@ -83,6 +83,12 @@ public static class FreeDealer
         }
         return board.LiveCount == 0 ? faces : null;
     }
+
+    /// <summary>The first face of each family, then the second of each, and so on.</summary>
+    private static IEnumerable<string> RoundRobin(IEnumerable<string> faces) =>
+        faces.GroupBy(f => f[..4], StringComparer.Ordinal)
+            .SelectMany(family => family.Select((face, rank) => (face, rank)))
+            .OrderBy(x => x.rank).Select(x => x.face);
 
     private static bool IsBonus(string face) =>
         face.StartsWith("seas", StringComparison.Ordinal) || face.StartsWith("flow", StringComparison.Ordinal);

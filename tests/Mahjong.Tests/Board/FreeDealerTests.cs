@@ -50,6 +50,7 @@ public class FreeDealerTests
     [Theory]
     [InlineData(8, 2, 4)]
     [InlineData(10, 3, 4)]
+    [InlineData(20, 5, 4)]
     [InlineData(144, 36, 4)]
     [InlineData(146, 37, 4)]
     [InlineData(168, 42, 4)]
@@ -63,8 +64,10 @@ public class FreeDealerTests
         Assert.Equal(faces, counts.Count);
         Assert.Equal(most, counts.Max());
         Assert.All(counts, c => Assert.True(c % 2 == 0));
-        // Suits, winds and dragons come before seasons and flowers.
-        if (tiles <= 136) Assert.DoesNotContain(set, f => f.StartsWith("seas", StringComparison.Ordinal));
+        // Suits, winds and dragons come before seasons and flowers, a family at a time in turn.
+        if (tiles > 136) return;
+        Assert.DoesNotContain(set, f => f.StartsWith("seas", StringComparison.Ordinal));
+        Assert.Equal(Math.Min(faces, 5), set.Select(f => f[..4]).Distinct().Count());
     }
 
     [Theory]
