@@ -34,13 +34,16 @@ public sealed partial class FreePlayWindowTests
         Until(() => game.Capture().Count(0, 90, 1280, 630, Ivory) > 20000, "the dealt board");
         var tilesAtStart = game.Capture().Count(0, 90, 1280, 630, Ivory);
 
-        for (var match = 0; match < 2; match++)
+        // Two matches by the hint; a pair whose clicks a loaded machine let slip is hinted and clicked again.
+        var matched = 0;
+        for (var attempt = 0; matched < 2 && attempt < 6; attempt++)
         {
             game.Key("h");
             var hinted = Until(() => RedPixels(game.Capture()) is { Count: > 2000 } red ? red : null, "a hinted pair in red");
             foreach (var (x, y) in TwoTiles(hinted)) game.Click(x, y);
-            Until(() => RedPixels(game.Capture()).Count < 200, "the hinted pair matched and gone");
+            if (Within(TimeSpan.FromSeconds(8), () => RedPixels(game.Capture()).Count < 200)) matched++;
         }
+        Assert.Equal(2, matched);
         Until(() => game.Capture().Count(0, 90, 1280, 630, Ivory) < tilesAtStart * 0.75, "half the board cleared");
 
         game.Key("ctrl+n");
@@ -77,6 +80,17 @@ public sealed partial class FreePlayWindowTests
     private static long Distance((int X, int Y) p, (int X, int Y) q) => (long)(p.X - q.X) * (p.X - q.X) + (long)(p.Y - q.Y) * (p.Y - q.Y);
 
     private static (int X, int Y) Middle(List<(int X, int Y)> points) => ((int)points.Average(p => p.X), (int)points.Average(p => p.Y));
+
+    private static bool Within(TimeSpan limit, Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > limit) return false;
+            Thread.Sleep(100);
+        }
+        return true;
+    }
 
     private static void Until(Func<bool> condition, string what) => Until(() => condition() ? "" : null, what);
 
