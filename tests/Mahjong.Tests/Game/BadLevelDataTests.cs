@@ -43,6 +43,33 @@ public class BadLevelDataTests
     }
 
     [Theory]
+    [InlineData("fifo", "it is not a regular file")]
+    [InlineData("link to /dev/zero", "it is not a regular file")]
+    [InlineData("huge", "more than the 4194304 such a file may have")]
+    public async Task ALevelFileThatIsNotARegularFileOrIsHugeIsReportedWithoutWaitingOnIt(string kind, string logged)
+    {
+        using var res = new FixtureResources().FaceTextures();
+        var path = Path.Combine(res.Root, "Levels", "4.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        switch (kind)
+        {
+            case "fifo": Platform.SafeFileTests.MakeFifo(path); break;
+            case "huge": File.WriteAllText(path, "{\"board\":[" + new string(' ', 5 * 1024 * 1024) + "]}"); break;
+            default: File.CreateSymbolicLink(path, "/dev/zero"); break;
+        }
+
+        var errors = await Task.Run(() =>
+        {
+            using var game = GameWorld.Open(res, level: 4);
+            game.Host.RunFrames(2);
+            Assert.Contains("could not be loaded", game.World.Find("LevelMessage")!.GetComponent<Text>()!.Content);
+            return game.Host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
+        }).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Contains(errors, e => e.Contains("Levels/4 cannot be read", StringComparison.Ordinal) && e.Contains(logged, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("[1,1,1]", "[0,2]", "[0,0,0]", "unequal length")]
     [InlineData("[1,1,1]", "[0,2,4]", "[0,0,0]", "odd number of tiles (3)")]
     [InlineData("[1,x]", "[0,2]", "[0,0]", "holds \"x\" at entry 1")]
