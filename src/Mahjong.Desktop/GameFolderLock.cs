@@ -1,4 +1,3 @@
-using Mahjong;
 using Mahjong.Platform;
 
 namespace Mahjong.Desktop;

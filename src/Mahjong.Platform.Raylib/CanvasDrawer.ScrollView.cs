@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Mahjong.Platform.Raylib;
 
 /// <summary>Scroll views: children clipped to the viewport, items outside it skipped, the scroll bar on top.</summary>

@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Mahjong.Platform.Raylib;
 
 /// <summary>The system clipboard through the window library; usable only while the window is open.</summary>

@@ -13,12 +13,14 @@ public sealed class HeadlessHost
     private InputState next;
     private Action? countDraw;
 
-    public HeadlessHost(string resourcesRoot, int? seed = 1, int width = 1280, int height = 720, string? dataPath = null)
+    /// <param name="dataPath">The world's data folder; without one, each world gets a fresh temporary folder whose
+    /// name begins with <paramref name="temporaryFolderPrefix"/>, so no test sees another's files.</param>
+    public HeadlessHost(string resourcesRoot, int? seed = 1, int width = 1280, int height = 720, string? dataPath = null,
+        string temporaryFolderPrefix = "headless-data-")
     {
         var log = new GameLog();
         log.AddSink(Log);
-        // Without a folder of its own, each world gets a fresh one: no test sees another's files.
-        var data = dataPath ?? Directory.CreateTempSubdirectory("mahjong-data-").FullName;
+        var data = dataPath ?? Directory.CreateTempSubdirectory(temporaryFolderPrefix).FullName;
         World = new World(new ResourceStore(resourcesRoot), Audio, data, log, new GameRandom(seed)) { Analytics = Analytics };
         Resize(width, height);
     }

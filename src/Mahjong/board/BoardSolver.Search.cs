@@ -162,7 +162,7 @@ public sealed partial class BoardSolver
             trailCount = 0;
             // Restarts on a Luby schedule cut off runs lost in a bad early choice; what a run
             // refuted stays in the table, so later runs never search it again.
-            var won = false;
+            bool won;
             for (var attempt = 1; ; attempt++)
             {
                 limit = Math.Min(budget, nodes + RunUnit * Luby(attempt));

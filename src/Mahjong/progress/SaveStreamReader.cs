@@ -80,7 +80,7 @@ public static class SaveStreamReader
         if (slots < 0 || (long)slots * sizeof(int) > fileBytes) throw new SaveFileCorruptException($"its star array claims {slots} slots");
         if (size < 0 || size > slots) throw new SaveFileCorruptException($"its star list claims {size} entries in {slots} slots");
 
-        int[] all = items.GetArray()!;
+        var all = items.GetArray()!;
         var entries = new ReadOnlySpan<int>(all, 0, size);
         foreach (var s in entries)
             if (s is < 0 or > MaxStars) throw new SaveFileCorruptException($"its star list holds the count {s}");

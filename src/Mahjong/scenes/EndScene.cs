@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mahjong.play;
 using Mahjong.Platform;
-using Mahjong.progress;
 using Mahjong.effects;
 using Mahjong.screens;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Mahjong.board;
 using Mahjong.input;
 using Mahjong.play;
 using Mahjong.Platform;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mahjong.board;
-using Mahjong.play;
 using Mahjong.Platform;
 using static Mahjong.Tests.Game.BoardScene;
 

@@ -1,5 +1,4 @@
 using Mahjong.play;
-using Mahjong.Platform;
 
 namespace Mahjong.Tests.Game;
 

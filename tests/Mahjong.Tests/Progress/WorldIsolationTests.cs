@@ -12,11 +12,12 @@ public class WorldIsolationTests
     public void Each_headless_world_gets_a_fresh_data_folder_of_its_own()
     {
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
-        var first = new HeadlessHost(resources).World.DataPath;
+        var first = new HeadlessHost(resources, temporaryFolderPrefix: "mahjong-isolation-").World.DataPath;
         var second = new HeadlessHost(resources).World.DataPath;
         try
         {
             Assert.NotEqual(first, second);
+            Assert.StartsWith("mahjong-isolation-", Path.GetFileName(first), StringComparison.Ordinal);
             foreach (var folder in new[] { first, second })
             {
                 Assert.NotEqual(Path.GetFullPath(Path.GetTempPath()).TrimEnd('/'), Path.GetFullPath(folder).TrimEnd('/'));

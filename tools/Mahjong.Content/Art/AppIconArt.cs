@@ -1,4 +1,3 @@
-using Mahjong;
 using SkiaSharp;
 
 namespace Mahjong.Content.Art;

@@ -17,9 +17,9 @@ public static class BackdropArt
         Sky(Path.Combine(folder, "sky.png"));
         Flare(Path.Combine(folder, "flare.png"));
         Band(Path.Combine(folder, "mountains_far.png"), 512, new Rng(11), 0.42f, 0.2f,
-            new SKColor(126, 128, 182), new SKColor(150, 146, 196), snow: false);
+            new SKColor(126, 128, 182), new SKColor(150, 146, 196));
         Band(Path.Combine(folder, "hills.png"), 384, new Rng(23), 0.4f, 0.12f,
-            new SKColor(96, 150, 86), new SKColor(120, 172, 98), snow: false);
+            new SKColor(96, 150, 86), new SKColor(120, 172, 98));
         Meadow(Path.Combine(folder, "meadow.png"), new Rng(37));
         Peak(Path.Combine(folder, "peak.png"));
         Bird(Path.Combine(folder, "bird.png"));
@@ -77,7 +77,7 @@ public static class BackdropArt
         }
     });
 
-    private static void Band(string path, int height, Rng rng, float baseline, float amplitude, SKColor dark, SKColor light, bool snow) =>
+    private static void Band(string path, int height, Rng rng, float baseline, float amplitude, SKColor dark, SKColor light) =>
         Png.Draw(path, BandWidth, height, c =>
         {
             var back = Ridge(rng, baseline + amplitude * 0.6f, amplitude);

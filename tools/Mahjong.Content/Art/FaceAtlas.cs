@@ -7,7 +7,7 @@ namespace Mahjong.Content.Art;
 /// <summary>
 /// One texture for every tile: the face pictures from the face folder laid over the tile top's ivory
 /// at about the size the screen shows them, plus a white cell the tile's sides sample and a soft
-/// shadow a tile casts. Written beside the face folder as "<folder>.atlas.png" with its sprite list,
+/// shadow a tile casts. Written beside the face folder as "&lt;folder&gt;.atlas.png" with its sprite list,
 /// so the window draws all tiles from one texture. Rerun after the faces change.
 /// </summary>
 public static class FaceAtlas

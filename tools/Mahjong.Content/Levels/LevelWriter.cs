@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Mahjong.board;
 using Mahjong.play;
 
 namespace Mahjong.Content.Levels;
