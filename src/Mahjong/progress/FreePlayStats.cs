@@ -50,7 +50,7 @@ public sealed class FreePlayStats
     {
         var path = PathIn(dataPath);
         string? problem;
-        bool refused = false;
+        var refused = false;
         try
         {
             if (SafeFile.ReadRegular(path, MaxFileBytes) is not { } bytes) return new FreePlayStats();
