@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mahjong.Platform;
+using Mahjong.progress;
 
 namespace Mahjong.play;
 
@@ -27,11 +28,15 @@ public sealed class FreeEndPanel : Component
     public string BestText => best?.Content ?? "";
     public string HelpText => help?.Content ?? "";
 
-    /// <summary>Shows the result of a cleared game; <paramref name="bestSeconds"/> is the layout's best after it.</summary>
-    public void Show(double seconds, double bestSeconds, bool newBest, int hints, int undos)
+    /// <summary>Shows the result of a cleared game; <paramref name="record"/> is the layout's record after it.</summary>
+    public void Show(double seconds, LayoutStats record, bool newBest, int hints, int undos)
     {
         if (time is not null) time.Content = "Time " + GameClock.Format(seconds);
-        if (best is not null) best.Content = newBest ? NewBestText + "!" : "Best " + GameClock.Format(bestSeconds);
+        if (best is not null)
+            best.Content = newBest ? NewBestText + "!"
+                : Help(record.BestHints, record.BestUndos) is { Length: > 0 } help
+                    ? $"Best {GameClock.Format(record.BestSeconds ?? seconds)}, {help}"
+                    : "Best " + GameClock.Format(record.BestSeconds ?? seconds);
         if (help is not null) help.Content = Help(hints, undos);
         SceneObject.SetActive(true);
     }

@@ -145,7 +145,7 @@ public partial class LevelLoader
         stats.Save(World.DataPath, World.Log);
         World.Log.Info("Free game " + game.Number + " on " + game.Name + " cleared in " +
                        seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
-        freeEnd?.Show(seconds, stats.For(game.Name).BestSeconds ?? seconds, newBest, hintsUsed, undosUsed);
+        freeEnd?.Show(seconds, stats.For(game.Name), newBest, hintsUsed, undosUsed);
         hintIsPaused = true;
     }
 

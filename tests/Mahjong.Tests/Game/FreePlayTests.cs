@@ -96,7 +96,7 @@ public class FreePlayTests
         game.Host.RunSeconds(9f);
         Clear(game);
         Assert.Equal("Time 0:09", panel.TimeText);
-        Assert.Equal("Best " + GameClock.Format(stopped), panel.BestText);
+        Assert.Equal("Best " + GameClock.Format(stopped) + ", with 1 hint", panel.BestText);
         Assert.Equal("", panel.HelpText);
         var stats = FreePlayStats.Load(game.DataPath, new GameLog()).For("Window");
         Assert.Equal((2, 2, 1), (stats.Started, stats.Won, stats.BestHints));
