@@ -59,6 +59,14 @@ public sealed class HeadlessHost
         next.ButtonsReleased = 0;
         next.KeysPressed = 0;
         next.Wheel = 0f;
+        next.DroppedFiles = null;
+    }
+
+    /// <summary>Drops <paramref name="paths"/> on the window, seen in the next frame, as a desktop drag and drop would.</summary>
+    public void DropFiles(params string[] paths)
+    {
+        next.DroppedFiles = paths;
+        Frame();
     }
 
     public void MoveTo(Vector2 pixel) => next.PointerPosition = pixel;

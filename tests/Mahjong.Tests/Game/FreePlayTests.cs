@@ -1,5 +1,6 @@
 using System.Globalization;
 using Mahjong.board;
+using Mahjong.input;
 using Mahjong.play;
 using Mahjong.Platform;
 using Mahjong.progress;
@@ -167,5 +168,37 @@ public class FreePlayTests
         game.Host.RunFrames(2);
         Assert.Equal(SceneNames.Game, game.World.ActiveScene);
         Assert.Equal(Shipped[Shipped.ToList().FindIndex(l => l.Name == "Arena") + 1].Name, Shared.freeGame!.Name);
+    }
+
+    [Fact]
+    public void ALayoutFileDroppedOnTheWindowOpensAFreeGameAndABadOneOnlyGetsANotice()
+    {
+        using var game = GameWorld.OpenFree(Game("Domino", 1));
+        Dealt(game);
+        DesktopKeys.Install(game.World, new PlayerSettings());
+        var folder = Directory.CreateTempSubdirectory("drop-").FullName;
+        try
+        {
+            var bad = Path.Combine(folder, "odd.layout");
+            File.WriteAllText(bad, "kmahjongg-layout-v1.1\nw6\nh2\nd1\n121212\n434343\n");
+            game.Host.DropFiles(bad);
+            game.Host.RunFrames(2);
+            Assert.Equal("Domino", Shared.freeGame!.Name);
+            Assert.Contains("odd.layout has 3 tiles", game.World.Find(Notice.ObjectName)!.GetComponentInChildren<Text>()!.Content);
+
+            var good = Path.Combine(folder, "square.layout");
+            File.WriteAllText(good, "kmahjongg-layout-v1.1\nw4\nh4\nd1\n1212\n4343\n1212\n4343\n");
+            game.Host.DropFiles(good);
+            game.Host.RunFrames(2);
+            Assert.Equal(("square", 4), (Shared.freeGame!.Name, Shared.freeGame.Positions.Count));
+            var loader = game.World.Find("LevelLoader")!.GetComponent<LevelLoader>()!;
+            loader.PendingDeal?.Wait(TimeSpan.FromSeconds(30));
+            game.Host.RunFrames(3);
+            Assert.Equal(4, loader.layoutTile.Count);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
