@@ -65,7 +65,7 @@ public partial class LevelLoader : Component
         World.Time.TimeScale = 1f;
         Shared.earnedStars = 0;
         currentLevel = Shared.level == 0 ? 1 : Shared.level;
-        World.Log.Info("Level : " + currentLevel);
+        if (Free is null) World.Log.Info("Level : " + currentLevel);
         afterStart();
     }
 
