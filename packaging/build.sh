@@ -10,8 +10,10 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 project=src/Mahjong.Desktop/Mahjong.Desktop.csproj
-# The fastest-starting build that runs: compiled ahead of time, beside the runtime it carries.
-publish_mode=(-p:PublishReadyToRun=true)
+# The fastest-starting build that runs: compiled ahead of time (ReadyToRun), beside the runtime it
+# carries. true makes the Linux build NativeAOT; the others stay ReadyToRun, as NativeAOT cannot
+# compile for another system than the one it runs on.
+native_aot=false
 
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
@@ -25,7 +27,9 @@ trap 'rm -rf "$stage"' EXIT
 mkdir -p "$dist"
 
 publish() { # rid folder
-    dotnet publish "$project" -c Release -r "$1" --self-contained "${publish_mode[@]}" -o "$2" -v quiet -nologo
+    local mode=-p:PublishReadyToRun=true
+    if [ "$native_aot" = true ] && [[ $1 == linux-* ]]; then mode=-p:PublishAot=true; fi
+    dotnet publish "$project" -c Release -r "$1" --self-contained "$mode" -o "$2" -v quiet -nologo
 }
 
 zip_folder() { # archive folder-inside-stage

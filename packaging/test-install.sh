@@ -8,7 +8,7 @@ tarball=$(realpath "$1")
 cd "$(dirname "$0")/.."
 id=org.example.MahjongSolitaire
 
-desktop-file-validate packaging/linux/$id.desktop
+desktop-file-validate packaging/linux/$id.desktop && echo "desktop-file-validate: packaging/linux/$id.desktop is valid"
 appstreamcli validate --no-net packaging/linux/$id.metainfo.xml
 
 home=$(mktemp -d)
@@ -22,7 +22,7 @@ package=$(find "$home/Downloads" -mindepth 1 -maxdepth 1 -type d)
 run "$package/install.sh"
 
 entry=$home/.local/share/applications/$id.desktop
-desktop-file-validate "$entry"
+desktop-file-validate "$entry" && echo "desktop-file-validate: the installed menu entry is valid"
 command=$(sed -n 's/^Exec="\(.*\)"$/\1/p' "$entry")
 [ -x "$command" ] || { echo "The menu entry's command $command is not an installed program." >&2; exit 1; }
 for size in 16 32 48 64 128 256 512; do
