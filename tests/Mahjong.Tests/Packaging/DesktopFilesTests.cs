@@ -30,6 +30,8 @@ public sealed class DesktopFilesTests
         Assert.Equal(meta.Element("provides")?.Element("binary")?.Value, entry["Exec"]);
         Assert.Equal(entry["Exec"], entry["TryExec"]);
         Assert.Equal("Game;BoardGame;", entry["Categories"]);
+        Assert.Contains($"\nid={Id}\n", File.ReadAllText(Path.Combine(Linux, "install.sh")), StringComparison.Ordinal);
+        Assert.Contains($"<string>{Id}</string>", File.ReadAllText(Path.Combine(Linux, "..", "macos", "Info.plist")), StringComparison.Ordinal);
     }
 
     [Fact]
