@@ -19,7 +19,7 @@ internal sealed class InputGatherer
         (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
         (Key.LeftArrow, KeyboardKey.Left), (Key.RightArrow, KeyboardKey.Right), (Key.Z, KeyboardKey.Z), (Key.Y, KeyboardKey.Y),
         (Key.M, KeyboardKey.M), (Key.Slash, KeyboardKey.Slash), (Key.F1, KeyboardKey.F1), (Key.Enter, KeyboardKey.KpEnter),
-        (Key.N, KeyboardKey.N), (Key.L, KeyboardKey.L),
+        (Key.N, KeyboardKey.N), (Key.L, KeyboardKey.L), (Key.P, KeyboardKey.P), (Key.Q, KeyboardKey.Q),
         (Key.Control, KeyboardKey.LeftControl), (Key.Control, KeyboardKey.RightControl), (Key.Shift, KeyboardKey.LeftShift),
         (Key.Shift, KeyboardKey.RightShift), (Key.Alt, KeyboardKey.LeftAlt), (Key.Alt, KeyboardKey.RightAlt),
     };

@@ -41,6 +41,13 @@ public sealed class HeadlessHost
         next.Orientation = width > height ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait;
     }
 
+    /// <summary>The window's focus and minimised state as a desktop would report them.</summary>
+    public void SetWindowState(bool focused, bool minimized)
+    {
+        World.Screen.Focused = focused;
+        World.Screen.Minimized = minimized;
+    }
+
     public void SetOrientation(DeviceOrientation orientation) => next.Orientation = orientation;
 
     public void RunFrames(int frames)

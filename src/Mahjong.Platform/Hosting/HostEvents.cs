@@ -16,6 +16,7 @@ public sealed class HostEvents
     /// <summary>Focus or minimised state changed, or the window was uncovered, since the last <see cref="Take"/>.</summary>
     public bool StateChanged { get; private set; }
     public bool Minimized => minimized;
+    public bool Focused => focused;
 
     /// <summary>The window's state when the loop starts: not news.</summary>
     public void Start(bool isFocused, bool isMinimized)

@@ -53,6 +53,9 @@ public sealed class HostLoop(IHostPlatform platform, HostEvents events)
             platform.FollowScreen(world, Events.Resized);
             if (Events.Resized || Events.StateChanged) redraw = true;
             var minimized = Events.Minimized;
+            // The game hears of focus and minimising through the screen, before the frame that follows them.
+            world.Screen.Minimized = minimized;
+            world.Screen.Focused = Events.Focused;
             Events.Take();
 
             // Fixed runs step by whole frames, so the same scene always gives the same picture.

@@ -27,6 +27,8 @@ public enum Key
     F1,
     N,
     L,
+    P,
+    Q,
     /// <summary>Either Control key; likewise <see cref="Shift"/> and <see cref="Alt"/>.</summary>
     Control,
     Shift,

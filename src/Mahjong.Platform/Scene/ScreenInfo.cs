@@ -10,6 +10,11 @@ public sealed class ScreenInfo
 
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 
+    /// <summary>The window has the keyboard focus; the backend keeps it up to date.</summary>
+    public bool Focused { get; internal set; } = true;
+    /// <summary>The window is minimised (iconified) and nothing of it can be seen.</summary>
+    public bool Minimized { get; internal set; }
+
     /// <summary>Whether the window should fill the monitor; the game sets it, the backend follows.</summary>
     public bool Fullscreen { get; set; }
 }

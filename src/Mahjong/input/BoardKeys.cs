@@ -16,15 +16,20 @@ public sealed class BoardKeys : Component
     public Text? prompt { get; set; }
 
     private LevelLoader? loader;
+    private LevelPause? pause;
     private int askedAt = -1;
 
     public bool Asking => askedAt >= 0;
 
-    protected override void Start() => loader = SceneObject.GetComponent<LevelLoader>();
+    protected override void Start()
+    {
+        loader = SceneObject.GetComponent<LevelLoader>();
+        pause = SceneObject.GetComponent<LevelPause>();
+    }
 
     protected override void Update()
     {
-        if (loader is null) return;
+        if (loader is null || pause is { Paused: true }) return;
         var input = World.Input;
         var control = input.GetKey(Key.Control);
         var plain = !control && !input.GetKey(Key.Alt);

@@ -1,3 +1,4 @@
+using Mahjong.play;
 using Mahjong.Platform;
 using Mahjong.progress;
 using Mahjong.scenes;
@@ -54,9 +55,17 @@ public sealed class DesktopKeys : Component
             overlay.Show(!overlay.Visible);
         }
         if (control && input.GetKeyDown(Key.L) && World.ActiveScene != SceneNames.Layouts) World.LoadScene(SceneNames.Layouts);
+        if (control && input.GetKeyDown(Key.Q)) Quit();
         if (input.GetKeyDown(Key.Escape)) Back();
         if (input.GetKeyDown(Key.Enter) && !alt && World.ActiveScene == SceneNames.Start)
             World.Find("StartScreen")?.GetComponent<StartScreenController>()?.startGame();
+    }
+
+    /// <summary>Ctrl+Q: the board saves as on its way back to the map; the window's settings are written as the game closes.</summary>
+    private void Quit()
+    {
+        if (World.ActiveScene == SceneNames.Game && World.Find("LevelLoader")?.GetComponent<LevelLoader>() is { } loader) loader.Quit();
+        else World.Quit();
     }
 
     private void Back()

@@ -45,7 +45,16 @@ public partial class LevelLoader
             return;
         }
         if (Shared.earnedStars >= 1) SaveProgress();
+        // Leaving a paused level must not carry its stopped clock onto the map.
+        LevelPause.Of(World)?.Resume();
         World.LoadScene(SceneNames.Levels);
+    }
+
+    /// <summary>Quits the game from the board, saving first as leaving for the map does.</summary>
+    public void Quit()
+    {
+        if (Shared.earnedStars >= 1) SaveProgress();
+        World.Quit();
     }
 
     /// <summary>Finishes the level: saves, then shows the end screen unless the solver is playing.</summary>

@@ -73,6 +73,7 @@ public partial class LevelLoader : Component
     public void afterStart()
     {
         ClearHistory();
+        LevelPause.Of(World)?.RestartClock();
         if (Free is { } game)
         {
             StartFreeGame(game);

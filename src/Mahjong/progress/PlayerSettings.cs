@@ -6,7 +6,7 @@ namespace Mahjong.progress;
 
 /// <summary>
 /// The player's own settings, kept between runs in "settings.json" in the data folder: the window's
-/// size, place and fullscreen state, and whether the sound is muted. A file that cannot be read is
+/// size, place and fullscreen state, whether the sound is muted, and whether losing the focus pauses a level. A file that cannot be read is
 /// reported in the log and written anew with the defaults, so one bad edit never stops the game.
 /// </summary>
 public sealed class PlayerSettings
@@ -32,6 +32,8 @@ public sealed class PlayerSettings
     public int? WindowY { get; set; }
     public bool Fullscreen { get; set; }
     public bool Muted { get; set; }
+    /// <summary>Pause the level when the window loses the focus.</summary>
+    public bool PauseOnFocusLoss { get; set; }
 
     public static string PathIn(string dataPath) => Path.Combine(dataPath, FileName);
 

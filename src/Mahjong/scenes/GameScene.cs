@@ -44,6 +44,7 @@ public static class GameScene
         deadEnd.ButtonNamed(DeadEndPanel.ShuffleName)!.OnClick = loader.shuffleBoard;
         deadEnd.ButtonNamed(DeadEndPanel.RestartName)!.OnClick = loader.Restart;
         BoardKeys.Build(world, world.Find("Canvas")!, loader.SceneObject);
+        LevelPause.Build(world, loader.SceneObject);
         if (Shared.freeGame is not null) BuildFreePlay(world, loader);
     }
 

@@ -18,6 +18,7 @@ public sealed class KeyOverlay : Component
         ("F11 or Alt+Enter", "Fullscreen on or off"),
         ("M", "Sound on or off"),
         ("? or F1", "Show or hide this list"),
+        ("Ctrl+Q", "Quit the game"),
     ];
 
     private static readonly Color Backing = new(0.04f, 0.07f, 0.06f, 0.97f);
@@ -41,7 +42,7 @@ public sealed class KeyOverlay : Component
         SceneNames.Game =>
         [
             ("Ctrl+Z", "Undo the last move"), ("Ctrl+Y or Ctrl+Shift+Z", "Redo"), ("H", "Hint"), ("S", "Shuffle"),
-            ("R", "Restart the level"), ("Ctrl+N", "New free game, same layout"), ("Ctrl+L", "Choose a layout"),
+            ("R", "Restart the level"), ("P", "Pause or go on"), ("Ctrl+N", "New free game, same layout"), ("Ctrl+L", "Choose a layout"),
             ("Escape", "Back to the level map"), .. Everywhere,
         ],
         SceneNames.Levels =>

@@ -25,6 +25,7 @@ public static class MapArt
             "[" + string.Join(",", pins.Select(p => $"{{\"x\":{(int)p.X},\"y\":{(int)p.Y}}}")) + "]\n");
         Decorations(gui);
         Icons(System.IO.Path.Combine(Paths.Resources, "Icons"));
+        BarIcons.Write(System.IO.Path.Combine(Paths.Resources, "Icons"));
         Console.WriteLine($"map art written to {gui} and Icons");
         return 0;
     }
