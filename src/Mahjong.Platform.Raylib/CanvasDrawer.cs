@@ -7,14 +7,35 @@ namespace Mahjong.Platform.Raylib;
 internal sealed partial class CanvasDrawer(TextureCache textures, FontCache fonts)
 {
     private const int CornerSegments = 8;
+    private const float TooltipPoints = 16f;
+    private static readonly Color TooltipBacking = new(0.06f, 0.06f, 0.07f, 0.92f);
+    private (string Text, ScreenRect Over)? tooltip;
     private static readonly Color DarkLabel = new(0.13f, 0.13f, 0.15f);
 
     public void Draw(World world)
     {
         // Pixel coordinates, also where raylib would scale 2D drawing for a high-DPI screen.
         Rlgl.LoadIdentity();
+        tooltip = null;
         foreach (var canvas in world.Canvases)
             if (canvas.Enabled) DrawTree(canvas.SceneObject);
+        if (tooltip is { } tip) DrawTooltip(tip.Text, tip.Over, world.Screen);
+    }
+
+    /// <summary>Below the button, or above it in the lower half of the screen; always inside the screen.</summary>
+    private void DrawTooltip(string text, ScreenRect over, ScreenInfo screen)
+    {
+        var size = Math.Max(6, (int)MathF.Round(TooltipPoints * screen.PixelsPerPoint));
+        var font = fonts.Get(false, size);
+        var pad = size * 0.5f;
+        var width = RL.MeasureTextEx(font, text, size, 0f).X + 2f * pad;
+        var height = size * 1.15f + pad;
+        var x = Math.Clamp(over.X + over.Width / 2f - width / 2f, 2f, MathF.Max(2f, screen.Width - width - 2f));
+        var below = over.Y + over.Height / 2f < screen.Height / 2f;
+        var y = below ? over.Y + over.Height + pad * 0.5f : over.Y - height - pad * 0.5f;
+        var box = new ScreenRect(x, Math.Clamp(y, 0f, MathF.Max(0f, screen.Height - height)), width, height);
+        Panel(box, height * 0.25f, TooltipBacking);
+        DrawText(text, box, size, TextAlignment.Center, false, Color.White);
     }
 
     private void DrawTree(SceneObject obj)
@@ -64,6 +85,7 @@ internal sealed partial class CanvasDrawer(TextureCache textures, FontCache font
 
     private void DrawButton(Button button, ScreenRect rect)
     {
+        if (button.Hovered && button.Tooltip.Length > 0) tooltip = (button.Tooltip, rect);
         var color = button.Color;
         if (!button.Interactable) color = Mix(color, new Color(0.5f, 0.5f, 0.5f, color.A), 0.55f);
         else if (button.Pressed) color = Mix(color, Color.Black.WithAlpha(color.A), 0.18f);

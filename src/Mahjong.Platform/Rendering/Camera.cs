@@ -13,6 +13,9 @@ public sealed class Camera : Component
     private float? minimumAspect;
     private float nearPlane = 0.3f;
     private float farPlane = 1000f;
+    private float zoomTime;
+    private float drawnFov = float.NaN;
+    private float zoomVelocity;
 
     public float FieldOfView { get => fieldOfView; set => SetField(ref fieldOfView, value); }
 
@@ -24,14 +27,21 @@ public sealed class Camera : Component
     /// </summary>
     public float? MinimumAspect { get => minimumAspect; set => SetField(ref minimumAspect, value); }
 
-    /// <summary>The vertical angle actually drawn, in degrees: the field of view, widened for narrow screens.</summary>
+    /// <summary>
+    /// Seconds of game time the drawn angle takes to follow a change of <see cref="FieldOfView"/>, as a
+    /// smooth zoom; 0 (the default) follows at once.
+    /// </summary>
+    public float ZoomTime { get => zoomTime; set => SetField(ref zoomTime, value); }
+
+    /// <summary>The vertical angle actually drawn, in degrees: the field of view (or the zoom on its way there), widened for narrow screens.</summary>
     public float DrawnFieldOfView
     {
         get
         {
+            var fov = float.IsNaN(drawnFov) ? fieldOfView : drawnFov;
             var aspect = World.Screen.Aspect;
-            if (minimumAspect is not { } min || aspect >= min) return fieldOfView;
-            var tan = MathF.Tan(fieldOfView * MathF.PI / 360f) * min / aspect;
+            if (minimumAspect is not { } min || aspect >= min) return fov;
+            var tan = MathF.Tan(fov * MathF.PI / 360f) * min / aspect;
             return MathF.Atan(tan) * 360f / MathF.PI;
         }
     }
@@ -40,6 +50,23 @@ public sealed class Camera : Component
     public float FarPlane { get => farPlane; set => SetField(ref farPlane, value); }
 
     public Vector3 Forward => Transform.Forward;
+
+    protected internal override void Update()
+    {
+        if (float.IsNaN(drawnFov) || zoomTime <= 0f)
+        {
+            drawnFov = fieldOfView;
+            return;
+        }
+        if (drawnFov == fieldOfView) return;
+        drawnFov = Smoothing.SmoothDamp(drawnFov, fieldOfView, ref zoomVelocity, zoomTime, World.Time.DeltaTime);
+        if (MathF.Abs(drawnFov - fieldOfView) < 0.005f)
+        {
+            drawnFov = fieldOfView;
+            zoomVelocity = 0f;
+        }
+        World.MarkScreenChanged();
+    }
 
     /// <summary>The ray from the camera through a screen point.</summary>
     public Ray ScreenPointToRay(Vector2 pixel)

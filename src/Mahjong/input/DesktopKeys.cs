@@ -36,29 +36,42 @@ public sealed class DesktopKeys : Component
         var input = World.Input;
         var alt = input.GetKey(Key.Alt);
         var control = input.GetKey(Key.Control);
-        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)))
-        {
-            World.Screen.Fullscreen = !World.Screen.Fullscreen;
-            settings.Fullscreen = World.Screen.Fullscreen;
-            settings.Save(World.DataPath, World.Log);
-        }
-        if (input.GetKeyDown(Key.M) && !alt && !control)
-        {
-            World.Audio.Muted = !World.Audio.Muted;
-            settings.Muted = World.Audio.Muted;
-            settings.Save(World.DataPath, World.Log);
-            Notice.Show(World, World.Audio.Muted ? SoundOffText : SoundOnText);
-        }
-        if (input.GetKeyDown(Key.Slash) || input.GetKeyDown(Key.F1))
-        {
-            var overlay = KeyOverlay.For(World);
-            overlay.Show(!overlay.Visible);
-        }
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) ToggleFullscreen();
+        if (input.GetKeyDown(Key.M) && !alt && !control) ToggleSound();
+        if (input.GetKeyDown(Key.Slash) || input.GetKeyDown(Key.F1)) ToggleKeyList();
         if (control && input.GetKeyDown(Key.L) && World.ActiveScene != SceneNames.Layouts) World.LoadScene(SceneNames.Layouts);
         if (control && input.GetKeyDown(Key.Q)) Quit();
         if (input.GetKeyDown(Key.Escape)) Back();
         if (input.GetKeyDown(Key.Enter) && !alt && World.ActiveScene == SceneNames.Start)
             World.Find("StartScreen")?.GetComponent<StartScreenController>()?.startGame();
+    }
+
+    /// <summary>The keys of the running game, for the screens' buttons that do what the keys do.</summary>
+    public static DesktopKeys? Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Find(ObjectName)?.GetComponent<DesktopKeys>();
+    }
+
+    public void ToggleFullscreen()
+    {
+        World.Screen.Fullscreen = !World.Screen.Fullscreen;
+        settings.Fullscreen = World.Screen.Fullscreen;
+        settings.Save(World.DataPath, World.Log);
+    }
+
+    public void ToggleSound()
+    {
+        World.Audio.Muted = !World.Audio.Muted;
+        settings.Muted = World.Audio.Muted;
+        settings.Save(World.DataPath, World.Log);
+        Notice.Show(World, World.Audio.Muted ? SoundOffText : SoundOnText);
+    }
+
+    public void ToggleKeyList()
+    {
+        var overlay = KeyOverlay.For(World);
+        overlay.Show(!overlay.Visible);
     }
 
     /// <summary>Ctrl+Q: the board saves as on its way back to the map; the window's settings are written as the game closes.</summary>

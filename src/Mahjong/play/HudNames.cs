@@ -13,10 +13,17 @@ public static class HudNames
     public const string Message = "LevelMessage";
     public const string Hint = "HintButton";
     public const string Undo = "UndoButton";
+    public const string Redo = "RedoButton";
     public const string Shuffle = "ShuffleButton";
     public const string Restart = "RestartButton";
     public const string Exit = "ExitButton";
     public const string End = "EndButton";
+    public const string TopBar = "TopBar";
+    public const string BottomBar = "BottomBar";
+    public const string Pause = "PauseButton";
+    public const string Sound = "SoundButton";
+    public const string Fullscreen = "FullscreenButton";
+    public const string Help = "HelpButton";
 
     /// <summary>The star images over the progress bar, star by star: one for the first star, two for the second, three for the third.</summary>
     public static readonly IReadOnlyList<IReadOnlyList<string>> Stars =

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Mahjong.board;
+using Mahjong.input;
 using Mahjong.Platform;
 
 namespace Mahjong.play;
@@ -13,8 +14,6 @@ public partial class LevelLoader
     public const float MaxCameraHeight = 35f;
     private const float ExtraDistance = 0.75f;
     private const float HalfFovPerDegree = 0.008726646f;
-    /// <summary>Share of the view's height the board may take: the interface bars cover the rest.</summary>
-    private const float ViewShare = 0.75f;
 
     private readonly List<Renderer> framedRenderers = new();
     private (int Width, int Height) framedScreen;
@@ -49,24 +48,35 @@ public partial class LevelLoader
 
         var box = framedRenderers[0].Bounds;
         foreach (var renderer in framedRenderers) box = box.GrowBounds(renderer.Bounds);
-        var size = box.Size;
-        var extent = box.Max - box.Min;
-        var dmax = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
-        var h = MathF.Tan(camera.FieldOfView * HalfFovPerDegree);
-        var distance = dmax * ExtraDistance + size.X / size.Z * dmax / (h + h);
-        // The width-led distance leaves a board deeper than wide cut off at the top and bottom;
-        // never come closer than the distance at which its depth fits the view.
-        var depthFit = box.Extents.Z / (ViewShare * h) + box.Extents.Y;
-        if (distance < depthFit) distance = depthFit;
+        // The scene's lens picks the field of view that makes this box fill the window between the bars.
+        if (camera.SceneObject.GetComponent<BoardLens>() is { Enabled: true } lens) lens.Fit(box);
+        var distance = FramingDistance(box, camera.FieldOfView);
 
         yield return new WaitForSeconds(FramingWait);
 
-        var target = box.Center - camera.Forward * distance;
-        if (target.Y < MinCameraHeight) target.Y = MinCameraHeight;
-        if (target.Y > MaxCameraHeight) target.Y = MaxCameraHeight;
+        var target = FramingTarget(box, camera.Forward, distance);
         if (camscript is null) yield break;
         camscript.targetposition = target;
         camscript.thisTransform = camera.Transform;
         camscript.moveCam = true;
+    }
+
+    /// <summary>How far back from the box's centre the camera goes for a field of view of <paramref name="fov"/> degrees.</summary>
+    public static float FramingDistance(Bounds box, float fov)
+    {
+        var size = box.Size;
+        var extent = box.Max - box.Min;
+        var dmax = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
+        var h = MathF.Tan(fov * HalfFovPerDegree);
+        return dmax * ExtraDistance + size.X / size.Z * dmax / (h + h);
+    }
+
+    /// <summary>The camera's place: back from the box's centre along the view, its height kept between the limits.</summary>
+    public static Vector3 FramingTarget(Bounds box, Vector3 forward, float distance)
+    {
+        var target = box.Center - forward * distance;
+        if (target.Y < MinCameraHeight) target.Y = MinCameraHeight;
+        if (target.Y > MaxCameraHeight) target.Y = MaxCameraHeight;
+        return target;
     }
 }

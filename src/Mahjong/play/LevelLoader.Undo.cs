@@ -97,10 +97,11 @@ public partial class LevelLoader
         ShowUndoAvailable();
     }
 
-    /// <summary>The Undo buttons look unavailable while there is nothing to take back.</summary>
+    /// <summary>The Undo and Redo buttons look unavailable while there is nothing to take back or make again.</summary>
     private void ShowUndoAvailable()
     {
-        if (World.Find(HudNames.Undo)?.GetComponent<Button>() is { } button) button.Interactable = CanUndo;
+        if (World.Find(HudNames.Undo)?.GetComponent<Button>() is { } undo) undo.Interactable = CanUndo;
+        if (World.Find(HudNames.Redo)?.GetComponent<Button>() is { } redo) redo.Interactable = CanRedo;
     }
 
     private void Record(StepKind kind, TileAtRest[] taken, string[] dealt, string[]? before = null)

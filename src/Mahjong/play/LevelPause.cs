@@ -56,7 +56,7 @@ public sealed class LevelPause : Component
     protected override void Start()
     {
         loader = SceneObject.GetComponent<LevelLoader>();
-        var settings = World.Find(DesktopKeys.ObjectName)?.GetComponent<DesktopKeys>()?.settings;
+        var settings = DesktopKeys.Of(World)?.settings;
         if (settings is not null) PauseOnFocusLoss = settings.PauseOnFocusLoss;
         wasFocused = World.Screen.Focused;
         wasMinimized = World.Screen.Minimized;

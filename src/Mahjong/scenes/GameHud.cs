@@ -7,9 +7,13 @@ namespace Mahjong.scenes;
 /// <summary>The board scene's interface: level title, progress bar with its stars, free pairs, commands.</summary>
 public static class GameHud
 {
-    private const float BarWidth = 520f;
+    /// <summary>Height of each bar in canvas units: slim, so the board keeps most of a small window.</summary>
+    public const float BarHeight = 58f;
+    private const float SliderWidth = 230f;
+    /// <summary>The progress bar stands this far right of the top bar's centre.</summary>
+    private const float SliderOffset = 100f;
     private const float HudWidth = 1040f;
-    private const int Slots = 6;
+    private const float IconButton = 44f;
     private static readonly Color Panel = new(0.05f, 0.09f, 0.08f, 0.72f);
     private static readonly Color ButtonColor = new(0.55f, 0.36f, 0.2f, 1f);
     private static readonly Color Ink = new(0.96f, 0.93f, 0.85f, 1f);
@@ -18,54 +22,75 @@ public static class GameHud
     public static SceneObject Build(World world)
     {
         var canvas = world.CreateObject("Canvas");
-        // The bars need 1040 units across: narrower windows shrink the interface, taller ones do not grow it.
+        // The bars need 1000 units across: narrower windows shrink the interface, taller ones do not grow it.
         canvas.AddComponent<Canvas>(c => c.ReferenceSize = new Vector2(HudWidth, 720f));
 
-        var top = Element(world, "TopBar", canvas, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f),
-            Vector2.Zero, new Vector2(0f, 80f));
+        var top = Element(world, HudNames.TopBar, canvas, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f),
+            Vector2.Zero, new Vector2(0f, BarHeight));
         top.AddComponent<Image>(i => i.Color = Panel);
 
-        Label(world, HudNames.LevelTitle, top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(36f, 0f), "", 34f,
-            TextAlignment.Left, bold: true);
+        Label(world, HudNames.LevelTitle, top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), "", 30f,
+            TextAlignment.Left, bold: true, width: 180f);
+        Label(world, "FreePairsCaption", top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(210f, 0f),
+            "Free pairs", 24f, TextAlignment.Left, width: 140f);
+        Label(world, HudNames.FreePairs, top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(350f, 0f), "", 34f,
+            TextAlignment.Left, bold: true, width: 70f);
 
+        // Right of the centre, so the level and its free pairs have the left end and the icons the right.
         var slider = Element(world, HudNames.Progress, top, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
-            new Vector2(0f, 8f), new Vector2(BarWidth, 20f));
+            new Vector2(SliderOffset, -8f), new Vector2(SliderWidth, 14f));
         slider.AddComponent<Slider>(s =>
         {
             s.Color = new Color(0.2f, 0.24f, 0.22f, 1f);
             s.FillColor = new Color(0.95f, 0.72f, 0.3f, 1f);
         });
-        // Each star's images stand side by side over the bar where it lights.
+        // Each star's images stand side by side under the bar where it lights.
         for (var star = 0; star < HudNames.Stars.Count; star++)
         {
             var images = HudNames.Stars[star];
             for (var k = 0; k < images.Count; k++)
-                Star(world, images[k], slider, StarRule.Percent[star] / 100f, 30f * (k - (images.Count - 1) / 2f));
+                Star(world, images[k], slider, StarRule.Percent[star] / 100f, 24f * (k - (images.Count - 1) / 2f));
         }
 
         // The clock of free play, just left of the bar; empty in the campaign.
-        Label(world, HudNames.Clock, top, new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-BarWidth / 2f - 24f, 0f), "",
-            30f, TextAlignment.Right, bold: true, width: 120f);
-        Label(world, "FreePairsCaption", top, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-96f, 0f),
-            "Free pairs", 24f, TextAlignment.Right);
-        Label(world, HudNames.FreePairs, top, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-36f, 0f), "", 38f,
-            TextAlignment.Right, bold: true);
+        Label(world, HudNames.Clock, top, new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f),
+            new Vector2(SliderOffset - SliderWidth / 2f - 8f, 0f), "", 26f, TextAlignment.Right, bold: true, width: 110f);
+
+        var icons = new (string Name, string Icon, string Tooltip)[]
+        {
+            (HudNames.Pause, "Icons/pause", "Pause (P)"), (HudNames.Sound, "Icons/sound", CommandBar.MuteTip),
+            (HudNames.Fullscreen, "Icons/fullscreen", "Fullscreen (F11)"), (HudNames.Help, "Icons/help", "Keys (? or F1)"),
+        };
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var x = -16f - (icons.Length - 1 - i) * (IconButton + 8f);
+            var button = Element(world, icons[i].Name, top, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(x, 0f),
+                new Vector2(IconButton, IconButton));
+            var (icon, tip) = (icons[i].Icon, icons[i].Tooltip);
+            button.AddComponent<Button>(b =>
+            {
+                b.Icon = world.Resources.LoadSprite(icon);
+                b.Tooltip = tip;
+                b.Color = ButtonColor;
+            });
+        }
 
         Label(world, HudNames.Message, canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, "", 30f,
             TextAlignment.Center, width: 1000f);
 
-        var bottom = Element(world, "BottomBar", canvas, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f),
-            Vector2.Zero, new Vector2(0f, 86f));
+        var bottom = Element(world, HudNames.BottomBar, canvas, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f),
+            Vector2.Zero, new Vector2(0f, BarHeight));
         bottom.AddComponent<Image>(i => i.Color = Panel);
-        // Six equal slots across the bar, whatever its width: the commands take the first five, so the
-        // finish button has the right end of the bar to itself.
-        CommandButton(world, HudNames.Hint, bottom, 0, "Hint", "Icons/hint");
-        CommandButton(world, HudNames.Undo, bottom, 1, "Undo", "Icons/undo");
-        CommandButton(world, HudNames.Shuffle, bottom, 2, "Shuffle", "Icons/shuffle");
-        CommandButton(world, HudNames.Restart, bottom, 3, "Restart", "Icons/restart");
-        CommandButton(world, HudNames.Exit, bottom, 4, "Exit", "Icons/exit");
+        // The bar spreads its shown buttons evenly; the finish button joins them from the first star on.
+        var bar = bottom.AddComponent<CommandBar>();
+        CommandButton(world, bar, HudNames.Hint, "Hint", "Icons/hint", "Hint (H)");
+        CommandButton(world, bar, HudNames.Undo, "Undo", "Icons/undo", "Undo (Ctrl+Z)");
+        CommandButton(world, bar, HudNames.Redo, "Redo", "Icons/redo", "Redo (Ctrl+Y)");
+        CommandButton(world, bar, HudNames.Shuffle, "Shuffle", "Icons/shuffle", "Shuffle (S)");
+        CommandButton(world, bar, HudNames.Restart, "Restart", "Icons/restart", "Restart (R)");
+        CommandButton(world, bar, HudNames.Exit, "Exit", "Icons/exit", "Back to the map (Escape)");
 
-        var end = CommandButton(world, HudNames.End, bottom, 5, "Finish", "Icons/end");
+        var end = CommandButton(world, bar, HudNames.End, "Finish", "Icons/end", "Finish the level");
         end.GetComponent<Button>()!.Color = new Color(0.86f, 0.6f, 0.18f, 1f);
         end.GetComponent<Button>()!.Interactable = true;
         end.SetActive(false);
@@ -104,7 +129,7 @@ public static class GameHud
     private static void Star(World world, string name, SceneObject slider, float fraction, float offset)
     {
         var star = Element(world, name, slider, new Vector2(fraction, 0.5f), new Vector2(fraction, 0.5f),
-            new Vector2(0.5f, 0.5f), new Vector2(offset, 26f), new Vector2(30f, 30f));
+            new Vector2(0.5f, 0.5f), new Vector2(offset, 19f), new Vector2(24f, 24f));
         star.AddComponent<Image>(i =>
         {
             i.Sprite = world.Resources.LoadSprite("Icons/star");
@@ -112,18 +137,20 @@ public static class GameHud
         });
     }
 
-    private static SceneObject CommandButton(World world, string name, SceneObject parent, int slot, string label, string icon)
+    private static SceneObject CommandButton(World world, CommandBar bar, string name, string label, string icon, string tooltip)
     {
-        var anchor = new Vector2((slot + 0.5f) / Slots, 0.5f);
-        var obj = Element(world, name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 58f));
+        var obj = world.CreateObject(name, bar.SceneObject);
+        obj.AddComponent<RectTransform>(r => r.Anchor(new Vector2(0f, 0.5f)));
         obj.AddComponent<Button>(b =>
         {
             b.Label = label;
             b.Icon = world.Resources.LoadSprite(icon);
+            b.Tooltip = tooltip;
             b.Color = ButtonColor;
             // Commands arrive with their features; until then they show as unavailable.
             b.Interactable = false;
         });
+        bar.Add(obj, label);
         return obj;
     }
 }

@@ -18,7 +18,7 @@ public static class GameScene
     /// <summary>Tile box in its local space: width (x), depth (y) and thickness (z), a little under one cell.</summary>
     public static readonly Vector3 TileSize = new(1.46f, 1.94f, 0.72f);
 
-    /// <summary>Wide enough that a full board fits between the bars at the highest camera height.</summary>
+    /// <summary>The view until the first board is framed; the lens then fits the angle to the board and the window.</summary>
     public const float CameraFieldOfView = 42f;
     /// <summary>Straight down: framing clamps the camera's height, which only keeps the board in view
     /// when the camera looks along the vertical.</summary>
@@ -35,6 +35,7 @@ public static class GameScene
         loader.endButton = endButton;
         Bind(world, HudNames.Hint, loader.callHint);
         Bind(world, HudNames.Undo, () => loader.Undo());
+        Bind(world, HudNames.Redo, () => loader.Redo());
         Bind(world, HudNames.Shuffle, loader.shuffleBoard);
         Bind(world, HudNames.Restart, loader.Restart);
         Bind(world, HudNames.Exit, loader.Exit);
@@ -44,14 +45,25 @@ public static class GameScene
         deadEnd.ButtonNamed(DeadEndPanel.ShuffleName)!.OnClick = loader.shuffleBoard;
         deadEnd.ButtonNamed(DeadEndPanel.RestartName)!.OnClick = loader.Restart;
         BoardKeys.Build(world, world.Find("Canvas")!, loader.SceneObject);
-        LevelPause.Build(world, loader.SceneObject);
+        var pause = LevelPause.Build(world, loader.SceneObject);
+        Bind(world, HudNames.Pause, pause.Toggle);
+        // The keys' object outlives the scene; a world without it (tests) leaves these buttons inert.
+        Bind(world, HudNames.Sound, () => DesktopKeys.Of(world)?.ToggleSound());
+        Bind(world, HudNames.Fullscreen, () => DesktopKeys.Of(world)?.ToggleFullscreen());
+        Bind(world, HudNames.Help, () => DesktopKeys.Of(world)?.ToggleKeyList());
         if (Shared.freeGame is not null) BuildFreePlay(world, loader);
     }
 
     /// <summary>The clock on the top bar and the panel of a cleared board.</summary>
     private static void BuildFreePlay(World world, LevelLoader loader)
     {
-        loader.clock = loader.SceneObject.AddComponent<GameClock>(c => c.label = world.Find(HudNames.Clock)?.GetComponent<Text>());
+        var pause = loader.SceneObject.GetComponent<LevelPause>();
+        loader.clock = loader.SceneObject.AddComponent<GameClock>(c =>
+        {
+            c.label = world.Find(HudNames.Clock)?.GetComponent<Text>();
+            // The clock stands still whenever the level is paused (P, a minimised window, an advertisement).
+            c.IsPaused = () => pause is { Paused: true };
+        });
         loader.freeEnd = FreeEndPanel.Build(world, world.Find("Canvas")!, loader.NewFreeGame, loader.Exit);
         if (world.Find(HudNames.LevelTitle)?.GetComponent<Text>() is { } title) title.FontSize = 26f;
     }
@@ -80,14 +92,15 @@ public static class GameScene
         // Off the board's axis, so the opening glide runs: a glide ends once x and z have landed.
         camera.Transform.Position = new Vector3(0f, 25f, -5f);
         camera.Transform.SetEulerAngles(CameraTilt, 0f, 0f);
+        var script = camera.AddComponent<camScript>();
         camera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = CameraFieldOfView;
-            // A window turned to portrait shows the same width of table rather than cutting the board's sides.
-            c.MinimumAspect = 16f / 9f;
+            // The lens zooms to each new board size at the pace of the camera's glide.
+            c.ZoomTime = script.smoothTime;
             c.Background = new Color(0.09f, 0.16f, 0.14f);
         });
-        camera.AddComponent<camScript>();
+        camera.AddComponent<BoardLens>();
         return camera;
     }
 

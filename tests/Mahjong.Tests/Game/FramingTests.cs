@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mahjong.input;
 using Mahjong.play;
 using Mahjong.Platform;
 using static Mahjong.Tests.Game.BoardScene;
@@ -97,15 +98,17 @@ public class FramingTests
         var box = game.World.Find("Box")!.GetComponent<Renderer>()!;
         box.LocalSize = new Vector3(4f, 1f, 18f);
         camera.Transform.SetEulerAngles(90f, 0f, 0f);
-        camera.FieldOfView = 60f;
+        camera.SceneObject.GetComponent<BoardLens>()!.Enabled = true;
 
         game.Loader.StartCoroutine(game.Loader.cameraCalculateBounds());
         game.Host.RunSeconds(0.25f);
 
-        // The width-led distance would be 18 × 0.75 + (4 / 18 × 18) / (2 tan 30°) ≈ 16.96; the depth needs more.
-        var h = MathF.Tan(MathF.PI / 6f);
+        // The lens widens the view until the whole depth lies between the bars, whatever the distance the framing takes.
+        var h = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var visibleHalfDepth = (cam.targetposition.Y - 0.5f) * h;
-        Assert.True(visibleHalfDepth * 0.75f >= 9f - 1e-3f, $"camera at {cam.targetposition.Y} shows ±{visibleHalfDepth}");
+        var free = camera.SceneObject.GetComponent<BoardLens>()!.FreeArea();
+        Assert.True(visibleHalfDepth * free.Height / game.World.Screen.Height >= 9f - 1e-3f,
+            $"camera at {cam.targetposition.Y} shows ±{visibleHalfDepth}");
     }
 
     [Fact]
@@ -140,7 +143,10 @@ public class FramingTests
         Assert.InRange(cam.targetposition.Y, 15f, 35f);
     }
 
-    /// <summary>The board scene with its tiles replaced by one 20 × 3 × 10 box under the root, a 60° camera, no glide pending.</summary>
+    /// <summary>
+    /// The board scene with its tiles replaced by one 20 × 3 × 10 box under the root, a 60° camera, no glide
+    /// pending, and the lens that fits the field of view to the window switched off.
+    /// </summary>
     private static GameWorld SceneWithBox(Vector3 centre, out Mahjong.input.camScript cam, out Camera camera)
     {
         var game = Started(With((0, 0, 1, "circ1-0"), (6, 0, 1, "circ1-1")));
@@ -150,6 +156,7 @@ public class FramingTests
         box.AddComponent<Renderer>(r => r.LocalSize = new Vector3(20f, 3f, 10f));
         box.Transform.Position = centre;
         camera = game.World.MainCamera!;
+        camera.SceneObject.GetComponent<BoardLens>()!.Enabled = false;
         camera.FieldOfView = 60f;
         cam = game.Cam();
         cam.moveCam = false;

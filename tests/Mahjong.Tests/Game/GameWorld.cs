@@ -41,8 +41,8 @@ public sealed class GameWorld : IDisposable
     public Solver Solver => World.Find("Solver")!.GetComponent<Solver>()!;
 
     /// <summary>Builds the board scene for a level of the game's own packaged resources.</summary>
-    public static GameWorld OpenShipped(int level) =>
-        new(Path.Combine(AppContext.BaseDirectory, "resources"), null, level, 1280, 720);
+    public static GameWorld OpenShipped(int level, int width = 1280, int height = 720) =>
+        new(Path.Combine(AppContext.BaseDirectory, "resources"), null, level, width, height);
 
     /// <summary>Builds the board scene of a free game over the game's own packaged resources; no frame has run yet.</summary>
     public static GameWorld OpenFree(FreeGame game) =>

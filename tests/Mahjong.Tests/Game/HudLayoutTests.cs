@@ -19,6 +19,9 @@ public class HudLayoutTests
         using var res = new FixtureResources().FaceTextures().Level(1, (0, 0, 1, "circ1-0"), (4, 0, 1, "circ1-1"));
         using var game = GameWorld.Open(res, width: width, height: height);
         game.Host.Resize(width, height, pixelsPerPoint);
+        // As from the first star on, with the finish button in the bar: the fullest bar there is.
+        game.Host.Frame();
+        game.Loader.endButton!.SetActive(true);
         game.Host.Frame();
         var canvas = game.World.Find("Canvas")!;
 
@@ -32,17 +35,32 @@ public class HudLayoutTests
         }
 
         var rects = new List<ScreenRect>();
-        foreach (var name in new[] { "TextLevel", "Slider", "FreePairsCaption", "TextFreePairs",
-                     "HintButton", "UndoButton", "ShuffleButton", "RestartButton", "ExitButton", "EndButton" })
+        string[] top = ["TextLevel", "FreePairsCaption", "TextFreePairs", "Slider", "Star3-3", "PauseButton", "SoundButton",
+            "FullscreenButton", "HelpButton"];
+        string[] bottom = ["HintButton", "UndoButton", "RedoButton", "ShuffleButton", "RestartButton", "ExitButton", "EndButton"];
+        foreach (var name in top.Concat(bottom))
         {
-            var element = name == "EndButton" ? game.Loader.endButton! : game.World.Find(name)!; // hidden until the first star
+            var element = game.World.Find(name)!;
             var rect = element.GetComponent<RectTransform>()!.ScreenRect;
             Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.X + rect.Width <= width && rect.Y + rect.Height <= height,
                 $"{name} at {rect} leaves the {width}x{height} window");
             rects.Add(rect);
         }
-        for (var i = 4; i < rects.Count; i++)
-        for (var j = i + 1; j < rects.Count; j++)
-            Assert.True(rects[i].X + rects[i].Width <= rects[j].X, $"buttons {i - 4} and {j - 4} overlap: {rects[i]}, {rects[j]}");
+        // Left to right along each bar, apart. A label's text may not fill its box, so the top bar's need only not overlap;
+        // the command buttons keep a gap.
+        var scale = game.World.Find("BottomBar")!.GetComponent<RectTransform>()!.Scale;
+        for (var i = 0; i + 1 < rects.Count; i++)
+        {
+            if (i == top.Length - 1) continue;
+            var gap = i >= top.Length ? 8f * scale : 0f;
+            var name = top.Concat(bottom).ElementAt(i);
+            if (name == "Slider") continue; // the stars hang under the bar's right end
+            Assert.True(rects[i].X + rects[i].Width + gap <= rects[i + 1].X, $"{name} and the next overlap: {rects[i]}, {rects[i + 1]}");
+        }
+        // Evenly spread: every command button has the same width and the same gap to the next.
+        var widths = rects.Skip(top.Length).Select(r => r.Width).Distinct().Count();
+        var gaps = rects.Skip(top.Length).Zip(rects.Skip(top.Length + 1), (a, b) => MathF.Round(b.X - a.X - a.Width)).Distinct().Count();
+        Assert.Equal(1, widths);
+        Assert.Equal(1, gaps);
     }
 }

@@ -96,7 +96,8 @@ public class LevelControllerTests
         var first = cam.targetposition;
         cam.targetposition = default;
 
-        game.Host.Resize(720, 1280);
+        // A turn that leaves the window as it was; a new window shape gets a view of its own.
+        game.Host.SetOrientation(DeviceOrientation.FaceUp);
         game.Host.RunSeconds(0.25f);
 
         Assert.Equal(first, cam.targetposition);

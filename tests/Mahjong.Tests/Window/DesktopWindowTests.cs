@@ -75,7 +75,7 @@ public sealed class DesktopWindowTests
             var count = picture.Count(width * 4 / 5, 0, width, 45, (r, g, b) => r > 200 && g > 200 && b > 180);
             Assert.True(count > 15, $"{at}: the free pair count is not in the top bar ({count} text pixels)");
             var spans = BoardPictures.ButtonSpans(picture, height - 30, height - 14);
-            Assert.True(spans.Count == 5, $"{at}: {spans.Count} command buttons seen in the bottom bar: {string.Join(", ", spans)}");
+            Assert.True(spans.Count == 6, $"{at}: {spans.Count} command buttons seen in the bottom bar: {string.Join(", ", spans)}");
             Assert.True(spans[0].From > 0 && spans[^1].To < width - 1, $"{at}: a command button is cut by the window's edge: {string.Join(", ", spans)}");
 
             var (tx, ty) = BoardPictures.FreeTile(picture);

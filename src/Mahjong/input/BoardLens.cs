@@ -1,0 +1,94 @@
+using System.Numerics;
+using Mahjong.play;
+using Mahjong.Platform;
+
+namespace Mahjong.input;
+
+/// <summary>
+/// On the main camera: chooses its field of view so that a board, framed from where the framing will
+/// put the camera, fills the window between the two bars. The board's box takes <see cref="Fill"/> of
+/// the free area's binding side (width or height, whichever runs out first), unless its tiles would
+/// then grow past a fifth of the free height each: then the board stays at that size, centred. The
+/// framing asks for the fit each time it measures the board, so every size and shape of window and
+/// every board is seen as large as it fits; the camera zooms there smoothly.
+/// </summary>
+public sealed class BoardLens : Component
+{
+    /// <summary>Share of the free area's binding side that the board takes, leaving a margin inside the bars.</summary>
+    public const float Fill = 0.95f;
+    /// <summary>A tile is never drawn deeper than this share of the free area's height.</summary>
+    public const float LargestTileShare = 0.2f;
+    /// <summary>World depth of one tile on the board: two rows.</summary>
+    public const float TileDepth = 2f * LevelLoader.RowDepth;
+    public const float NarrowestFieldOfView = 4f;
+    public const float WidestFieldOfView = 120f;
+
+    private readonly Vector3[] corners = new Vector3[8];
+
+    /// <summary>The window's area between the top and bottom bars, in pixels.</summary>
+    public ScreenRect FreeArea()
+    {
+        var screen = World.Screen;
+        var top = World.Find(HudNames.TopBar)?.GetComponent<RectTransform>()?.ScreenRect;
+        var bottom = World.Find(HudNames.BottomBar)?.GetComponent<RectTransform>()?.ScreenRect;
+        var y0 = top is { } t ? t.Y + t.Height : 0f;
+        var y1 = bottom is { } b ? b.Y : screen.Height;
+        return new ScreenRect(0f, y0, screen.Width, MathF.Max(1f, y1 - y0));
+    }
+
+    /// <summary>Sets the camera's field of view for <paramref name="box"/>, framed as the framing will frame it.</summary>
+    public void Fit(Bounds box)
+    {
+        if (SceneObject.GetComponent<Camera>() is not { } camera) return;
+        var area = FreeArea();
+        var rotation = camera.Transform.Rotation;
+        var forward = camera.Forward;
+        // The box's share of the free area shrinks as the angle widens, so halve the range until it fits.
+        float narrow = NarrowestFieldOfView, wide = WidestFieldOfView;
+        if (!Fits(box, wide, rotation, forward, area))
+        {
+            camera.FieldOfView = wide;
+            return;
+        }
+        for (var i = 0; i < 40; i++)
+        {
+            var mid = (narrow + wide) / 2f;
+            if (Fits(box, mid, rotation, forward, area)) wide = mid; else narrow = mid;
+        }
+        camera.FieldOfView = wide;
+    }
+
+    private bool Fits(Bounds box, float fov, Quaternion rotation, Vector3 forward, ScreenRect area)
+    {
+        var eye = LevelLoader.FramingTarget(box, forward, LevelLoader.FramingDistance(box, fov));
+        var min = box.Min;
+        var max = box.Max;
+        for (var i = 0; i < 8; i++)
+            corners[i] = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+
+        var centre = area.Center;
+        var halfWidth = area.Width * Fill / 2f;
+        var halfHeight = area.Height * Fill / 2f;
+        foreach (var corner in corners)
+        {
+            var p = Project(corner, eye, rotation, fov);
+            if (p.Z <= 0f || MathF.Abs(p.X - centre.X) > halfWidth || MathF.Abs(p.Y - centre.Y) > halfHeight) return false;
+        }
+        // One tile's depth at the board's top, measured where the camera looks.
+        var top = new Vector3(box.Center.X, max.Y, box.Center.Z);
+        var near = Project(top - new Vector3(0f, 0f, TileDepth / 2f), eye, rotation, fov);
+        var far = Project(top + new Vector3(0f, 0f, TileDepth / 2f), eye, rotation, fov);
+        return Vector2.Distance(new Vector2(near.X, near.Y), new Vector2(far.X, far.Y)) <= area.Height * LargestTileShare;
+    }
+
+    /// <summary>Screen pixel (x, y) and view depth (z) of a world point for a camera at <paramref name="eye"/>.</summary>
+    private Vector3 Project(Vector3 world, Vector3 eye, Quaternion rotation, float fov)
+    {
+        var screen = World.Screen;
+        var view = Vector3.Transform(world - eye, Quaternion.Inverse(rotation));
+        var tan = MathF.Tan(fov * MathF.PI / 360f);
+        var x = view.X / (view.Z * tan * screen.Aspect);
+        var y = view.Y / (view.Z * tan);
+        return new Vector3((x + 1f) * 0.5f * screen.Width, (1f - y) * 0.5f * screen.Height, view.Z);
+    }
+}
