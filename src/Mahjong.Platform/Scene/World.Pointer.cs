@@ -69,7 +69,8 @@ public sealed partial class World
         {
             dragTarget = null;
             var camera = MainCamera;
-            if (camera is not null && Physics.Raycast(camera.ScreenPointToRay(Input.MousePosition), out var hit))
+            // A press on a button is the button's: the scene beneath it is not dragged.
+            if (camera is not null && !PointerOverButton && Physics.Raycast(camera.ScreenPointToRay(Input.MousePosition), out var hit))
                 dragTarget = hit.SceneObject;
         }
         if (dragTarget is { IsDestroyed: false } target && Input.GetMouseButton(0))

@@ -38,4 +38,19 @@ public class CommandOverTileTests
         Assert.Equal(clicks, clicked);
         Assert.Equal(selected, game.SelectedName());
     }
+
+    [Fact]
+    public void APressOnACommandDoesNotTiltTheBoardBeneathIt()
+    {
+        using var res = With((0, 0, 1, "circ1-0"), (6, 0, 1, "circ1-1"));
+        using var game = Started(res);
+        game.Host.RunSeconds(3f);
+        var shuffle = game.Host.ScreenPointOf(game.World.Find("ShuffleButton")!);
+        // The pointer jumps onto the button and is pressed there, as a desktop click does, and moves a little while held.
+        game.Host.MoveTo(shuffle - new Vector2(300f, 0f));
+        game.Host.Frame();
+        game.Host.Drag(shuffle, shuffle + new Vector2(4f, 0f), frames: 6);
+
+        Assert.Equal(Quaternion.Identity, game.World.Find("Board")!.Transform.Rotation);
+    }
 }
