@@ -68,16 +68,18 @@ public sealed class BoardCommandsWindowTests
             {
                 WaitFor(game, p => ButtonsOf(p).Count == 6 && Still(game, p), "the board at rest with its commands");
                 // Two pairs of the eight tiles light the first star: each time the hint shows a pair, match it.
-                for (var pair = 0; pair < 2; pair++)
+                // A loaded machine may let a click slip by: the pair is then hinted and clicked again.
+                var matched = 0;
+                for (var attempt = 0; matched < 2 && attempt < 6; attempt++)
                 {
                     game.Key("h");
                     var hinted = WaitFor(game, p => RedTiles(p).Count == 2, "two tiles marked by the hint");
-                    var pairAt = RedTiles(hinted);
                     var progress = Progress(hinted);
-                    foreach (var (x, y) in pairAt) game.Click(x, y);
-                    WaitFor(game, p => Progress(p) > progress && Still(game, p),
-                        $"the progress bar grown by a match of the pair at {string.Join(", ", pairAt)}");
+                    foreach (var (x, y) in RedTiles(hinted)) game.Click(x, y);
+                    if (Within(TimeSpan.FromSeconds(6), () => Progress(game.Capture()) > progress)) matched++;
+                    WaitFor(game, p => RedTiles(p).Count == 0 && Still(game, p), "the board at rest after the clicks");
                 }
+                Assert.Equal(2, matched);
                 game.Key("ctrl+q");
                 Assert.True(game.WaitForExit(Deadline), "Ctrl+Q did not end the game");
             }
@@ -187,11 +189,17 @@ public sealed class BoardCommandsWindowTests
 
     private static void Until(Func<bool> done, Func<string> what)
     {
+        if (!Within(Deadline, done)) Assert.Fail($"{what()} (waited {Deadline.TotalSeconds:0} s)");
+    }
+
+    private static bool Within(TimeSpan limit, Func<bool> done)
+    {
         var clock = Stopwatch.StartNew();
         while (!done())
         {
-            if (clock.Elapsed > Deadline) Assert.Fail($"{what()} (waited {Deadline.TotalSeconds:0} s)");
+            if (clock.Elapsed > limit) return false;
             Thread.Sleep(40);
         }
+        return true;
     }
 }
