@@ -150,4 +150,25 @@ public class PauseTests
         game.Host.RunSeconds(0.5f);
         Assert.InRange(LevelPause.Of(game.World)!.LevelSeconds, 0.4f, 0.6f);
     }
+
+    [Fact]
+    public void AFreeGamesClockStandsStillWhileTheLevelIsPaused()
+    {
+        var layouts = FreeLayout.LoadAll(new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources")), new GameLog());
+        var domino = FreeLayout.Named(layouts, "Domino")!;
+        using var game = GameWorld.OpenFree(new FreeGame(domino.Name, domino.Positions, 5));
+        game.Host.Frame();
+        game.Loader.PendingDeal?.Wait(TimeSpan.FromSeconds(30));
+        game.Host.RunSeconds(2f);
+        var clock = game.Loader.clock!;
+        var before = clock.Seconds;
+
+        game.Host.PressKey(Key.P);
+        game.Host.RunSeconds(30f);
+        Assert.InRange(clock.Seconds, before, before + 0.1);
+
+        game.Host.PressKey(Key.P);
+        game.Host.RunSeconds(2f);
+        Assert.InRange(clock.Seconds, before + 1.9, before + 2.2);
+    }
 }

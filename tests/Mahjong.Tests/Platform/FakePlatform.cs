@@ -15,6 +15,7 @@ internal sealed class FakePlatform : IHostPlatform
     private readonly List<(double At, Action Happen)> script = [];
     private bool closeArrived, resizeArrived, closeSeen, resizeSeen;
     private bool minimized;
+    private bool focused = true;
     private bool inputArrived;
 
     public double Now { get; private set; }
@@ -29,10 +30,11 @@ internal sealed class FakePlatform : IHostPlatform
     public void ResizeAt(double at) => At(at, () => resizeArrived = true);
     public void InputAt(double at) => At(at, () => inputArrived = true);
     public void MinimizeAt(double at, bool isMinimized) => At(at, () => minimized = isMinimized);
+    public void FocusAt(double at, bool isFocused) => At(at, () => focused = isFocused);
 
     private void At(double at, Action happen) => script.Add((at, happen));
 
-    public void Start(World world, HostEvents events) => events.Start(isFocused: true, minimized);
+    public void Start(World world, HostEvents events) => events.Start(focused, minimized);
 
     public void FollowScreen(World world, bool resized)
     {
@@ -65,7 +67,7 @@ internal sealed class FakePlatform : IHostPlatform
         closeArrived = resizeArrived = false;
     }
 
-    public void Latch(HostEvents events) => events.Latch(closeSeen, resizeSeen, isFocused: true, minimized);
+    public void Latch(HostEvents events) => events.Latch(closeSeen, resizeSeen, focused, minimized);
 
     public void Sleep(int milliseconds) => Advance(milliseconds / 1000.0);
 

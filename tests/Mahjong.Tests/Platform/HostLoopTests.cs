@@ -108,6 +108,32 @@ public sealed class HostLoopTests : IDisposable
         Assert.Contains(platform.Draws, t => t >= 0.6 && t < 0.6 + 0.002);
     }
 
+    /// <summary>Writes down, each frame, what the screen says of the window's focus and minimised state.</summary>
+    private sealed class WindowWatch : Component
+    {
+        public List<(double At, bool Focused, bool Minimized)> Seen { get; } = [];
+
+        protected internal override void Update() => Seen.Add((World.Time.Now, World.Screen.Focused, World.Screen.Minimized));
+    }
+
+    [Fact]
+    public void The_game_hears_of_focus_and_minimising_through_the_screen_at_the_next_frame()
+    {
+        WindowWatch? watch = null;
+        test.Load(w => watch = w.CreateObject("Watch").AddComponent<WindowWatch>());
+        var platform = new FakePlatform();
+        platform.FocusAt(0.3, false);
+        platform.MinimizeAt(0.5, true);
+        platform.MinimizeAt(0.8, false);
+        platform.CloseAt(1.2);
+        Run(platform);
+        var seen = watch!.Seen;
+        Assert.All(seen.Where(s => s.At < 0.3), s => Assert.True(s.Focused && !s.Minimized));
+        Assert.Contains(seen, s => s.At is > 0.3 and < 0.5 && s is { Focused: false, Minimized: false });
+        Assert.Contains(seen, s => s.At is > 0.5 and < 0.8 && s.Minimized);
+        Assert.All(seen.Where(s => s.At > 0.95), s => Assert.False(s.Minimized));
+    }
+
     [Fact]
     public void A_moving_scene_is_drawn_at_the_frame_rate()
     {
