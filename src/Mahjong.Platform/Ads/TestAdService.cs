@@ -109,13 +109,12 @@ public sealed class TestAdService(World world) : IAdService
             c.SortOrder = 1000;
             c.BlocksInput = true;
         });
-        var shade = Element(root, "Shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var shade = UiElement.Create(world, "Shade", root, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
         shade.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.06f, 0.1f, 0.97f));
         Label(root, "Title", new Vector2(0f, -60f), "Test advertisement", 64f, bold: true);
         Label(root, "Body", new Vector2(0f, 30f), "A video advertisement would play here.", 30f);
         var countdown = Label(root, "Countdown", new Vector2(0f, 120f), "", 26f);
-        var skip = Element(root, SkipButtonName, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-130f, 60f),
-            new Vector2(180f, 64f));
+        var skip = UiElement.Create(world, SkipButtonName, root, new Vector2(-130f, 60f), new Vector2(180f, 64f), new Vector2(1f, 0f), new Vector2(1f, 0f));
         skip.AddComponent<Button>(b =>
         {
             b.Label = "Skip";
@@ -126,22 +125,9 @@ public sealed class TestAdService(World world) : IAdService
         return new Showing(placement, callback, clock, root, skip, countdown);
     }
 
-    private SceneObject Element(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
-    {
-        var obj = world.CreateObject(name, parent);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.AnchorMin = anchorMin;
-            r.AnchorMax = anchorMax;
-            r.AnchoredPosition = position;
-            r.SizeDelta = size;
-        });
-        return obj;
-    }
-
     private Text Label(SceneObject parent, string name, Vector2 position, string content, float size, bool bold = false)
     {
-        var obj = Element(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(1100f, size * 1.5f));
+        var obj = UiElement.Create(world, name, parent, position, new Vector2(1100f, size * 1.5f));
         return obj.AddComponent<Text>(t =>
         {
             t.Content = content;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mahjong.play;
 using Mahjong.Platform;
+using Mahjong.screens;
 
 namespace Mahjong.input;
 
@@ -70,7 +71,7 @@ public sealed class BoardKeys : Component
         {
             t.FontSize = 24f;
             t.Bold = true;
-            t.Color = new Color(0.98f, 0.8f, 0.41f, 1f);
+            t.Color = Theme.Gold;
         });
         line.SetActive(false);
         return boardRoot.AddComponent<BoardKeys>(k => k.prompt = text);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mahjong.Platform;
+using Mahjong.screens;
 
 namespace Mahjong.play;
 
@@ -18,7 +19,6 @@ public sealed class DeadEndPanel : Component
 
     private static readonly Color Backing = new(0.36f, 0.07f, 0.05f, 0.86f);
     private static readonly Color Ink = new(1f, 0.95f, 0.88f, 1f);
-    private static readonly Color ButtonColor = new(0.55f, 0.36f, 0.2f, 1f);
 
     private Text? message;
     private readonly List<SceneObject> buttons = new();
@@ -44,10 +44,8 @@ public sealed class DeadEndPanel : Component
     /// <summary>Builds the hidden panel on <paramref name="canvas"/>; the scene binds the buttons.</summary>
     public static DeadEndPanel Build(World world, SceneObject canvas)
     {
-        var root = Element(world, ObjectName, canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -104f),
-            new Vector2(820f, 132f));
-        var text = Element(world, "DeadEndMessage", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero,
-            new Vector2(820f, 56f));
+        var root = UiElement.Create(world, ObjectName, canvas, new Vector2(0f, -104f), new Vector2(820f, 132f), new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
+        var text = UiElement.Create(world, "DeadEndMessage", root, Vector2.Zero, new Vector2(820f, 56f), new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
         text.AddComponent<Image>(i => i.Color = Backing);
         var panel = root.AddComponent<DeadEndPanel>();
         panel.message = text.AddComponent<Text>(t =>
@@ -63,13 +61,12 @@ public sealed class DeadEndPanel : Component
                      (RestartName, "Restart", "Icons/restart"),
                  })
         {
-            var button = Element(world, name, root, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, 0f),
-                new Vector2(190f, 58f));
+            var button = UiElement.Create(world, name, root, new Vector2(x, 0f), new Vector2(190f, 58f), new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
             button.AddComponent<Button>(b =>
             {
                 b.Label = label;
                 b.Icon = world.Resources.LoadSprite(icon);
-                b.Color = ButtonColor;
+                b.Color = Theme.Button;
             });
             panel.buttons.Add(button);
             x += 210f;
@@ -79,18 +76,4 @@ public sealed class DeadEndPanel : Component
     }
 
     public Button? ButtonNamed(string name) => buttons.Find(b => b.Name == name)?.GetComponent<Button>();
-
-    private static SceneObject Element(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pivot,
-        Vector2 position, Vector2 size)
-    {
-        var obj = world.CreateObject(name, parent);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.Anchor(anchor);
-            r.Pivot = pivot;
-            r.AnchoredPosition = position;
-            r.SizeDelta = size;
-        });
-        return obj;
-    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mahjong.Platform;
 using Mahjong.progress;
+using Mahjong.screens;
 
 namespace Mahjong.play;
 
@@ -16,9 +17,6 @@ public sealed class FreeEndPanel : Component
     public const string NewBestText = "New best";
 
     private static readonly Color Backing = new(0.05f, 0.09f, 0.08f, 0.92f);
-    private static readonly Color Ink = new(0.96f, 0.93f, 0.85f, 1f);
-    private static readonly Color Gold = new(0.98f, 0.8f, 0.41f, 1f);
-    private static readonly Color ButtonColor = new(0.55f, 0.36f, 0.2f, 1f);
 
     private Text? time;
     private Text? best;
@@ -52,17 +50,17 @@ public sealed class FreeEndPanel : Component
 
     public static FreeEndPanel Build(World world, SceneObject canvas, Action newGame, Action layouts)
     {
-        var root = Element(world, ObjectName, canvas, Vector2.Zero, new Vector2(560f, 330f));
+        var root = UiElement.Create(world, ObjectName, canvas, Vector2.Zero, new Vector2(560f, 330f));
         root.AddComponent<Image>(i =>
         {
             i.Color = Backing;
-            i.CornerRadius = 18f;
+            i.CornerRadius = Theme.PanelCornerRadius;
         });
         var panel = root.AddComponent<FreeEndPanel>();
-        Label(world, root, "FreeEndTitle", -110f, 40f, Ink).Content = "Board cleared!";
-        panel.time = Label(world, root, "FreeEndTime", -50f, 34f, Ink);
-        panel.best = Label(world, root, "FreeEndBest", 0f, 30f, Gold);
-        panel.help = Label(world, root, "FreeEndHelp", 44f, 24f, Ink);
+        Label(world, root, "FreeEndTitle", -110f, 40f, Theme.Ink).Content = "Board cleared!";
+        panel.time = Label(world, root, "FreeEndTime", -50f, 34f, Theme.Ink);
+        panel.best = Label(world, root, "FreeEndBest", 0f, 30f, Theme.Gold);
+        panel.help = Label(world, root, "FreeEndHelp", 44f, 24f, Theme.Ink);
         Button(world, root, NewGameName, -130f, "New game", newGame);
         Button(world, root, LayoutsName, 130f, "Layouts", layouts);
         root.SetActive(false);
@@ -70,7 +68,7 @@ public sealed class FreeEndPanel : Component
     }
 
     private static Text Label(World world, SceneObject parent, string name, float y, float size, Color color) =>
-        Element(world, name, parent, new Vector2(0f, y), new Vector2(520f, size * 1.4f)).AddComponent<Text>(t =>
+        UiElement.Create(world, name, parent, new Vector2(0f, y), new Vector2(520f, size * 1.4f)).AddComponent<Text>(t =>
         {
             t.FontSize = size;
             t.Bold = true;
@@ -78,22 +76,10 @@ public sealed class FreeEndPanel : Component
         });
 
     private static void Button(World world, SceneObject parent, string name, float x, string label, Action onClick) =>
-        Element(world, name, parent, new Vector2(x, 115f), new Vector2(220f, 60f)).AddComponent<Button>(b =>
+        UiElement.Create(world, name, parent, new Vector2(x, 115f), new Vector2(220f, 60f)).AddComponent<Button>(b =>
         {
             b.Label = label;
-            b.Color = ButtonColor;
+            b.Color = Theme.Button;
             b.OnClick = onClick;
         });
-
-    private static SceneObject Element(World world, string name, SceneObject parent, Vector2 position, Vector2 size)
-    {
-        var obj = world.CreateObject(name, parent);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.Anchor(new Vector2(0.5f, 0.5f));
-            r.AnchoredPosition = position;
-            r.SizeDelta = size;
-        });
-        return obj;
-    }
 }

@@ -54,11 +54,8 @@ public partial class LevelLoader
     public IEnumerator hintOne()
     {
         AnalyticsEvents.Send(World, AnalyticsEvents.LevelHint, currentLevel);
-        var randomTwoPairs = new List<string>();
         if (freePairs.Count < 3) yield break;
-        var face = tileParser(freePairs[World.Random.Range(0, freePairs.Count)]);
-        foreach (var name in freePairs)
-            if (tileParser(name) == face) randomTwoPairs.Add(name);
+        var randomTwoPairs = FreeTilesOfRandomFace();
         if (randomTwoPairs.Count < 2)
         {
             StartCoroutine(hintOne());
@@ -82,19 +79,21 @@ public partial class LevelLoader
     /// <summary>The listed free tiles of one random face, two names per pair; empty when there is none.</summary>
     public List<string> hintForSolver()
     {
-        var matches = new List<string>();
-        var result = new List<string>();
-        if (freePairs.Count == 0) return result;
+        if (freePairs.Count == 0) return [];
+        var matches = FreeTilesOfRandomFace();
+        if (matches.Count >= 2) return matches;
+        StartCoroutine(hintOne());
+        return [];
+    }
+
+    /// <summary>The tiles of <see cref="freePairs"/> that show one face, picked at random from the list.</summary>
+    private List<string> FreeTilesOfRandomFace()
+    {
         var face = tileParser(freePairs[World.Random.Range(0, freePairs.Count)]);
+        var found = new List<string>();
         foreach (var name in freePairs)
-            if (tileParser(name) == face) matches.Add(name);
-        if (matches.Count < 2)
-        {
-            StartCoroutine(hintOne());
-            return result;
-        }
-        result.AddRange(matches);
-        return result;
+            if (tileParser(name) == face) found.Add(name);
+        return found;
     }
 
     private List<SceneObject> MarkHinted(List<string> names)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mahjong.input;
 using Mahjong.Platform;
+using Mahjong.screens;
 
 namespace Mahjong.play;
 
@@ -19,7 +20,6 @@ public sealed class LevelPause : Component
     public const string GoOnText = "Click or press P to go on";
 
     private static readonly Color Backing = new(0.07f, 0.13f, 0.11f, 1f);
-    private static readonly Color Ink = new(0.96f, 0.93f, 0.85f, 1f);
 
     private SceneObject? panel;
     private LevelLoader? loader;
@@ -131,33 +131,18 @@ public sealed class LevelPause : Component
         return pause;
     }
 
-    private static SceneObject Stretched(World world, string name, SceneObject parent)
-    {
-        var obj = world.CreateObject(name, parent);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.AnchorMin = Vector2.Zero;
-            r.AnchorMax = Vector2.One;
-            r.SizeDelta = Vector2.Zero;
-        });
-        return obj;
-    }
+    private static SceneObject Stretched(World world, string name, SceneObject parent) =>
+        UiElement.Create(world, name, parent, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
 
     private static void Line(World world, string name, SceneObject parent, float y, string content, float size)
     {
-        var obj = world.CreateObject(name, parent);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.Anchor(new Vector2(0.5f, 0.5f));
-            r.AnchoredPosition = new Vector2(0f, y);
-            r.SizeDelta = new Vector2(700f, size * 1.4f);
-        });
+        var obj = UiElement.Create(world, name, parent, new Vector2(0f, y), new Vector2(700f, size * 1.4f));
         obj.AddComponent<Text>(t =>
         {
             t.Content = content;
             t.FontSize = size;
             t.Bold = true;
-            t.Color = Ink;
+            t.Color = Theme.Ink;
         });
     }
 }

@@ -31,13 +31,13 @@ public static class EndScene
         var lit = new SceneObject[3];
         for (var i = 0; i < 3; i++)
         {
-            var place = ScreenBuilder.Element(world, "EndStar" + (i + 1), panel, new Vector2((i - 1) * 96f, -40f), new Vector2(84f, 84f));
+            var place = UiElement.Create(world, "EndStar" + (i + 1), panel, new Vector2((i - 1) * 96f, -40f), new Vector2(84f, 84f));
             place.AddComponent<Image>(im =>
             {
                 im.Sprite = star;
                 im.Color = LevelLoader.DimStarColor;
             });
-            lit[i] = ScreenBuilder.Element(world, "StarFx" + (i + 1), place, Vector2.Zero, new Vector2(84f, 84f));
+            lit[i] = UiElement.Create(world, "StarFx" + (i + 1), place, Vector2.Zero, new Vector2(84f, 84f));
             lit[i].AddComponent<Image>(im =>
             {
                 im.Sprite = star;

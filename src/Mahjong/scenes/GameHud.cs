@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mahjong.play;
 using Mahjong.Platform;
+using Mahjong.screens;
 
 namespace Mahjong.scenes;
 
@@ -14,9 +15,6 @@ public static class GameHud
     private const float SliderOffset = 100f;
     private const float HudWidth = 1040f;
     private const float IconButton = 44f;
-    private static readonly Color Panel = new(0.05f, 0.09f, 0.08f, 0.72f);
-    private static readonly Color ButtonColor = new(0.55f, 0.36f, 0.2f, 1f);
-    private static readonly Color Ink = new(0.96f, 0.93f, 0.85f, 1f);
 
     /// <summary>Builds the canvas; returns the end button, hidden until the first star.</summary>
     public static SceneObject Build(World world)
@@ -25,9 +23,8 @@ public static class GameHud
         // The bars need 1000 units across: narrower windows shrink the interface, taller ones do not grow it.
         canvas.AddComponent<Canvas>(c => c.ReferenceSize = new Vector2(HudWidth, 720f));
 
-        var top = Element(world, HudNames.TopBar, canvas, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f),
-            Vector2.Zero, new Vector2(0f, BarHeight));
-        top.AddComponent<Image>(i => i.Color = Panel);
+        var top = UiElement.Create(world, HudNames.TopBar, canvas, Vector2.Zero, new Vector2(0f, BarHeight), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f));
+        top.AddComponent<Image>(i => i.Color = Theme.Bar);
 
         Label(world, HudNames.LevelTitle, top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), "", 30f,
             TextAlignment.Left, bold: true, width: 180f);
@@ -37,8 +34,7 @@ public static class GameHud
             TextAlignment.Left, bold: true, width: 70f);
 
         // Right of the centre, so the level and its free pairs have the left end and the icons the right.
-        var slider = Element(world, HudNames.Progress, top, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
-            new Vector2(SliderOffset, -8f), new Vector2(SliderWidth, 14f));
+        var slider = UiElement.Create(world, HudNames.Progress, top, new Vector2(SliderOffset, -8f), new Vector2(SliderWidth, 14f), new Vector2(0.5f, 0.5f));
         slider.AddComponent<Slider>(s =>
         {
             s.Color = new Color(0.2f, 0.24f, 0.22f, 1f);
@@ -64,23 +60,21 @@ public static class GameHud
         for (var i = 0; i < icons.Length; i++)
         {
             var x = -16f - (icons.Length - 1 - i) * (IconButton + 8f);
-            var button = Element(world, icons[i].Name, top, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(x, 0f),
-                new Vector2(IconButton, IconButton));
+            var button = UiElement.Create(world, icons[i].Name, top, new Vector2(x, 0f), new Vector2(IconButton, IconButton), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
             var (icon, tip) = (icons[i].Icon, icons[i].Tooltip);
             button.AddComponent<Button>(b =>
             {
                 b.Icon = world.Resources.LoadSprite(icon);
                 b.Tooltip = tip;
-                b.Color = ButtonColor;
+                b.Color = Theme.Button;
             });
         }
 
         Label(world, HudNames.Message, canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, "", 30f,
             TextAlignment.Center, width: 1000f);
 
-        var bottom = Element(world, HudNames.BottomBar, canvas, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f),
-            Vector2.Zero, new Vector2(0f, BarHeight));
-        bottom.AddComponent<Image>(i => i.Color = Panel);
+        var bottom = UiElement.Create(world, HudNames.BottomBar, canvas, Vector2.Zero, new Vector2(0f, BarHeight), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f));
+        bottom.AddComponent<Image>(i => i.Color = Theme.Bar);
         // The bar spreads its shown buttons evenly; the finish button joins them from the first star on.
         var bar = bottom.AddComponent<CommandBar>();
         CommandButton(world, bar, HudNames.Hint, "Hint", "Icons/hint", "Hint (H)");
@@ -97,39 +91,23 @@ public static class GameHud
         return end;
     }
 
-    private static SceneObject Element(World world, string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax,
-        Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var obj = world.CreateObject(name, parent);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.AnchorMin = anchorMin;
-            r.AnchorMax = anchorMax;
-            r.Pivot = pivot;
-            r.AnchoredPosition = position;
-            r.SizeDelta = size;
-        });
-        return obj;
-    }
-
     private static void Label(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position,
         string content, float size, TextAlignment alignment, bool bold = false, float width = 300f)
     {
-        var obj = Element(world, name, parent, anchor, anchor, pivot, position, new Vector2(width, size * 1.4f));
+        var obj = UiElement.Create(world, name, parent, position, new Vector2(width, size * 1.4f), anchor, anchor, pivot);
         obj.AddComponent<Text>(t =>
         {
             t.Content = content;
             t.FontSize = size;
             t.Alignment = alignment;
             t.Bold = bold;
-            t.Color = Ink;
+            t.Color = Theme.Ink;
         });
     }
 
     private static void Star(World world, string name, SceneObject slider, float fraction, float offset)
     {
-        var star = Element(world, name, slider, new Vector2(fraction, 0.5f), new Vector2(fraction, 0.5f),
-            new Vector2(0.5f, 0.5f), new Vector2(offset, 19f), new Vector2(24f, 24f));
+        var star = UiElement.Create(world, name, slider, new Vector2(offset, 19f), new Vector2(24f, 24f), new Vector2(fraction, 0.5f), new Vector2(fraction, 0.5f), new Vector2(0.5f, 0.5f));
         star.AddComponent<Image>(i =>
         {
             i.Sprite = world.Resources.LoadSprite("Icons/star");
@@ -146,7 +124,7 @@ public static class GameHud
             b.Label = label;
             b.Icon = world.Resources.LoadSprite(icon);
             b.Tooltip = tooltip;
-            b.Color = ButtonColor;
+            b.Color = Theme.Button;
             // Commands arrive with their features; until then they show as unavailable.
             b.Interactable = false;
         });

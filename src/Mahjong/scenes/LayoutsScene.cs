@@ -22,7 +22,7 @@ public static class LayoutsScene
     public static void Build(World world)
     {
         var canvas = ScreenBuilder.Canvas(world);
-        var title = ScreenBuilder.Element(world, "LayoutsTitle", canvas, Vector2.Zero, new Vector2(800f, 60f));
+        var title = UiElement.Create(world, "LayoutsTitle", canvas, Vector2.Zero, new Vector2(800f, 60f));
         title.GetComponent<RectTransform>()!.Anchor(new Vector2(0.5f, 0f));
         title.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, TopBand / 2f);
         title.AddComponent<Text>(t =>
@@ -30,7 +30,7 @@ public static class LayoutsScene
             t.Content = "Free play: choose a layout";
             t.FontSize = 40f;
             t.Bold = true;
-            t.Color = ScreenBuilder.Ink;
+            t.Color = Theme.Ink;
         });
 
         var view = world.CreateObject("Scroll View", canvas);
@@ -70,7 +70,7 @@ public static class LayoutsScene
         back.AddComponent<Button>(b =>
         {
             b.Label = "Back";
-            b.Color = ScreenBuilder.ButtonColor;
+            b.Color = Theme.Button;
             b.OnClick = () => world.LoadScene(SceneNames.Start);
         });
     }
@@ -100,13 +100,13 @@ public static class LayoutsScene
             t.Content = layout.Name;
             t.FontSize = 24f;
             t.Bold = true;
-            t.Color = ScreenBuilder.Ink;
+            t.Color = Theme.Ink;
         });
         Part(world, card, "Size", 210f, new Vector2(250f, 28f)).AddComponent<Text>(t =>
         {
             t.Content = string.Create(CultureInfo.InvariantCulture, $"{layout.Positions.Count} tiles · {layout.Layers} layers");
             t.FontSize = 19f;
-            t.Color = ScreenBuilder.Ink;
+            t.Color = Theme.Ink;
         });
         return button;
     }

@@ -58,7 +58,7 @@ public static class LevelsScene
         back.AddComponent<Button>(b =>
         {
             b.Label = "Back";
-            b.Color = new Color(0.55f, 0.36f, 0.2f, 1f);
+            b.Color = Theme.Button;
             b.OnClick = () => world.LoadScene(SceneNames.Start);
         });
         world.CreateObject("AdManager").AddComponent<AdManager>();

@@ -24,7 +24,6 @@ public static class StartScene
     /// </summary>
     private static readonly Color Layer = new(1f, 1f, 1f, 0.999f);
     private static readonly Color SkyTop = new(0.204f, 0.337f, 0.627f, 0.999f);
-    private static readonly Color Wood = new(0.55f, 0.36f, 0.2f, 1f);
 
     public static void Build(World world)
     {
@@ -128,7 +127,7 @@ public static class StartScene
     {
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var title = Element(world, "Title", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1000f, 110f));
+        var title = UiElement.Create(world, "Title", canvas, new Vector2(0f, 110f), new Vector2(1000f, 110f), new Vector2(0.5f, 0f));
         title.AddComponent<Text>(t =>
         {
             t.Content = GameSettings.Title;
@@ -136,38 +135,26 @@ public static class StartScene
             t.Bold = true;
             t.Color = Ink;
         });
-        var start = Element(world, "StartButton", canvas, new Vector2(0.5f, 0.5f), new Vector2(-180f, 40f), new Vector2(340f, 96f));
+        var start = UiElement.Create(world, "StartButton", canvas, new Vector2(-180f, 40f), new Vector2(340f, 96f), new Vector2(0.5f, 0.5f));
         start.AddComponent<Button>(b =>
         {
             b.Label = "Start";
-            b.Color = Wood;
+            b.Color = Theme.Button;
             b.OnClick = controller.startGame;
         });
-        var free = Element(world, "FreePlayButton", canvas, new Vector2(0.5f, 0.5f), new Vector2(180f, 40f), new Vector2(340f, 96f));
+        var free = UiElement.Create(world, "FreePlayButton", canvas, new Vector2(180f, 40f), new Vector2(340f, 96f), new Vector2(0.5f, 0.5f));
         free.AddComponent<Button>(b =>
         {
             b.Label = "Free play";
-            b.Color = Wood;
+            b.Color = Theme.Button;
             b.OnClick = controller.freePlay;
         });
-        var share = Element(world, "ShareButton", canvas, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(240f, 64f));
+        var share = UiElement.Create(world, "ShareButton", canvas, new Vector2(0f, 150f), new Vector2(240f, 64f), new Vector2(0.5f, 0.5f));
         share.AddComponent<Button>(b =>
         {
             b.Label = "Share";
             b.Color = new Color(0.95f, 0.92f, 0.84f, 1f);
             b.OnClick = controller.share;
         });
-    }
-
-    private static SceneObject Element(World world, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = world.CreateObject(name, parent);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.Anchor(anchor);
-            r.AnchoredPosition = position;
-            r.SizeDelta = size;
-        });
-        return obj;
     }
 }

@@ -22,8 +22,6 @@ public sealed class KeyOverlay : Component
     ];
 
     private static readonly Color Backing = new(0.04f, 0.07f, 0.06f, 0.97f);
-    private static readonly Color Ink = new(0.96f, 0.93f, 0.85f, 1f);
-    private static readonly Color KeyInk = new(0.98f, 0.8f, 0.41f, 1f);
 
     private SceneObject? panel;
     private Canvas? canvas;
@@ -74,17 +72,17 @@ public sealed class KeyOverlay : Component
         overlay.canvas = canvas;
         var rows = KeysOf(world.ActiveScene);
         const float rowHeight = 40f;
-        var panel = ScreenBuilder.Element(world, "KeyOverlayPanel", root, Vector2.Zero, new Vector2(800f, 110f + rows.Count * rowHeight));
+        var panel = UiElement.Create(world, "KeyOverlayPanel", root, Vector2.Zero, new Vector2(800f, 110f + rows.Count * rowHeight));
         panel.AddComponent<Image>(i => i.Color = Backing);
         Label(world, panel, "Keys", new Vector2(0f, 24f - panel.GetComponent<RectTransform>()!.SizeDelta.Y / 2f),
-            new Vector2(700f, 44f), 32f, TextAlignment.Center, Ink, bold: true);
+            new Vector2(700f, 44f), 32f, TextAlignment.Center, Theme.Ink, bold: true);
         var top = 70f - panel.GetComponent<RectTransform>()!.SizeDelta.Y / 2f + rowHeight / 2f;
         for (var i = 0; i < rows.Count; i++)
         {
             var y = top + i * rowHeight;
             // Each side one line wide: a key name that wrapped would run into the row below.
-            Label(world, panel, rows[i].Keys, new Vector2(-205f, y), new Vector2(380f, rowHeight), 24f, TextAlignment.Right, KeyInk, bold: true);
-            Label(world, panel, rows[i].Does, new Vector2(185f, y), new Vector2(340f, rowHeight), 24f, TextAlignment.Left, Ink);
+            Label(world, panel, rows[i].Keys, new Vector2(-205f, y), new Vector2(380f, rowHeight), 24f, TextAlignment.Right, Theme.Gold, bold: true);
+            Label(world, panel, rows[i].Does, new Vector2(185f, y), new Vector2(340f, rowHeight), 24f, TextAlignment.Left, Theme.Ink);
         }
         overlay.panel = panel;
         overlay.Show(false);
@@ -94,7 +92,7 @@ public sealed class KeyOverlay : Component
     private static void Label(World world, SceneObject panel, string content, Vector2 position, Vector2 size, float fontSize,
         TextAlignment alignment, Color color, bool bold = false)
     {
-        ScreenBuilder.Element(world, "KeyOverlayText", panel, position, size).AddComponent<Text>(t =>
+        UiElement.Create(world, "KeyOverlayText", panel, position, size).AddComponent<Text>(t =>
         {
             t.Content = content;
             t.FontSize = fontSize;
