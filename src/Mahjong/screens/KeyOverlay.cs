@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mahjong.Platform;
+using Mahjong.progress;
 using Mahjong.scenes;
 
 namespace Mahjong.screens;
@@ -41,7 +42,7 @@ public sealed class KeyOverlay : Component
         [
             ("Ctrl+Z", "Undo the last move"), ("Ctrl+Y or Ctrl+Shift+Z", "Redo"), ("H", "Hint"), ("S", "Shuffle"),
             ("R", "Restart the level"), ("P", "Pause or go on"), ("Ctrl+N", "New free game, same layout"), ("Ctrl+L", "Choose a layout"),
-            ("Escape", "Back to the level map"), .. Everywhere,
+            ("Escape", Shared.freeGame is null ? "Back to the level map" : "Back to the layouts"), .. Everywhere,
         ],
         SceneNames.Levels =>
         [

@@ -201,4 +201,19 @@ public class FreePlayTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("Turtle", SceneNames.Game)]
+    [InlineData(null, SceneNames.Layouts)]
+    public void CtrlNOnACampaignLevelDealsTheLayoutPlayedLastOrOpensTheChooser(string? last, string scene)
+    {
+        using var game = GameWorld.OpenShipped(3);
+        if (last is not null) new FreePlayStats { LastLayout = last }.Save(game.DataPath, new GameLog());
+        game.Host.RunFrames(2);
+        Assert.Null(Shared.freeGame);
+        game.Host.PressKey(Key.N, Key.Control);
+        game.Host.RunFrames(2);
+        Assert.Equal(scene, game.World.ActiveScene);
+        Assert.Equal(last, Shared.freeGame?.Name);
+    }
 }
