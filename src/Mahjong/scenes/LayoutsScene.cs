@@ -22,6 +22,10 @@ public static class LayoutsScene
     public static void Build(World world)
     {
         var canvas = ScreenBuilder.Canvas(world);
+        // Four cards across and a margin, even in the smallest window.
+        var scaling = canvas.GetComponent<Canvas>()!;
+        scaling.ReferenceSize = new Vector2(Columns * (CardSize.X + Gap) + 60f, 720f);
+        scaling.MinScale = 0.45f;
         var title = UiElement.Create(world, "LayoutsTitle", canvas, Vector2.Zero, new Vector2(800f, 60f));
         title.GetComponent<RectTransform>()!.Anchor(new Vector2(0.5f, 0f));
         title.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, TopBand / 2f);
