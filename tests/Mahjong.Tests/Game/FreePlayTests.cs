@@ -61,14 +61,14 @@ public class FreePlayTests
         using var game = GameWorld.OpenFree(Game("Domino", 5));
         Dealt(game);
         var clock = game.Loader.clock!;
-        var paused = false;
-        clock.IsPaused = () => paused;
+        var pause = LevelPause.Of(game.World)!;
         game.Host.RunSeconds(2f);
         var before = clock.Seconds;
-        paused = true;
+        pause.Pause();
         game.Host.RunSeconds(30f);
         Assert.Equal(before, clock.Seconds);
-        paused = false;
+        Assert.Equal(GameClock.Format(before), game.World.Find(HudNames.Clock)!.GetComponent<Text>()!.Content);
+        pause.Resume();
         game.Host.FrameSeconds = 40f;
         game.Host.Frame();
         Assert.Equal(before + GameClock.MaxCountedStep, clock.Seconds, 3);
