@@ -139,6 +139,8 @@ public partial class LevelLoader
     private void FreeGameWon(FreeGame game)
     {
         clock?.Stop();
+        // The time is recorded: the game is over, and an undo would only bring back a board whose clock has stopped.
+        ClearHistory();
         var seconds = clock?.Seconds ?? 0;
         var stats = FreePlayStats.Load(World.DataPath, World.Log);
         var newBest = stats.Won(game.Name, seconds, hintsUsed, undosUsed);

@@ -91,6 +91,8 @@ public class FreePlayTests
         game.Host.RunSeconds(2f);
         Assert.Equal(stopped, game.Loader.clock.Seconds);
         Assert.False(game.Loader.endButton!.ActiveSelf);
+        Assert.False(game.Loader.Undo());
+        Assert.Empty(game.Loader.layoutTile);
 
         // The same deal again, slower: the best stands.
         game.Loader.Restart();
