@@ -52,10 +52,16 @@ internal sealed class GameCommandLine
             $"With --headless: give a level up after this many stuck tries (default {GameSettings.SolverTriesCap}).");
         PerfReport = new Option<bool>("--perf-report")
         {
-            Description = "With --level: play matches by itself, draw --frames frames uncapped and print frame rate, CPU time and memory.",
+            Description = "Time --frames drawn frames of a --scenario and print frame rate, CPU time and memory.",
         };
+        Scenario = Text("--scenario", PerfScenario.Names, name => PerfScenario.Named(name) is not null,
+            "With --perf-report: matches (the board plays by itself, drawn uncapped; the default), hint (the board left alone through its hints), start (the start screen) or idle (a minute of the board left alone).");
         Msaa = Text("--msaa", "auto, on or off", value => value is "auto" or "on" or "off",
             "Multisampled anti-aliasing: auto (the default: on with a graphics card, off on a software renderer), on or off.");
+        FullDraw = new Option<bool>("--full-draw")
+        {
+            Description = "Draw every tile in every frame, instead of keeping the tiles that stand still in a picture drawn once.",
+        };
         FreePlay = Text("--free-play", "the name of a layout of the game, such as Turtle", _ => true,
             "Open a free game on this layout (by name, such as Turtle or \"Little Pyramid\").");
         Game = Whole("--game", $"a game number from 1 to {FreeGame.MaxNumber}", 1, FreeGame.MaxNumber,
@@ -64,7 +70,7 @@ internal sealed class GameCommandLine
             "Open a free game on the layout in this file (the kmahjongg-layout text grid).");
         Root = new RootCommand($"{GameSettings.Title}: match free pairs of tiles until the board is empty.")
         {
-            Level, Scene, DataDir, Seed, Screenshot, Frames, Size, Solver, StartLevel, Headless, Levels, Jobs, Report, MaxTries, PerfReport, Msaa,
+            Level, Scene, DataDir, Seed, Screenshot, Frames, Size, Solver, StartLevel, Headless, Levels, Jobs, Report, MaxTries, PerfReport, Scenario, Msaa, FullDraw,
             FreePlay, Game, Layout,
         };
         var version = Root.Options.OfType<VersionOption>().Single();
@@ -88,7 +94,9 @@ internal sealed class GameCommandLine
     public Option<int?> MaxTries { get; }
     public Option<(int Width, int Height)?> Size { get; }
     public Option<bool> PerfReport { get; }
+    public Option<string?> Scenario { get; }
     public Option<string?> Msaa { get; }
+    public Option<bool> FullDraw { get; }
     public Option<string?> FreePlay { get; }
     public Option<int?> Game { get; }
     public Option<string?> Layout { get; }

@@ -80,6 +80,7 @@ cli.Root.SetAction(_ =>
     var settings = PlayerSettings.Load(dataPath, log);
     var kept = settings.WindowWidth is { } keptWidth && settings.WindowHeight is { } keptHeight ? (keptWidth, keptHeight) : ((int, int)?)null;
     var windowSize = size ?? kept;
+    var perf = parsed.GetValue(cli.PerfReport) ? PerfScenario.Named(parsed.GetValue(cli.Scenario)) : null;
     var host = new RaylibHost(new RaylibHostOptions
     {
         Title = GameSettings.Title,
@@ -91,7 +92,11 @@ cli.Root.SetAction(_ =>
         ScreenshotPath = shot,
         ScreenshotFrames = parsed.GetValue(cli.Frames) ?? 90,
         Antialiasing = parsed.GetValue(cli.Msaa) switch { "on" => Antialiasing.On, "off" => Antialiasing.Off, _ => Antialiasing.Auto },
-        PerfFrames = parsed.GetValue(cli.PerfReport) ? parsed.GetValue(cli.Frames) ?? 90 : 0,
+        StaticLayer = !parsed.GetValue(cli.FullDraw),
+        PerfFrames = perf is null || perf.Seconds > 0 ? 0 : parsed.GetValue(cli.Frames) ?? perf.DefaultFrames,
+        PerfSeconds = perf?.Seconds ?? 0,
+        PerfUncapped = perf?.Uncapped ?? false,
+        PerfWarmUp = perf?.WarmUp ?? 0,
     });
     var resources = resourcesForFree;
     using var analytics = new JsonLinesAnalytics(Path.Combine(dataPath, GameSettings.AnalyticsFileName));
@@ -101,10 +106,9 @@ cli.Root.SetAction(_ =>
     if (solver) world.RegisterScene(SceneNames.Game, GameScene.WithSolver(s => s.startLevel = parsed.GetValue(cli.StartLevel) ?? 1));
     Shared.level = parsed.GetValue(cli.Level) ?? 0;
     Shared.freeGame = freeGame;
-    var perf = parsed.GetValue(cli.PerfReport);
-    world.LoadSceneNow(parsed.GetValue(cli.Level) is not null || solver || perf || freeGame is not null ? SceneNames.Game : parsed.GetValue(cli.Scene) ?? SceneNames.Start);
+    world.LoadSceneNow(perf?.Scene ?? (parsed.GetValue(cli.Level) is not null || solver || freeGame is not null ? SceneNames.Game : parsed.GetValue(cli.Scene) ?? SceneNames.Start));
     DesktopKeys.Install(world, settings);
-    if (perf)
+    if (perf?.PlaysMatches == true)
     {
         var player = world.CreateObject("ScriptedMatches");
         player.AddComponent<ScriptedMatches>();

@@ -5,6 +5,8 @@ namespace Mahjong.Platform.Raylib;
 /// <summary>Opening the window: multisampling by renderer, and no black window before the first picture.</summary>
 public sealed partial class RaylibHost
 {
+    private bool multisampled;
+
     private const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
 
     /// <summary>
@@ -13,14 +15,15 @@ public sealed partial class RaylibHost
     /// </summary>
     private void OpenWindow(GameLog log)
     {
-        var msaa = options.Antialiasing == Antialiasing.On;
+        SoftwareThreads.Limit();
+        var msaa = multisampled = options.Antialiasing == Antialiasing.On;
         OpenHidden(msaa, log);
         if (options.Antialiasing != Antialiasing.Auto) return;
         var renderer = GlRenderer.Name();
         if (renderer is not null && !GlRenderer.IsSoftware(renderer))
         {
             RL.CloseWindow();
-            OpenHidden(msaa = true, log);
+            OpenHidden(msaa = multisampled = true, log);
         }
         log.Info($"Graphics: {renderer ?? "renderer unknown"}; anti-aliasing {(msaa ? "4× multisampling" : "off")}.");
     }

@@ -59,7 +59,7 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
         world.Clipboard = new RaylibClipboard();
         var textures = new TextureCache();
         var fonts = new FontCache(world.Resources);
-        var scene = new SceneDrawer(textures, world.Resources);
+        var scene = new SceneDrawer(textures, world.Resources, options.StaticLayer && !multisampled);
         var canvas = new CanvasDrawer(textures, fonts);
         try
         {
@@ -98,11 +98,12 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
     private void Loop(World world, SceneDrawer scene, CanvasDrawer canvas)
     {
         drawer = (scene, canvas);
-        perf = options.PerfFrames > 0 ? new PerfMeter(options.PerfFrames) : null;
+        perf = options.PerfFrames > 0 || options.PerfSeconds > 0 ? new PerfMeter(options.PerfFrames, options.PerfSeconds, options.PerfWarmUp) : null;
+        running = world;
         var loop = new HostLoop(this, events)
         {
             FixedFrames = options.ScreenshotPath is null ? 0 : Math.Max(1, options.ScreenshotFrames),
-            DrawEveryFrame = perf is not null,
+            DrawEveryFrame = perf is not null && options.PerfUncapped,
             TargetFps = options.TargetFps,
         };
         try
@@ -146,6 +147,15 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
         return false;
     }
 
+    private World? running;
+
+    /// <summary>A timed run of seconds ends whether or not anything is drawn: the world quits.</summary>
+    private void EndPerfRun()
+    {
+        PerfStats = perf!.Stats;
+        running?.Quit();
+    }
+
     void IHostPlatform.PollEvents() => RL.PollInputEvents();
 
     /// <summary>
@@ -158,6 +168,8 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
         pointer?.ReadEvents();
         input.Collect(pointer is { HearsButtons: true } ? pointer : null);
         if (pointer?.TakeExposed() == true) events.Damaged();
+        events.Covered = pointer?.Obscured == true;
+        if (perf?.TimeUp() == true) EndPerfRun();
     }
 
     private void AfterPoll() => ((IHostPlatform)this).Latch(events);

@@ -18,6 +18,14 @@ public sealed record RaylibHostOptions
     /// <summary>Frames per second while drawing; 0 or less draws as fast as the machine allows.</summary>
     public int TargetFps { get; init; } = 60;
     public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
-    /// <summary>When above 0: draw every frame uncapped, time this many frames, then close (see <see cref="RaylibHost.PerfStats"/>).</summary>
+    /// <summary>Keep the tiles that stand still in an offscreen picture drawn once, instead of drawing every tile every frame.</summary>
+    public bool StaticLayer { get; init; } = true;
+    /// <summary>When above 0: time this many drawn frames, then close (see <see cref="RaylibHost.PerfStats"/>).</summary>
     public int PerfFrames { get; init; }
+    /// <summary>When above 0: time this many seconds instead of a number of frames, then close.</summary>
+    public double PerfSeconds { get; init; }
+    /// <summary>Seconds from the start that a timed run leaves out, so it times a settled scene.</summary>
+    public double PerfWarmUp { get; init; }
+    /// <summary>A timed run draws every frame as fast as it can, instead of as the game asks at its frame rate.</summary>
+    public bool PerfUncapped { get; init; } = true;
 }

@@ -14,12 +14,22 @@ internal sealed class SceneDrawer
     private readonly Mesh box = BoxMesh.Create();
     private readonly Mesh quad = QuadMesh.Create();
     private readonly Texture2D spark = CreateSpark();
-    private readonly List<Renderer> opaque = new();
+    private readonly StaticLayer layer = new();
+    private readonly List<Renderer> others = new();
+    private readonly List<(Renderer Renderer, PixelBox Rect)> standingRects = new();
+    private readonly List<Renderer> nearMoving = new();
+    private readonly List<PixelBox> areas = new();
+    private LayerTarget? picture;
     private readonly List<(Renderer Renderer, float Depth)> translucent = new();
     private readonly List<ParticleBurst> bursts = new();
 
-    public SceneDrawer(TextureCache textures, ResourceStore resources)
+    /// <param name="standingPicture">
+    /// Draw the renderers that stand still once into an offscreen picture and only the moving ones every
+    /// frame; off where the screen is multisampled, as the picture is not.
+    /// </param>
+    public SceneDrawer(TextureCache textures, ResourceStore resources, bool standingPicture)
     {
+        if (standingPicture && GlCalls.Open() is { } gl) picture = new LayerTarget(gl);
         materials = new MaterialCache(textures);
         batcher = new TileBatcher(new TileAtlas(resources, textures));
     }
@@ -27,17 +37,48 @@ internal sealed class SceneDrawer
     public void Draw(World world)
     {
         var camera = world.MainCamera;
-        RL.ClearBackground(RaylibConvert.ToRaylib(camera?.Background ?? Color.Black));
+        var background = RaylibConvert.ToRaylib(camera?.Background ?? Color.Black);
+        RL.ClearBackground(background);
         if (camera is not { IsLive: true }) return;
+        layer.Update(world, camera);
         Collect(world, camera);
         var view = ToRaylib(camera);
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
-        RL.BeginMode3D(view);
-        // Tiles first: whatever lies behind them (the table) then fails the depth test before shading.
+        // See-through things and sparks are drawn over the whole picture: with any of them, draw it all.
+        if (picture is null || layer.ViewMoving || layer.Standing.Count == 0 || translucent.Count > 0 || bursts.Count > 0)
+        {
+            DrawAll(view, camera);
+            return;
+        }
+        if (layer.Stale && !DrawStanding(world, view, camera, background))
+        {
+            DrawAll(view, camera);
+            return;
+        }
+        picture.Show();
+        // Only where something moves does the picture differ from the standing one: draw everything there,
+        // that is, everything that reaches into the area, as nothing else can colour its pixels.
+        MovingAreas(world, camera);
+        foreach (var area in areas)
+        {
+            nearMoving.Clear();
+            foreach (var (r, rect) in standingRects)
+                if (rect.Overlaps(area)) nearMoving.Add(r);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(area.Left, world.Screen.Height - area.Bottom, area.Right - area.Left, area.Bottom - area.Top);
+            RL.ClearBackground(background);
+            DrawAll(view, camera, nearMoving);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    private void DrawAll(RlCamera view, Camera camera, IReadOnlyList<Renderer>? standing = null)
+    {
         var eye = camera.Transform.Position;
-        opaque.RemoveAll(r => TryBatch(r, eye));
-        batcher.DrawTiles();
-        foreach (var r in opaque) DrawRenderer(r);
+        RL.BeginMode3D(view);
+        DrawOpaque(standing ?? layer.Standing, layer.Moving, eye);
         batcher.DrawShadows();
         // See-through things test depth but do not write it, so their clear parts never hide what follows.
         Rlgl.DisableDepthMask();
@@ -45,6 +86,56 @@ internal sealed class SceneDrawer
         Rlgl.EnableDepthMask();
         DrawParticles(view);
         RL.EndMode3D();
+    }
+
+    /// <summary>Draws the standing renderers and their shadows into the offscreen picture; false when it cannot be made.</summary>
+    private bool DrawStanding(World world, RlCamera view, Camera camera, Raylib_cs.Color background)
+    {
+        if (!picture!.Begin(RL.GetRenderWidth(), RL.GetRenderHeight(), background))
+        {
+            picture = null;
+            return false;
+        }
+        RL.BeginMode3D(view);
+        DrawOpaque(layer.Standing, [], camera.Transform.Position);
+        batcher.DrawShadows();
+        RL.EndMode3D();
+        LayerTarget.End();
+        layer.Drawn();
+        standingRects.Clear();
+        foreach (var r in layer.Standing) standingRects.Add((r, PixelBox.Around(r, camera, world.Screen)));
+        return true;
+    }
+
+    /// <summary>The screen rectangles that hold the moving renderers and their shadows, overlapping ones merged.</summary>
+    private void MovingAreas(World world, Camera camera)
+    {
+        areas.Clear();
+        foreach (var r in layer.Moving)
+        {
+            var box = PixelBox.Around(r, camera, world.Screen).Clamped(world.Screen.Width, world.Screen.Height);
+            if (box.IsEmpty) continue;
+            for (var i = areas.Count - 1; i >= 0; i--)
+            {
+                if (!areas[i].Overlaps(box)) continue;
+                box = box.Union(areas[i]);
+                areas.RemoveAt(i);
+                i = areas.Count;
+            }
+            areas.Add(box);
+        }
+    }
+
+    /// <summary>Tiles first: whatever lies behind them (the table) then fails the depth test before shading.</summary>
+    private void DrawOpaque(IReadOnlyList<Renderer> renderers, IReadOnlyList<Renderer> more, Vector3 eye)
+    {
+        others.Clear();
+        foreach (var r in renderers)
+            if (!TryBatch(r, eye)) others.Add(r);
+        foreach (var r in more)
+            if (!TryBatch(r, eye)) others.Add(r);
+        batcher.DrawTiles();
+        foreach (var r in others) DrawRenderer(r);
     }
 
     public void Unload()
@@ -55,6 +146,7 @@ internal sealed class SceneDrawer
         RL.UnloadMesh(quad);
         RL.UnloadTexture(spark);
         batcher.Unload();
+        picture?.Unload();
         materials.Unload();
     }
 
@@ -68,7 +160,6 @@ internal sealed class SceneDrawer
 
     private void Collect(World world, Camera camera)
     {
-        opaque.Clear();
         translucent.Clear();
         bursts.Clear();
         foreach (var obj in world.Objects)
@@ -79,8 +170,7 @@ internal sealed class SceneDrawer
                 if (!c.Enabled) continue;
                 if (c is Renderer r)
                 {
-                    if (r.Material.Color.A >= 1f) opaque.Add(r);
-                    else translucent.Add((r, camera.WorldToScreenPoint(r.Bounds.Center).Z));
+                    if (r.Material.Color.A < 1f) translucent.Add((r, camera.WorldToScreenPoint(r.Bounds.Center).Z));
                 }
                 else if (c is ParticleBurst { Alive: true } p) bursts.Add(p);
             }

@@ -61,7 +61,7 @@ internal sealed unsafe class X11Pointer : IDisposable
         if (pid != 0) windows.AddRange(WindowsOf(root, pid, Environment.ProcessId, depth: 3));
         // Without a compositor an uncovered part is blank until the window is drawn again, and an idle
         // game draws only on change.
-        foreach (var window in windows) _ = XSelectInput(display, window, ExposureMask | StructureNotifyMask);
+        foreach (var window in windows) _ = XSelectInput(display, window, ExposureMask | StructureNotifyMask | VisibilityChangeMask);
         try
         {
             if (XQueryExtension(display, "XInputExtension", out var extension, out _, out _) != 0 && SelectRawButtons())
@@ -84,6 +84,9 @@ internal sealed unsafe class X11Pointer : IDisposable
         // Raw events go to the root window only, whatever window the pointer is over.
         return XISelectEvents(display, root, &mask, 1) == 0;
     }
+
+    /// <summary>True while another window covers all of ours: nothing drawn would be seen.</summary>
+    public bool Obscured { get; private set; }
 
     /// <summary>True once after the window was mapped or uncovered since the last call.</summary>
     public bool TakeExposed()
@@ -119,6 +122,8 @@ internal sealed unsafe class X11Pointer : IDisposable
             _ = XNextEvent(display, ev);
             var header = (int*)ev;
             if (header[0] is Expose or MapNotify) exposed = true;
+            // The event's state follows its type, serial, sent flag, display and window.
+            if (header[0] == VisibilityNotify) Obscured = header[10] == VisibilityFullyObscured;
             if (opcode < 0 || header[0] != GenericEvent || header[8] != opcode) continue;
             if (XGetEventData(display, ev) == 0) continue;
             var evtype = header[9];

@@ -13,6 +13,9 @@ internal static unsafe partial class XLib
     public const int MapNotify = 19;
     public const long ExposureMask = 1L << 15;
     public const long StructureNotifyMask = 1L << 17;
+    public const long VisibilityChangeMask = 1L << 16;
+    public const int VisibilityNotify = 15;
+    public const int VisibilityFullyObscured = 2;
     public const short PollIn = 1;
 
     [StructLayout(LayoutKind.Sequential)]

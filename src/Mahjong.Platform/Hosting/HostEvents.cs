@@ -18,6 +18,9 @@ public sealed class HostEvents
     public bool Minimized => minimized;
     public bool Focused => focused;
 
+    /// <summary>Another window covers all of this one, as last heard; uncovering it also sends <see cref="Damaged"/>.</summary>
+    public bool Covered { get; set; }
+
     /// <summary>The window's state when the loop starts: not news.</summary>
     public void Start(bool isFocused, bool isMinimized)
     {

@@ -67,7 +67,8 @@ public sealed class HostLoop(IHostPlatform platform, HostEvents events)
             world.Step(frameSeconds, state, () =>
             {
                 var changed = world.TakeScreenChanged();
-                if (minimized) return;
+                // Nothing drawn would be seen; a fixed run still draws, for its picture.
+                if (minimized || (Events.Covered && fixedLeft == 0)) return;
                 if (!changed && !redraw && fixedLeft == 0 && !DrawEveryFrame) return;
                 done = !platform.Draw(world, last);
                 drew = true;

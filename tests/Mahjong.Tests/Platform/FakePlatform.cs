@@ -16,6 +16,7 @@ internal sealed class FakePlatform : IHostPlatform
     private bool closeArrived, resizeArrived, closeSeen, resizeSeen;
     private bool minimized;
     private bool focused = true;
+    private bool covered, damaged;
     private bool inputArrived;
 
     public double Now { get; private set; }
@@ -31,6 +32,9 @@ internal sealed class FakePlatform : IHostPlatform
     public void InputAt(double at) => At(at, () => inputArrived = true);
     public void MinimizeAt(double at, bool isMinimized) => At(at, () => minimized = isMinimized);
     public void FocusAt(double at, bool isFocused) => At(at, () => focused = isFocused);
+
+    /// <summary>Another window covers all of this one from <paramref name="at"/>, or uncovers it (which damages the picture).</summary>
+    public void CoverAt(double at, bool isCovered) => At(at, () => { covered = isCovered; damaged |= !isCovered; });
 
     private void At(double at, Action happen) => script.Add((at, happen));
 
@@ -67,7 +71,13 @@ internal sealed class FakePlatform : IHostPlatform
         closeArrived = resizeArrived = false;
     }
 
-    public void Latch(HostEvents events) => events.Latch(closeSeen, resizeSeen, focused, minimized);
+    public void Latch(HostEvents events)
+    {
+        events.Latch(closeSeen, resizeSeen, focused, minimized);
+        events.Covered = covered;
+        if (damaged) events.Damaged();
+        damaged = false;
+    }
 
     public void Sleep(int milliseconds) => Advance(milliseconds / 1000.0);
 

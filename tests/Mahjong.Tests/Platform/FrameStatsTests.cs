@@ -28,12 +28,12 @@ public sealed class FrameStatsTests
     {
         var stats = new FrameStats();
         for (var i = 0; i < 50; i++) stats.AddFrame(0.008);
-        stats.Finish(cpuSecondsUsed: 0.6, residentBytesNow: 100L * 1024 * 1024);
+        stats.Finish(cpuSecondsUsed: 0.6, residentBytesNow: 100L * 1024 * 1024, runSeconds: 0.4);
         var before = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         try
         {
-            Assert.Equal("perf: fps_mean=125.0 fps_low1=125.0 cpu_ms_per_frame=12.00 rss_mib=100", stats.Summary());
+            Assert.Equal("perf: fps_mean=125.0 fps_low1=125.0 cpu_ms_per_frame=12.00 rss_mib=100 cpu_pct=150.0", stats.Summary());
         }
         finally
         {

@@ -95,13 +95,23 @@ public sealed class HostLoopTests : IDisposable
         Assert.Equal(resized, platform.Draws[1]);
     }
 
-    [Fact]
-    public void A_minimised_window_draws_nothing_and_draws_again_when_restored()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_minimised_or_covered_window_draws_nothing_and_draws_again_when_restored(bool covered)
     {
         test.Load(w => w.CreateObject("Moving").AddComponent<Moving>());
         var platform = new FakePlatform();
-        platform.MinimizeAt(0.2, true);
-        platform.MinimizeAt(0.6, false);
+        if (covered)
+        {
+            platform.CoverAt(0.2, true);
+            platform.CoverAt(0.6, false);
+        }
+        else
+        {
+            platform.MinimizeAt(0.2, true);
+            platform.MinimizeAt(0.6, false);
+        }
         platform.CloseAt(1.0);
         Run(platform);
         Assert.DoesNotContain(platform.Draws, t => t > 0.2 + 0.002 && t < 0.6);

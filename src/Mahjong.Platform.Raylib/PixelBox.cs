@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Mahjong.Platform.Raylib;
+
+/// <summary>A rectangle of whole screen pixels, top-left origin, right and bottom exclusive.</summary>
+internal readonly record struct PixelBox(int Left, int Top, int Right, int Bottom)
+{
+    public static readonly PixelBox Empty = new(int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
+
+    private const float ShadowReach = 0.35f;
+
+    public bool IsEmpty => Right <= Left || Bottom <= Top;
+
+    public PixelBox Union(PixelBox other) => new(Math.Min(Left, other.Left), Math.Min(Top, other.Top),
+        Math.Max(Right, other.Right), Math.Max(Bottom, other.Bottom));
+
+    public bool Overlaps(PixelBox other) => Left < other.Right && other.Left < Right && Top < other.Bottom && other.Top < Bottom;
+
+    public PixelBox Clamped(int width, int height) => new(Math.Clamp(Left, 0, width), Math.Clamp(Top, 0, height),
+        Math.Clamp(Right, 0, width), Math.Clamp(Bottom, 0, height));
+
+    /// <summary>
+    /// Where a renderer and its shadow can colour the screen: its world box grown on every side by a third
+    /// of the box's largest side (a tile's shadow reaches 0.29 of the tile past its edge), projected. A box
+    /// reaching behind the camera takes the whole screen.
+    /// </summary>
+    public static PixelBox Around(Renderer r, Camera camera, ScreenInfo screen)
+    {
+        var box = r.Bounds;
+        var grow = MathF.Max(box.Size.X, MathF.Max(box.Size.Y, box.Size.Z)) * ShadowReach;
+        var min = box.Min - new Vector3(grow);
+        var size = box.Size + new Vector3(2 * grow);
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var p = camera.WorldToScreenPoint(min + size * new Vector3(corner & 1, (corner >> 1) & 1, (corner >> 2) & 1));
+            if (p.Z <= camera.NearPlane) return new PixelBox(0, 0, screen.Width, screen.Height);
+            left = MathF.Min(left, p.X);
+            right = MathF.Max(right, p.X);
+            top = MathF.Min(top, p.Y);
+            bottom = MathF.Max(bottom, p.Y);
+        }
+        return new PixelBox((int)MathF.Floor(left) - 1, (int)MathF.Floor(top) - 1, (int)MathF.Ceiling(right) + 1, (int)MathF.Ceiling(bottom) + 1);
+    }
+}

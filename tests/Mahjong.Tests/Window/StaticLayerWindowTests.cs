@@ -1,0 +1,58 @@
+using StbImageSharp;
+
+namespace Mahjong.Tests.Window;
+
+/// <summary>
+/// The picture drawn with the standing tiles kept offscreen is the picture of a full draw: on a settled
+/// board (the kept picture alone) and while the idle hint shakes two tiles over it.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class StaticLayerWindowTests
+{
+    /// <summary>Shadows blend in another order where live tiles are drawn again: one step of rounding.</summary>
+    private const int Rounding = 1;
+
+    [SkippableTheory]
+    // 4 s in: the board has settled after its glide into view.
+    [InlineData(240, false)]
+    // 10.7 s and 12.2 s in: the hint (from 10 s, for 3 s) shakes a pair.
+    [InlineData(640, true)]
+    [InlineData(730, true)]
+    public void TheKeptPictureMatchesAFullDraw(int frames, bool hinting)
+    {
+        Skip.If(Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 },
+            "No display (DISPLAY is not set): run under xvfb-run to test the window.");
+        var folder = Path.Combine(Path.GetTempPath(), "mahjong-layer-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var kept = Shot(folder, "kept", frames);
+            var full = Shot(folder, "full", frames, "--full-draw");
+            Assert.Equal((kept.Width, kept.Height), (full.Width, full.Height));
+            int differing = 0, worst = 0;
+            for (var i = 0; i < kept.Data.Length; i++)
+            {
+                var d = Math.Abs(kept.Data[i] - full.Data[i]);
+                if (d > 0) differing++;
+                worst = Math.Max(worst, d);
+            }
+            Assert.True(worst <= Rounding, $"{differing} channel values differ, by up to {worst}");
+            var red = GameWindowTests.Count(kept, 0, 0, kept.Width, kept.Height, (r, g, b) => r > 180 && g < 70 && b < 70);
+            Assert.Equal(hinting, red > 1000);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static ImageResult Shot(string folder, string name, int frames, params string[] more)
+    {
+        var path = Path.Combine(folder, name + ".png");
+        var exit = GameWindowTests.RunGame([
+            "--level", "238", "--seed", "5", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--size", "1024x576", "--screenshot", path, "--data-dir", Path.Combine(folder, name), .. more,
+        ]);
+        Assert.Equal(0, exit);
+        return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+    }
+}
