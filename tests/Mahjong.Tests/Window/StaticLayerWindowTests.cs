@@ -37,7 +37,8 @@ public sealed class StaticLayerWindowTests
             }
             Assert.True(worst <= Rounding, $"{differing} channel values differ, by up to {worst}");
             var red = GameWindowTests.Count(kept, 0, 0, kept.Width, kept.Height, (r, g, b) => r > 180 && g < 70 && b < 70);
-            Assert.Equal(hinting, red > 1000);
+            // Red glyphs on the faces come to about a thousand pixels; two red tile tops add about three thousand.
+            Assert.Equal(hinting, red > 2500);
         }
         finally
         {
