@@ -170,6 +170,7 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
         if (pointer?.TakeExposed() == true) events.Damaged();
         events.Covered = pointer?.Obscured == true;
         if (perf?.TimeUp() == true) EndPerfRun();
+        if (pointer?.TakeUnmapped() == true) events.Hidden();
     }
 
     private void AfterPoll() => ((IHostPlatform)this).Latch(events);

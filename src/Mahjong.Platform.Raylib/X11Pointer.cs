@@ -22,6 +22,7 @@ internal sealed unsafe class X11Pointer : IDisposable
     private readonly List<ulong> windows = [];
     private int opcode = -1;
     private bool exposed;
+    private bool unmapped;
     private int down, pressed, released;
     private Vector2? pressedAt;
 
@@ -96,6 +97,14 @@ internal sealed unsafe class X11Pointer : IDisposable
         return was;
     }
 
+    /// <summary>True once after the window was unmapped (minimised) since the last call.</summary>
+    public bool TakeUnmapped()
+    {
+        var was = unmapped;
+        unmapped = false;
+        return was;
+    }
+
     /// <summary>Buttons held after a press on the window, as raylib button bits.</summary>
     public int Held => down;
 
@@ -124,6 +133,7 @@ internal sealed unsafe class X11Pointer : IDisposable
             if (header[0] is Expose or MapNotify) exposed = true;
             // The event's state follows its type, serial, sent flag, display and window.
             if (header[0] == VisibilityNotify) Obscured = header[10] == VisibilityFullyObscured;
+            if (header[0] == UnmapNotify) unmapped = true;
             if (opcode < 0 || header[0] != GenericEvent || header[8] != opcode) continue;
             if (XGetEventData(display, ev) == 0) continue;
             var evtype = header[9];

@@ -10,6 +10,7 @@ internal static unsafe partial class XLib
 
     public const int GenericEvent = 35;
     public const int Expose = 12;
+    public const int UnmapNotify = 18;
     public const int MapNotify = 19;
     public const long ExposureMask = 1L << 15;
     public const long StructureNotifyMask = 1L << 17;

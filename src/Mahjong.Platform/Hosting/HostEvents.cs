@@ -17,6 +17,11 @@ public sealed class HostEvents
     public bool StateChanged { get; private set; }
     public bool Minimized => minimized;
     public bool Focused => focused;
+    /// <summary>
+    /// The window was taken off the screen (minimised, say) since the last <see cref="Take"/>, even when it is
+    /// back by now: a minimised process may not run again until it is restored.
+    /// </summary>
+    public bool WasHidden { get; private set; }
 
     /// <summary>Another window covers all of this one, as last heard; uncovering it also sends <see cref="Damaged"/>.</summary>
     public bool Covered { get; set; }
@@ -41,6 +46,9 @@ public sealed class HostEvents
     /// <summary>The window's picture was lost (mapped again, or uncovered) and must be drawn anew.</summary>
     public void Damaged() => StateChanged = true;
 
+    /// <summary>The window was unmapped, as a minimised window is.</summary>
+    public void Hidden() => WasHidden = StateChanged = true;
+
     /// <summary>Clears the resize and state-change news once the frame has acted on them.</summary>
-    public void Take() => Resized = StateChanged = false;
+    public void Take() => Resized = StateChanged = WasHidden = false;
 }

@@ -54,7 +54,7 @@ public sealed class HostLoop(IHostPlatform platform, HostEvents events)
             if (Events.Resized || Events.StateChanged) redraw = true;
             var minimized = Events.Minimized;
             // The game hears of focus and minimising through the screen, before the frame that follows them.
-            world.Screen.Minimized = minimized;
+            world.Screen.Minimized = minimized || Events.WasHidden;
             world.Screen.Focused = Events.Focused;
             Events.Take();
 

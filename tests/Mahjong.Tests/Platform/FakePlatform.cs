@@ -17,6 +17,7 @@ internal sealed class FakePlatform : IHostPlatform
     private bool minimized;
     private bool focused = true;
     private bool covered, damaged;
+    private bool hidden;
     private bool inputArrived;
 
     public double Now { get; private set; }
@@ -32,6 +33,8 @@ internal sealed class FakePlatform : IHostPlatform
     public void InputAt(double at) => At(at, () => inputArrived = true);
     public void MinimizeAt(double at, bool isMinimized) => At(at, () => minimized = isMinimized);
     public void FocusAt(double at, bool isFocused) => At(at, () => focused = isFocused);
+    /// <summary>The window goes off the screen and comes back within one poll, as a restored window's news arrive.</summary>
+    public void HideAt(double at) => At(at, () => hidden = true);
 
     /// <summary>Another window covers all of this one from <paramref name="at"/>, or uncovers it (which damages the picture).</summary>
     public void CoverAt(double at, bool isCovered) => At(at, () => { covered = isCovered; damaged |= !isCovered; });
@@ -77,6 +80,8 @@ internal sealed class FakePlatform : IHostPlatform
         events.Covered = covered;
         if (damaged) events.Damaged();
         damaged = false;
+        if (hidden) events.Hidden();
+        hidden = false;
     }
 
     public void Sleep(int milliseconds) => Advance(milliseconds / 1000.0);

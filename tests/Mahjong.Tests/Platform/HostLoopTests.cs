@@ -135,13 +135,16 @@ public sealed class HostLoopTests : IDisposable
         platform.FocusAt(0.3, false);
         platform.MinimizeAt(0.5, true);
         platform.MinimizeAt(0.8, false);
+        platform.HideAt(1.0);
         platform.CloseAt(1.2);
         Run(platform);
         var seen = watch!.Seen;
         Assert.All(seen.Where(s => s.At < 0.3), s => Assert.True(s.Focused && !s.Minimized));
         Assert.Contains(seen, s => s.At is > 0.3 and < 0.5 && s is { Focused: false, Minimized: false });
         Assert.Contains(seen, s => s.At is > 0.5 and < 0.8 && s.Minimized);
-        Assert.All(seen.Where(s => s.At > 0.95), s => Assert.False(s.Minimized));
+        Assert.All(seen.Where(s => s.At is > 0.85 and < 0.99), s => Assert.False(s.Minimized));
+        // A window hidden and back within one poll still counts as minimised for one frame.
+        Assert.Single(seen.Where(s => s.At > 0.99), s => s.Minimized);
     }
 
     [Fact]

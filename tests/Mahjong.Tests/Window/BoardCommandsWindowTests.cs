@@ -118,6 +118,21 @@ public sealed class BoardCommandsWindowTests
         Until(() => Hints(game) > hintsBefore, () => "no idle hint after the game went on");
     }
 
+    [SkippableFact]
+    public void AMinimisedWindowComesBackPaused()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
+        using var manager = WindowManager.Start();
+        Skip.If(manager is null, "No openbox to minimise the window (Debian package openbox).");
+        using var game = new GameProcess("--level", "1", "--seed", "3", "--size", "800x600");
+        // At rest, the game waits for events: a minimised window's news come only as it is restored.
+        WaitFor(game, p => Table(p) > 10000 && Still(game, p), "the board at rest");
+        game.MinimizeAndRestore();
+        WaitFor(game, p => Table(p) < 100, "the board hidden by the pause after the window came back");
+        game.Key("p");
+        WaitFor(game, p => Table(p) > 10000, "the board back after P");
+    }
+
     private static int Hints(GameProcess game) => game.Log().Split('\n').Count(l => l.Contains("free : ", StringComparison.Ordinal));
 
     /// <summary>Pixels of the green table between the bars: the board's scene, which the pause panel covers.</summary>

@@ -92,6 +92,14 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Keys as xdotool names them ("Escape", "ctrl+z"), pressed and released.</summary>
     public void Key(string keys) => XDoTool("key", "--window", Window.ToString(CultureInfo.InvariantCulture), keys);
 
+    /// <summary>Minimises the window and, once the window manager has taken it off the screen, brings it back.</summary>
+    public void MinimizeAndRestore()
+    {
+        var id = Window.ToString(CultureInfo.InvariantCulture);
+        XDoTool("windowminimize", "--sync", id);
+        XDoTool("windowactivate", "--sync", id);
+    }
+
     public void Resize(int width, int height)
     {
         XDoTool("windowsize", "--sync", Window.ToString(CultureInfo.InvariantCulture), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
