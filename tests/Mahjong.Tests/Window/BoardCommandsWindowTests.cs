@@ -198,8 +198,23 @@ public sealed class BoardCommandsWindowTests
     private static Picture WaitFor(GameProcess game, Func<Picture, bool> shows, string what)
     {
         Picture? last = null;
-        Until(() => shows(last = game.Capture()), () => $"the window never showed {what}");
+        Until(() => TryCapture(game, out last) && shows(last!), () => $"the window never showed {what}");
         return last!;
+    }
+
+    /// <summary>A window on its way back onto the screen has no picture to read for a moment.</summary>
+    private static bool TryCapture(GameProcess game, out Picture? picture)
+    {
+        try
+        {
+            picture = game.Capture();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            picture = null;
+            return false;
+        }
     }
 
     private static void Until(Func<bool> done, Func<string> what)
