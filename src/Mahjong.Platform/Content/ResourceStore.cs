@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Text;
-using System.Text.Json;
 
 namespace Mahjong.Platform;
 
@@ -57,8 +56,8 @@ public sealed class ResourceStore
         var texture = LoadTexture(path);
         var list = Locate(path, ".sprites.json");
         if (texture is null || list is null) return null;
-        var rects = JsonSerializer.Deserialize<List<SpriteRect>>(File.ReadAllText(list), SpriteListOptions) ?? new List<SpriteRect>();
-        return rects.Select(r => new Sprite(r.name, texture, new ScreenRect(r.x, r.y, r.w, r.h))).ToArray();
+        return SpriteSheetEntry.ReadList(File.ReadAllText(list))
+            .Select(r => new Sprite(r.Name, texture, new ScreenRect(r.X, r.Y, r.W, r.H))).ToArray();
     });
 
     /// <summary>One sprite covering a whole texture.</summary>
@@ -103,16 +102,5 @@ public sealed class ResourceStore
         width = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16, 4));
         height = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20, 4));
         return width > 0 && height > 0;
-    }
-
-    private static readonly JsonSerializerOptions SpriteListOptions = new() { IncludeFields = true };
-
-    private sealed class SpriteRect
-    {
-        public string name { get; set; } = "";
-        public float x { get; set; }
-        public float y { get; set; }
-        public float w { get; set; }
-        public float h { get; set; }
     }
 }

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Mahjong.board;
+using Mahjong.Platform;
 using SkiaSharp;
 
 namespace Mahjong.Content.Art;
@@ -35,20 +35,20 @@ public static class FaceAtlas
         }).ToList();
         var (atlas, cells) = Build(faces);
         Png.Save(atlas, AtlasPath + ".png");
-        File.WriteAllText(AtlasPath + ".sprites.json", JsonSerializer.Serialize(cells));
+        File.WriteAllText(AtlasPath + ".sprites.json", SpriteSheetEntry.WriteList(cells));
         Console.WriteLine($"atlas of {faces.Count} faces ({atlas.Width}×{atlas.Height}) written to {AtlasPath}.png");
         foreach (var (_, bitmap) in faces) bitmap.Dispose();
         atlas.Dispose();
         return 0;
     }
 
-    public static (SKBitmap Atlas, List<Cell> Cells) Build(IReadOnlyList<(string Name, SKBitmap Picture)> faces)
+    public static (SKBitmap Atlas, List<SpriteSheetEntry> Cells) Build(IReadOnlyList<(string Name, SKBitmap Picture)> faces)
     {
         var count = faces.Count + 2;
         var rows = (count + Columns - 1) / Columns;
         const int strideX = CellWidth + 2 * Gutter, strideY = CellHeight + 2 * Gutter;
         var atlas = new SKBitmap(Columns * strideX, rows * strideY, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var cells = new List<Cell>();
+        var cells = new List<SpriteSheetEntry>();
         using var canvas = new SKCanvas(atlas);
         canvas.Clear(SKColors.Transparent);
         var sampling = new SKSamplingOptions(SKCubicResampler.Mitchell);
@@ -77,7 +77,7 @@ public static class FaceAtlas
                 name = ShadowCell;
                 DrawShadow(canvas, cell);
             }
-            cells.Add(new Cell { name = name, x = x, y = y, w = CellWidth, h = CellHeight });
+            cells.Add(new SpriteSheetEntry(name, x, y, CellWidth, CellHeight));
         }
         return (atlas, cells);
     }
@@ -89,15 +89,5 @@ public static class FaceAtlas
         using var paint = Png.Fill(SKColors.Black);
         paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, CellWidth * 0.05f);
         canvas.DrawRoundRect(inset, CellWidth * 0.12f, CellWidth * 0.12f, paint);
-    }
-
-    /// <summary>One sprite of the list, in the resource store's sprite-sheet format.</summary>
-    public sealed class Cell
-    {
-        public string name { get; set; } = "";
-        public int x { get; set; }
-        public int y { get; set; }
-        public int w { get; set; }
-        public int h { get; set; }
     }
 }

@@ -1,5 +1,4 @@
-using System.Globalization;
-using System.Text;
+using Mahjong.Platform;
 using SkiaSharp;
 
 namespace Mahjong.Content.Art;
@@ -49,7 +48,7 @@ public static class MapArt
         ];
         var width = sprites.Sum(s => s.W + 4);
         var height = sprites.Max(s => s.H);
-        var json = new StringBuilder("[\n");
+        var entries = new List<SpriteSheetEntry>(sprites.Length);
         Png.Draw(System.IO.Path.Combine(folder, "LevelMap_atlas_01.png"), width, height, canvas =>
         {
             var x = 0;
@@ -57,12 +56,11 @@ public static class MapArt
             {
                 var (name, w, h, draw) = sprites[i];
                 draw(canvas, SKRect.Create(x, 0, w, h));
-                json.Append(CultureInfo.InvariantCulture, $"  {{\"name\":\"{name}\",\"x\":{x},\"y\":0,\"w\":{w},\"h\":{h}}}{(i + 1 < sprites.Length ? "," : "")}\n");
+                entries.Add(new SpriteSheetEntry(name, x, 0, w, h));
                 x += w + 4;
             }
         });
-        json.Append("]\n");
-        File.WriteAllText(System.IO.Path.Combine(folder, "LevelMap_atlas_01.sprites.json"), json.ToString());
+        File.WriteAllText(System.IO.Path.Combine(folder, "LevelMap_atlas_01.sprites.json"), SpriteSheetEntry.WriteList(entries));
     }
 
     /// <summary>A padlock laid over a pin the player cannot open yet.</summary>
