@@ -104,9 +104,25 @@ public sealed partial class World
         return copy;
     }
 
-    public SceneObject? Find(string name) => Registry.FindByName(name);
+    public SceneObject? Find(string name)
+    {
+        NameLookups++;
+        return Registry.FindByName(name);
+    }
+
     public SceneObject? FindWithTag(string tag) => Registry.FindByTag(tag);
-    public void FindAllWithTag(string tag, List<SceneObject> into) => Registry.FindAllByTag(tag, into);
+
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        TagSearches++;
+        Registry.FindAllByTag(tag, into);
+    }
+
+    /// <summary>Calls of <see cref="Find"/> so far: what a move costs in lookups by name is measured by it.</summary>
+    internal long NameLookups { get; private set; }
+
+    /// <summary>Calls of <see cref="FindAllWithTag"/> so far, each a search of every object.</summary>
+    internal long TagSearches { get; private set; }
     public int CountWithTag(string tag) => Registry.CountByTag(tag);
 
     /// <summary>Removes the object and its children at the end of the frame, or <paramref name="delay"/> game seconds later.</summary>

@@ -24,16 +24,24 @@ public sealed class BoardLens : Component
     public const float WidestFieldOfView = 120f;
 
     private readonly Vector3[] corners = new Vector3[8];
+    // The bars, found once: the lens fits the board at every match.
+    private RectTransform? topBar, bottomBar;
 
     /// <summary>The window's area between the top and bottom bars, in pixels.</summary>
     public ScreenRect FreeArea()
     {
         var screen = World.Screen;
-        var top = World.Find(HudNames.TopBar)?.GetComponent<RectTransform>()?.ScreenRect;
-        var bottom = World.Find(HudNames.BottomBar)?.GetComponent<RectTransform>()?.ScreenRect;
+        var top = Bar(ref topBar, HudNames.TopBar)?.ScreenRect;
+        var bottom = Bar(ref bottomBar, HudNames.BottomBar)?.ScreenRect;
         var y0 = top is { } t ? t.Y + t.Height : 0f;
         var y1 = bottom is { } b ? b.Y : screen.Height;
         return new ScreenRect(0f, y0, screen.Width, MathF.Max(1f, y1 - y0));
+    }
+
+    private RectTransform? Bar(ref RectTransform? held, string name)
+    {
+        if (held is not { SceneObject.IsDestroyed: false }) held = World.Find(name)?.GetComponent<RectTransform>();
+        return held;
     }
 
     /// <summary>Sets the camera's field of view for <paramref name="box"/>, framed as the framing will frame it.</summary>

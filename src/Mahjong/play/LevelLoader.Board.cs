@@ -86,7 +86,7 @@ public partial class LevelLoader
     public void createBoard()
     {
         Transform.Position = Vector3.Zero;
-        var root = World.Find("LevelLoader") ?? SceneObject;
+        var root = Named("LevelLoader") ?? SceneObject;
         registryClear();
         var record = boardObject ?? throw new LevelLoadException($"Level {currentLevel} has no board record.");
 
@@ -131,12 +131,13 @@ public partial class LevelLoader
         var record = tile.GetComponent<tileObject>()!;
         record.posMap = map;
         record.isFree = false;
+        Hold(tile);
         registryAdd(name, map);
     }
 
     private void SetSliderRange(int tiles)
     {
-        if (World.Find(HudNames.Progress)?.GetComponent<Slider>() is { } slider) slider.MaxValue = tiles;
+        if (Named(HudNames.Progress)?.GetComponent<Slider>() is { } slider) slider.MaxValue = tiles;
     }
 
     private string ReadResource(string path, string kind)

@@ -57,10 +57,8 @@ public partial class LevelLoader
     {
         freePairs.Clear();
         freeNames.Clear();
-        liveTiles.Clear();
-        World.FindAllWithTag(TilesTag, liveTiles);
-        foreach (var tile in liveTiles)
-            if (tile.GetComponent<tileObject>() is { isFree: true }) freeNames.Add(tile.Name);
+        foreach (var name in layoutTile)
+            if (Named(name) is { Tag: TilesTag } tile && tile.GetComponent<tileObject>() is { isFree: true }) freeNames.Add(name);
         freeNames.Sort(OrdinalOrder);
 
         var last = "";

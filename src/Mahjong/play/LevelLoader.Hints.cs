@@ -73,7 +73,7 @@ public partial class LevelLoader
         foreach (var name in freePairs) SetTileColor(name, HintColor);
         yield return new WaitForSeconds(HintAllSeconds);
         foreach (var name in freePairs)
-            if (World.Find(name) is { } tile) Calm(tile);
+            if (Named(name) is { } tile) Calm(tile);
     }
 
     /// <summary>The listed free tiles of one random face, two names per pair; empty when there is none.</summary>
@@ -102,7 +102,7 @@ public partial class LevelLoader
         foreach (var name in names)
         {
             World.Log.Info("free : " + name);
-            if (World.Find(name) is not { } tile) continue;
+            if (Named(name) is not { } tile) continue;
             marked.Add(tile);
             if (tile.GetComponent<Renderer>() is { } renderer) renderer.Material.Color = HintColor;
             if (tile.GetComponent<tileShake>() is { } shake) shake.isShaking = true;

@@ -19,9 +19,9 @@ public partial class LevelLoader
     public void Restart()
     {
         AnalyticsEvents.Send(World, AnalyticsEvents.LevelRestart, currentLevel);
-        if (World.Find(HudNames.Progress)?.GetComponent<Slider>() is { } slider) slider.Value = 0f;
+        if (Named(HudNames.Progress)?.GetComponent<Slider>() is { } slider) slider.Value = 0f;
         boardHasShuffeled = false;
-        if (World.Find("Board") is { } board) board.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        if (Named("Board") is { } board) board.Transform.Rotation = System.Numerics.Quaternion.Identity;
         previouslySelectedTile = null;
         endButton?.SetActive(false);
         destroyedTile = 0;
@@ -33,7 +33,7 @@ public partial class LevelLoader
         afterStart();
         Shared.earnedStars = 0;
         foreach (var name in StarImages)
-            if (World.Find(name)?.GetComponent<Image>() is { } star) star.Color = DimStarColor;
+            if (Named(name)?.GetComponent<Image>() is { } star) star.Color = DimStarColor;
     }
 
     /// <summary>Leaves for the level map, saving first when a star was earned.</summary>

@@ -17,7 +17,7 @@ public partial class LevelLoader
     /// <summary>One pick of the tile named <paramref name="selectedTile"/>.</summary>
     public void Selector(string selectedTile)
     {
-        var picked = World.Find(selectedTile);
+        var picked = Named(selectedTile);
         // A matched tile keeps isFree while it flies off; only tiles still on the board may be picked.
         if (picked is not { Tag: TilesTag } || picked.GetComponent<tileObject>() is not { isFree: true }) return;
 
@@ -48,7 +48,7 @@ public partial class LevelLoader
     /// <summary>Advances the progress slider and the stars; ends the level when no tile is left.</summary>
     public void addScore()
     {
-        if (World.Find(HudNames.Progress)?.GetComponent<Slider>() is { } slider) slider.Value = destroyedTile;
+        if (Named(HudNames.Progress)?.GetComponent<Slider>() is { } slider) slider.Value = destroyedTile;
         var earned = StarRule.Earned((double)destroyedTile / totalTile * 100.0);
         for (var star = 1; star <= earned; star++)
         {
@@ -86,12 +86,12 @@ public partial class LevelLoader
 
     private void SetTileColor(string name, Color color)
     {
-        if (World.Find(name)?.GetComponent<Renderer>() is { } renderer) renderer.Material.Color = color;
+        if (Named(name)?.GetComponent<Renderer>() is { } renderer) renderer.Material.Color = color;
     }
 
     private void LightStars(IEnumerable<string> names)
     {
         foreach (var name in names)
-            if (World.Find(name)?.GetComponent<Image>() is { } star) star.Color = LitStarColor;
+            if (Named(name)?.GetComponent<Image>() is { } star) star.Color = LitStarColor;
     }
 }

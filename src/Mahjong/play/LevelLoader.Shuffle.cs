@@ -19,7 +19,7 @@ public partial class LevelLoader
         // The tile objects in registry order, taken before the names move.
         shuffled.Clear();
         foreach (var name in layoutTile)
-            if (World.Find(name) is { Tag: TilesTag } tile) shuffled.Add(tile);
+            if (Named(name) is { Tag: TilesTag } tile) shuffled.Add(tile);
         if (shuffled.Count != layoutTile.Count) return;
         var before = layoutTile.ToArray();
 
@@ -29,6 +29,7 @@ public partial class LevelLoader
         {
             var tile = shuffled[k];
             tile.Name = layoutTile[k];
+            Hold(tile);
             if (tile.GetComponent<Renderer>() is { } renderer)
                 renderer.Material.MainTexture = World.Resources.LoadTexture(TileFaces.TextureFolder + tileParser(tile.Name));
             if (tile.GetComponent<tileObject>() is { } record) record.isFree = false;

@@ -100,8 +100,8 @@ public partial class LevelLoader
     /// <summary>The Undo and Redo buttons look unavailable while there is nothing to take back or make again.</summary>
     private void ShowUndoAvailable()
     {
-        if (World.Find(HudNames.Undo)?.GetComponent<Button>() is { } undo) undo.Interactable = CanUndo;
-        if (World.Find(HudNames.Redo)?.GetComponent<Button>() is { } redo) redo.Interactable = CanRedo;
+        if (Named(HudNames.Undo)?.GetComponent<Button>() is { } undo) undo.Interactable = CanUndo;
+        if (Named(HudNames.Redo)?.GetComponent<Button>() is { } redo) redo.Interactable = CanRedo;
     }
 
     private void Record(StepKind kind, TileAtRest[] taken, string[] dealt, string[]? before = null)
@@ -129,9 +129,9 @@ public partial class LevelLoader
     {
         var template = tileObj;
         if (template is null) return;
-        var target = World.Find(tileDestroyAnim.TargetName);
+        var target = Named(tileDestroyAnim.TargetName);
         var from = target?.Transform.Position ?? SceneObject.Transform.TransformPoint(tile.LocalPosition);
-        if (World.Find(tile.Name) is { } flying && flying.Tag != TilesTag)
+        if (Named(tile.Name) is { } flying && flying.Tag != TilesTag)
         {
             from = flying.Transform.Position;
             World.DestroyImmediate(flying);
@@ -140,6 +140,7 @@ public partial class LevelLoader
         var copy = World.Instantiate(template, from, Quaternion.Identity);
         copy.Tag = TilesTag;
         copy.Name = tile.Name;
+        Hold(copy);
         copy.SetParent(SceneObject);
         copy.Transform.LocalRotation = tile.LocalRotation;
         copy.Transform.LocalScale = tile.LocalScale;
@@ -166,10 +167,11 @@ public partial class LevelLoader
     /// <summary>Gives the tile at registry entry k the name (and face) <paramref name="names"/>[k].</summary>
     private void Rename(string[] names)
     {
-        var tiles = layoutTile.Select(n => World.Find(n)!).ToArray();
+        var tiles = layoutTile.Select(n => Named(n)!).ToArray();
         for (var k = 0; k < tiles.Length; k++)
         {
             tiles[k].Name = names[k];
+            Hold(tiles[k]);
             if (tiles[k].GetComponent<Renderer>() is { } renderer)
                 renderer.Material.MainTexture = World.Resources.LoadTexture(TileFaces.TextureFolder + tileParser(names[k]));
         }
@@ -188,7 +190,7 @@ public partial class LevelLoader
 
         // The stars as the tiles taken now earn them; the save only ever keeps the best.
         foreach (var name in StarImages)
-            if (World.Find(name)?.GetComponent<Image>() is { } star) star.Color = DimStarColor;
+            if (Named(name)?.GetComponent<Image>() is { } star) star.Color = DimStarColor;
         Shared.earnedStars = 0;
         endButton?.SetActive(false);
         addScore();

@@ -80,7 +80,7 @@ public partial class LevelLoader : Component
             return;
         }
         // Here rather than at the scene's start: the solver rebuilds level after level in one scene.
-        if (World.Find(HudNames.LevelTitle)?.GetComponent<Text>() is { } title) title.Content = "Level " + currentLevel;
+        if (Named(HudNames.LevelTitle)?.GetComponent<Text>() is { } title) title.Content = "Level " + currentLevel;
         try
         {
             loadLevelJSON(currentLevel);
@@ -129,14 +129,13 @@ public partial class LevelLoader : Component
     /// <summary>Every live tile through the free-tile rule.</summary>
     internal void evaluateBoard()
     {
-        liveTiles.Clear();
-        World.FindAllWithTag(TilesTag, liveTiles);
-        foreach (var tile in liveTiles) checkTileFree(tile);
+        foreach (var name in layoutTile)
+            if (Named(name) is { Tag: TilesTag } tile) checkTileFree(tile);
     }
 
     private void SetFreePairsText(int pairs)
     {
-        if (World.Find(HudNames.FreePairs)?.GetComponent<Text>() is { } text) text.Content = pairs.ToString(CultureInfo.InvariantCulture);
+        if (Named(HudNames.FreePairs)?.GetComponent<Text>() is { } text) text.Content = pairs.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Tells the player the level cannot be played, and leaves no half-built board behind.</summary>
@@ -148,7 +147,7 @@ public partial class LevelLoader : Component
         layoutArr.Clear();
         positionIndex.Clear();
         hintIsPaused = true;
-        if (World.Find(HudNames.Message)?.GetComponent<Text>() is { } message)
+        if (Named(HudNames.Message)?.GetComponent<Text>() is { } message)
             message.Content = Free is { } game
                 ? $"Sorry, the layout {game.Name} could not be set up."
                 : $"Sorry, level {currentLevel} could not be loaded. Its level data is damaged or missing.";
