@@ -57,8 +57,10 @@ public partial class LevelLoader
     {
         freePairs.Clear();
         freeNames.Clear();
-        foreach (var name in layoutTile)
-            if (Named(name) is { Tag: TilesTag } tile && tile.GetComponent<tileObject>() is { isFree: true }) freeNames.Add(name);
+        liveTiles.Clear();
+        World.FindAllWithTag(TilesTag, liveTiles);
+        foreach (var tile in liveTiles)
+            if (tile.GetComponent<tileObject>() is { isFree: true }) freeNames.Add(tile.Name);
         freeNames.Sort(OrdinalOrder);
 
         var last = "";

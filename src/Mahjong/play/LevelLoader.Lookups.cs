@@ -4,8 +4,9 @@ namespace Mahjong.play;
 
 /// <summary>
 /// The board's objects by name, found once and then held by reference, so a match reaches its tiles and
-/// the bars without searching the scene. A held object answers only while it exists and keeps its name:
-/// a renamed, replaced or removed one is looked up afresh, so the answer is always the scene's own.
+/// the bars without looking them up by name. A held object answers only while it exists, is active and
+/// keeps its name: a renamed, replaced, hidden or removed one is looked up afresh, so the answer is the
+/// scene's own. (The evaluations read the live tiles from the scene's tag index, a list kept for that.)
 /// </summary>
 public partial class LevelLoader
 {
@@ -16,7 +17,7 @@ public partial class LevelLoader
 
     private SceneObject? Named(string name)
     {
-        if (held.TryGetValue(name, out var obj) && !obj.IsDestroyed && obj.Name == name) return obj;
+        if (held.TryGetValue(name, out var obj) && !obj.IsDestroyed && obj.ActiveInHierarchy && obj.Name == name) return obj;
         obj = World.Find(name);
         if (obj is null) held.Remove(name);
         else held[name] = obj;

@@ -129,8 +129,9 @@ public partial class LevelLoader : Component
     /// <summary>Every live tile through the free-tile rule.</summary>
     internal void evaluateBoard()
     {
-        foreach (var name in layoutTile)
-            if (Named(name) is { Tag: TilesTag } tile) checkTileFree(tile);
+        liveTiles.Clear();
+        World.FindAllWithTag(TilesTag, liveTiles);
+        foreach (var tile in liveTiles) checkTileFree(tile);
     }
 
     private void SetFreePairsText(int pairs)
