@@ -68,10 +68,14 @@ internal sealed class GameCommandLine
             "With --free-play or --layout: deal this numbered game again instead of a new one.");
         Layout = Text("--layout", "the path of a layout file", _ => true,
             "Open a free game on the layout in this file (the kmahjongg-layout text grid).");
+        NoIdleHint = new Option<bool>("--no-idle-hint")
+        {
+            Description = "Show no hint by itself when the player is idle (the Hint button and H still show one).",
+        };
         Root = new RootCommand($"{GameSettings.Title}: match free pairs of tiles until the board is empty.")
         {
             Level, Scene, DataDir, Seed, Screenshot, Frames, Size, Solver, StartLevel, Headless, Levels, Jobs, Report, MaxTries, PerfReport, Scenario, Msaa, FullDraw,
-            FreePlay, Game, Layout,
+            FreePlay, Game, Layout, NoIdleHint,
         };
         var version = Root.Options.OfType<VersionOption>().Single();
         version.Description = "Print the version and the commit the game was built from.";
@@ -97,6 +101,7 @@ internal sealed class GameCommandLine
     public Option<string?> Scenario { get; }
     public Option<string?> Msaa { get; }
     public Option<bool> FullDraw { get; }
+    public Option<bool> NoIdleHint { get; }
     public Option<string?> FreePlay { get; }
     public Option<int?> Game { get; }
     public Option<string?> Layout { get; }

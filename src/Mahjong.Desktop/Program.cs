@@ -106,6 +106,7 @@ cli.Root.SetAction(_ =>
     if (solver) world.RegisterScene(SceneNames.Game, GameScene.WithSolver(s => s.startLevel = parsed.GetValue(cli.StartLevel) ?? 1));
     Shared.level = parsed.GetValue(cli.Level) ?? 0;
     Shared.freeGame = freeGame;
+    Shared.noIdleHint = parsed.GetValue(cli.NoIdleHint);
     world.LoadSceneNow(perf?.Scene ?? (parsed.GetValue(cli.Level) is not null || solver || freeGame is not null ? SceneNames.Game : parsed.GetValue(cli.Scene) ?? SceneNames.Start));
     DesktopKeys.Install(world, settings);
     if (perf?.PlaysMatches == true)

@@ -115,7 +115,7 @@ public partial class LevelLoader : Component
         }
         else if (resized) StartCoroutine(cameraCalculateBounds());
 
-        if (hintIsPaused) return;
+        if (hintIsPaused || Shared.noIdleHint) return;
         timeForHint -= World.Time.DeltaTime;
         if (timeForHint <= 0f)
         {

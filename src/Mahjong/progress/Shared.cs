@@ -18,6 +18,8 @@ public static class Shared
     [ThreadStatic] public static int earnedStars;
     /// <summary>The record the last <see cref="LoadGame"/> returned.</summary>
     [ThreadStatic] public static SaveGameObject? lastSaveGameObject;
+    /// <summary>When true the board shows no hint by itself after ten idle seconds; the Hint button and H still do.</summary>
+    [ThreadStatic] public static bool noIdleHint;
 
     /// <summary>The free game to play on the board, or null for the campaign's level <see cref="level"/>.</summary>
     [ThreadStatic] public static FreeGame? freeGame;
@@ -33,6 +35,7 @@ public static class Shared
         earnedStars = 0;
         lastSaveGameObject = null;
         freeGame = null;
+        noIdleHint = false;
         saveStore = null;
         saveFailureTold = false;
     }

@@ -1,3 +1,4 @@
+using Mahjong.play;
 using Mahjong.Platform;
 using Mahjong.progress;
 
@@ -51,6 +52,21 @@ public class LevelControllerTests
 
         Assert.Equal(3, restarts.Count);
         for (var i = 0; i < 3; i++) Assert.InRange(restarts[i], 10.0 * (i + 1) - 1.0 / 60, 10.0 * (i + 1) + 1.0 / 30);
+    }
+
+    [Fact]
+    public void WithoutTheIdleHintNothingTurnsRedByItselfButTheHintKeyStillShowsOne()
+    {
+        using var res = TwoTiles();
+        using var game = GameWorld.Open(res);
+        Shared.noIdleHint = true;
+        game.Host.RunSeconds(31f);
+        Assert.Empty(game.Host.Analytics.Named("level_hint"));
+        Assert.All(game.LiveTiles(), t => Assert.NotEqual(LevelLoader.HintColor, game.ColorOf(t.Name)));
+
+        game.Host.PressKey(Key.H);
+        Assert.Single(game.Host.Analytics.Named("level_hint"));
+        Assert.Contains(game.LiveTiles(), t => game.ColorOf(t.Name) == LevelLoader.HintColor);
     }
 
     [Fact]
