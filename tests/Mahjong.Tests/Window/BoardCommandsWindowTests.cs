@@ -121,10 +121,10 @@ public sealed class BoardCommandsWindowTests
     [SkippableFact]
     public void AMinimisedWindowComesBackPaused()
     {
-        Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
-        using var manager = WindowManager.Start();
-        Skip.If(manager is null, "No openbox to minimise the window (Debian package openbox).");
-        using var game = new GameProcess("--level", "1", "--seed", "3", "--size", "800x600");
+        // Minimising needs a window manager: a private desktop with openbox, whatever the tests' display has.
+        Skip.IfNot(VirtualDesktop.CanRun(windowManager: true), VirtualDesktop.Missing(windowManager: true));
+        using var desktop = VirtualDesktop.Start(windowManager: true);
+        using var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "800x600"], desktop: desktop);
         // At rest, the game waits for events: a minimised window's news come only as it is restored.
         WaitFor(game, p => Table(p) > 10000 && Still(game, p), "the board at rest");
         game.MinimizeAndRestore();

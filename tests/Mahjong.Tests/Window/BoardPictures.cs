@@ -26,6 +26,24 @@ internal static class BoardPictures
     /// <summary>The point is on a tile's unlit ivory face.</summary>
     public static bool IvoryAt(Picture p, int x, int y) => p.Count(x - 5, y - 5, x + 5, y + 5, Ivory) > 50;
 
+    /// <summary>The middles of the long ivory runs along row <paramref name="y"/>: one for each free tile the row crosses, left to right.</summary>
+    public static List<int> FreeTilesInRow(Picture p, int y)
+    {
+        var middles = new List<int>();
+        var run = 0;
+        for (var x = 0; x <= p.Width; x++)
+        {
+            var ivory = x < p.Width && p.At(x, y) is var (r, g, b) && Ivory(r, g, b);
+            if (ivory) run++;
+            else
+            {
+                if (run >= 20) middles.Add(x - run / 2);
+                run = 0;
+            }
+        }
+        return middles;
+    }
+
     /// <summary>The tile around the point is lit yellow.</summary>
     public static bool Selected(Picture p, int x, int y) =>
         p.Count(x - 30, y - 30, x + 30, y + 30, Yellow) > 600;

@@ -1,6 +1,6 @@
 namespace Mahjong.Tests.Window;
 
-/// <summary>The game's window under real desktop events: close requests, quick clicks, resizes.</summary>
+/// <summary>The game's window under real desktop events: close requests, quick clicks, resizes, other programs' windows.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class DesktopWindowTests
 {
@@ -11,7 +11,7 @@ public sealed class DesktopWindowTests
         for (var run = 1; run <= 10; run++)
         {
             using var game = new GameProcess("--level", "1", "--seed", "3");
-            Thread.Sleep(1500); // let the opening animation end, so the game sits idle
+            game.WaitForStill(); // the opening animation has ended: the game sits idle
             game.RequestClose();
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(1)), $"run {run}: the game was still open a second after the close request");
         }
@@ -20,57 +20,121 @@ public sealed class DesktopWindowTests
     [SkippableFact]
     public void AnIdleWindowDrawsAgainWhatAnotherWindowHadCovered()
     {
-        Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
         // A bare X server keeps the covered picture by itself; under a window manager that frames the
         // window (openbox here, without a compositor) it is lost, as on many desktops.
-        using var manager = WindowManager.Start();
-        Skip.If(manager is null, "No openbox to frame the window (Debian package openbox): the lost picture only shows under a window manager.");
-        using var game = new GameProcess("--level", "1", "--seed", "3", "--size", "800x600");
-        Thread.Sleep(8000); // long past the opening: nothing moves until the idle hint at 10 s
+        Skip.IfNot(VirtualDesktop.CanRun(windowManager: true), VirtualDesktop.Missing(windowManager: true));
+        using var desktop = VirtualDesktop.Start(windowManager: true);
+        using var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "800x600"], desktop: desktop);
         static bool White(int r, int g, int b) => r > 250 && g > 250 && b > 250;
-        GameProcess.PointerToScreenCorner();
-        Thread.Sleep(300);
+        game.PointerToScreenCorner();
+        game.WaitForStill();
         var before = game.CaptureScreen();
+        var whiteBefore = before.Count(0, 0, before.Width, before.Height, White);
+        var area = before.Width * before.Height;
 
         game.CoverMiddleBriefly(TimeSpan.FromMilliseconds(300));
-        Thread.Sleep(700);
-        var after = game.CaptureScreen();
-
-        var area = after.Width * after.Height;
-        var whiteBefore = before.Count(0, 0, before.Width, before.Height, White);
-        var whiteAfter = after.Count(0, 0, after.Width, after.Height, White);
-        Assert.True(whiteAfter < whiteBefore + area / 100,
-            $"{whiteAfter} of {area} pixels still show the covering window ({whiteBefore} white before)");
+        var whiteAfter = 0;
+        Wait.Until(() =>
+        {
+            var after = game.CaptureScreen();
+            whiteAfter = after.Count(0, 0, after.Width, after.Height, White);
+            return whiteAfter < whiteBefore + area / 100;
+        }, TimeSpan.FromSeconds(3), () => $"{whiteAfter} of {area} pixels still show the covering window ({whiteBefore} white before)");
     }
 
-    [SkippableFact]
-    public void AnInstantClickOnAFreeTileSelectsIt()
+    /// <summary>
+    /// Twenty taps (press and release in one request, as a touchpad sends them) alternating between the two
+    /// free tiles at the top left and top right of level 1: each selects its tile. Then taps on Hint: each
+    /// shows exactly one hint, so no tap is lost or counted twice. Under openbox, which holds each press
+    /// back until it has focused the window, and on a bare display.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EveryInstantClickCountsExactlyOnce(bool windowManager)
     {
-        Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
-        using var game = new GameProcess("--level", "1", "--seed", "3");
-        Thread.Sleep(1500);
-        var before = game.Capture();
-        var (tx, ty) = BoardPictures.FreeTile(before);
-        game.InstantClick(tx, ty);
-        Thread.Sleep(400);
-        var after = game.Capture();
-        Assert.True(BoardPictures.Selected(after, tx, ty), $"the free tile at ({tx}, {ty}) was not selected by an instant click");
+        Skip.IfNot(VirtualDesktop.CanRun(windowManager), VirtualDesktop.Missing(windowManager));
+        using var desktop = VirtualDesktop.Start(windowManager);
+        using var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "1024x576"], desktop: desktop);
+        var board = game.WaitForStill();
+        var (_, ty) = BoardPictures.FreeTile(board);
+        var row = BoardPictures.FreeTilesInRow(board, ty - 8); // the row FreeTile found the first ivory run in
+        Assert.True(row.Count >= 2, $"{row.Count} free tiles seen in the top row");
+        var tiles = new[] { row[0], row[^1] };
+
+        var selected = 0;
+        for (var tap = 0; tap < 20; tap++)
+        {
+            var tx = tiles[tap % 2];
+            game.InstantClick(tx, ty);
+            if (Wait.Holds(() => BoardPictures.Selected(game.Capture(), tx, ty), TimeSpan.FromSeconds(3))) selected++;
+        }
+        Assert.Equal(20, selected);
+
+        var hint = BoardPictures.ButtonSpans(board, board.Height - 30, board.Height - 14)[0];
+        for (var tap = 1; tap <= 5; tap++)
+        {
+            game.InstantClick((hint.From + hint.To) / 2, board.Height - 22);
+            var shown = tap;
+            Wait.Until(() => game.AnalyticsCount("level_hint") >= shown, TimeSpan.FromSeconds(3), () => $"tap {shown} on Hint showed no hint");
+        }
+        // A tap counted twice would show its second hint within a frame or two.
+        Thread.Sleep(300);
+        Assert.Equal(5, game.AnalyticsCount("level_hint"));
+    }
+
+    /// <summary>Other programs' windows come and go while the game starts and looks for its own window among them.</summary>
+    [SkippableFact]
+    public void TheGameStartsEveryTimeWhileAnotherProgramMakesAndDestroysWindows()
+    {
+        Skip.If(Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 },
+            "No display (DISPLAY is not set): run under xvfb-run to test the window.");
+        using var stop = new CancellationTokenSource();
+        var storm = XClient.WindowStorm(stop.Token);
+        var failures = new List<string>();
+        try
+        {
+            // Four at a time: each has its own data folder, and the storm has to be met by every start.
+            for (var batch = 0; batch < 5; batch++)
+                Parallel.For(0, 4, i =>
+                {
+                    var folder = Directory.CreateTempSubdirectory("mahjong-game-").FullName;
+                    try
+                    {
+                        var exit = GameWindowTests.RunGame("--level", "1", "--seed", "3", "--frames", "3", "--size", "640x400",
+                            "--screenshot", Path.Combine(folder, "shot.png"), "--data-dir", folder);
+                        if (exit != 0) lock (failures) failures.Add($"exit {exit}: {File.ReadAllText(Path.Combine(folder, "mahjong.log"))}");
+                    }
+                    finally
+                    {
+                        GameProcess.DeleteFolder(folder);
+                    }
+                });
+        }
+        finally
+        {
+            stop.Cancel();
+            storm.Wait();
+        }
+        Assert.True(failures.Count == 0, $"{failures.Count} of 20 starts failed; the first: {failures.FirstOrDefault()}");
     }
 
     [SkippableFact]
     public void AfterEachResizeTheBarsFitAndAClickPicksAFreeTile()
     {
         Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
-        using var game = new GameProcess("--level", "1", "--seed", "3", "--size", "1280x720");
-        Thread.Sleep(1500);
-        // Wide, narrow, portrait, the smallest the window may be, and back.
-        foreach (var (width, height) in new[] { (1280, 400), (800, 700), (600, 720), (600, 400), (1100, 650) })
+        using var game = new GameProcess("--level", "1", "--seed", "3", "--size", "1100x620");
+        game.WaitForStill();
+        // Wide, narrow, portrait, the smallest the window may be, and back. A window manager may give a
+        // little less than asked: the test goes by the size the window got.
+        foreach (var (askedWidth, askedHeight) in new[] { (1200, 400), (800, 650), (600, 680), (600, 400), (1100, 620) })
         {
-            game.Resize(width, height);
-            Thread.Sleep(1500); // the board is framed again and the camera glides there
-            var picture = game.Capture();
-            var at = $"at {width}x{height}";
-            Assert.Equal((width, height), (picture.Width, picture.Height));
+            game.Resize(askedWidth, askedHeight);
+            // The board is framed again and the camera glides there.
+            var picture = game.WaitForStill();
+            var (width, height) = (picture.Width, picture.Height);
+            var at = $"at {width}x{height} (asked {askedWidth}x{askedHeight})";
+            Assert.True(width <= askedWidth && height <= askedHeight && width >= askedWidth - 40 && height >= askedHeight - 60, at);
 
             var count = picture.Count(width * 4 / 5, 0, width, 45, (r, g, b) => r > 200 && g > 200 && b > 180);
             Assert.True(count > 15, $"{at}: the free pair count is not in the top bar ({count} text pixels)");
@@ -80,11 +144,7 @@ public sealed class DesktopWindowTests
 
             var (tx, ty) = BoardPictures.FreeTile(picture);
             game.Click(tx, ty);
-            Thread.Sleep(400);
-            // The tile found may be the partner of the one picked before: then the pair leaves the board.
-            var picked = game.Capture();
-            Assert.True(BoardPictures.Selected(picked, tx, ty) || !BoardPictures.IvoryAt(picked, tx, ty),
-                $"{at}: a click on the free tile at ({tx}, {ty}) did not pick it");
+            game.WaitFor(p => BoardPictures.Selected(p, tx, ty), $"{at}: the free tile at ({tx}, {ty}) picked by a click", TimeSpan.FromSeconds(3));
         }
         // Landscape to portrait and back: each turn is seen.
         Assert.Equal(2, game.Log().Split('\n').Count(l => l.Contains("deviceOrientation changed!")));
@@ -95,7 +155,6 @@ public sealed class DesktopWindowTests
     {
         Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
         using var game = new GameProcess("--level", "1", "--seed", "3");
-        Thread.Sleep(500);
         var (screenWidth, screenHeight) = game.ScreenSize();
         var picture = game.Capture();
         Assert.Equal(Mahjong.Platform.Raylib.WindowSizing.FirstSize(screenWidth, screenHeight), (picture.Width, picture.Height));

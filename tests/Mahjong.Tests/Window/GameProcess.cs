@@ -6,38 +6,48 @@ namespace Mahjong.Tests.Window;
 /// <summary>
 /// The real game in its own process with its own data folder, driven by real desktop events:
 /// xdotool for the pointer and the window size, <see cref="XClient"/> for close requests and pictures.
+/// The idle hint is left out (<c>--no-idle-hint</c>): no test driven through here is about it, and ten
+/// seconds in it would turn a pair red under a test's clicks. Disposing ends the game, passed or failed.
 /// </summary>
 internal sealed class GameProcess : IDisposable
 {
     public const string NoDisplay =
         "No display or no xdotool: run under xvfb-run with xdotool installed (Debian package xdotool) to test the window.";
 
+    /// <summary>Long enough for a start on a loaded machine; a test that passes waits far less.</summary>
+    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
+
     private readonly string folder;
     private readonly bool ownFolder;
     private readonly Process game;
-    private readonly XClient x = new();
+    private readonly string? display;
+    private readonly XClient x;
 
-    public GameProcess(params string[] args) : this(null, args)
+    public GameProcess(params string[] args) : this(args, null, null)
     {
     }
 
-    /// <summary>With <paramref name="dataFolder"/>, runs over that data folder and leaves it, so a later run sees what this one kept.</summary>
-    public GameProcess(DirectoryInfo? dataFolder, params string[] args)
+    public GameProcess(DirectoryInfo? dataFolder, params string[] args) : this(args, dataFolder, null)
     {
+    }
+
+    /// <summary>
+    /// With <paramref name="dataFolder"/>, runs over that data folder and leaves it, so a later run sees what
+    /// this one kept; with <paramref name="desktop"/>, on that private display instead of DISPLAY's.
+    /// </summary>
+    public GameProcess(string[] args, DirectoryInfo? dataFolder = null, VirtualDesktop? desktop = null)
+    {
+        display = desktop?.Display;
+        x = new XClient(display);
         ownFolder = dataFolder is null;
         folder = dataFolder?.FullName ?? Path.Combine(Path.GetTempPath(), "mahjong-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.Desktop.dll"));
-        foreach (var a in args.Concat(["--data-dir", folder])) start.ArgumentList.Add(a);
-        game = Process.Start(start)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        game = Start(args.Concat(["--no-idle-hint", "--data-dir", folder]), display);
         try
         {
             Window = ulong.Parse(XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0], CultureInfo.InvariantCulture);
+            // Shown with its first picture: once it can be read, the game draws.
+            Wait.Until(() => x.Capture(Window) is not null, Deadline, () => "the game's window never showed a picture");
         }
         catch
         {
@@ -46,7 +56,24 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>The desktop executable with output drained, on <paramref name="display"/> when given.</summary>
+    public static Process Start(IEnumerable<string> args, string? display = null)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.Desktop.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display is not null) start.Environment["DISPLAY"] = display;
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     public ulong Window { get; }
+
+    public string DataFolder => folder;
 
     /// <summary>The game's log so far.</summary>
     public string Log()
@@ -54,6 +81,16 @@ internal sealed class GameProcess : IDisposable
         using var file = new FileStream(Path.Combine(folder, "mahjong.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         return new StreamReader(file).ReadToEnd();
     }
+
+    /// <summary>The analytics lines so far named <paramref name="name"/>.</summary>
+    public int AnalyticsCount(string name)
+    {
+        var path = Path.Combine(folder, "analytics.jsonl");
+        if (!File.Exists(path)) return 0;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(file).ReadToEnd().Split('\n').Count(l => l.Contains($"\"name\":\"{name}\"", StringComparison.Ordinal));
+    }
+
     public bool HasExited => game.HasExited;
     public int ExitCode => game.ExitCode;
 
@@ -69,7 +106,7 @@ internal sealed class GameProcess : IDisposable
     public void CoverMiddleBriefly(TimeSpan shown) => x.CoverMiddleBriefly(shown);
 
     /// <summary>The pointer off the window, so nothing passing over the screen moves it in or out of the window.</summary>
-    public static void PointerToScreenCorner() => XDoTool("mousemove", "0", "0");
+    public void PointerToScreenCorner() => XDoTool("mousemove", "0", "0");
 
     /// <summary>The screen as a person sees it: the window's own picture can be kept apart from what shows.</summary>
     public Picture CaptureScreen()
@@ -100,40 +137,93 @@ internal sealed class GameProcess : IDisposable
         XDoTool("windowactivate", "--sync", id);
     }
 
-    public void Resize(int width, int height)
+    /// <summary>Asks for a new size; a window manager may give a little less. Returns once the window has the size it got.</summary>
+    public (int Width, int Height) Resize(int width, int height)
     {
         XDoTool("windowsize", "--sync", Window.ToString(CultureInfo.InvariantCulture), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        var picture = Capture();
+        return (picture.Width, picture.Height);
     }
 
     public (int Width, int Height) ScreenSize() => x.ScreenSize();
 
+    /// <summary>The window's picture at its real size; waits while it cannot be read.</summary>
     public Picture Capture()
     {
-        var (w, h, rgb) = x.Capture(Window);
+        (int Width, int Height, byte[] Rgb)? shot = null;
+        Wait.Until(() => (shot = x.Capture(Window)) is not null, Deadline, () => "the game's window could not be read");
+        var (w, h, rgb) = shot!.Value;
         return new Picture(w, h, rgb);
     }
 
-    public void Dispose()
+    /// <summary>Waits until the window shows what <paramref name="shows"/> looks for, and returns that picture.</summary>
+    public Picture WaitFor(Func<Picture, bool> shows, string what, TimeSpan? deadline = null)
     {
-        if (!game.HasExited) game.Kill(entireProcessTree: true);
-        game.WaitForExit();
-        game.Dispose();
-        x.Dispose();
-        if (ownFolder && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        Picture? seen = null;
+        Wait.Until(() => shows(seen = Capture()), deadline ?? Deadline, () => $"the window never showed {what}");
+        return seen!;
     }
 
-    private static string XDoTool(params string[] args)
+    /// <summary>Waits until the picture has stayed the same for a little while: the opening animation or a glide has ended.</summary>
+    public Picture WaitForStill()
+    {
+        var last = Capture();
+        var since = Stopwatch.StartNew();
+        return WaitFor(p =>
+        {
+            if (p.Width != last.Width || p.Height != last.Height || !p.Rgb.AsSpan().SequenceEqual(last.Rgb)) since.Restart();
+            last = p;
+            return since.Elapsed > StillFor;
+        }, "a still picture");
+    }
+
+    private static readonly TimeSpan StillFor = TimeSpan.FromMilliseconds(400);
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit(10_000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        game.Dispose();
+        x.Dispose();
+        if (ownFolder) DeleteFolder(folder);
+    }
+
+    /// <summary>Deletes a test's temporary folder; a file the ended game was still closing is tried again.</summary>
+    public static void DeleteFolder(string path)
+    {
+        for (var attempt = 0; Directory.Exists(path); attempt++)
+        {
+            try
+            {
+                Directory.Delete(path, recursive: true);
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                Thread.Sleep(50);
+            }
+        }
+    }
+
+    private string XDoTool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
+        if (display is not null) start.Environment["DISPLAY"] = display;
         using var tool = Process.Start(start)!;
         var output = tool.StandardOutput.ReadToEndAsync();
         var errors = tool.StandardError.ReadToEndAsync();
         // A window that never shows would keep "search --sync" waiting for ever.
-        if (!tool.WaitForExit(TimeSpan.FromSeconds(20)))
+        if (!tool.WaitForExit(Deadline))
         {
             tool.Kill();
-            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} did not finish within 20 s.");
+            tool.WaitForExit();
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} did not finish within {Deadline.TotalSeconds} s.");
         }
         if (tool.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {errors.Result}");
         return output.Result.Trim();

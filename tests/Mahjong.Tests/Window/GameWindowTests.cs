@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Mahjong.Tests.Window;
@@ -16,21 +15,23 @@ public sealed class GameWindowTests
         var shot = Path.Combine(folder, "level1.png");
         try
         {
-            var exit = RunGame("--level", "1", "--seed", "3", "--frames", "120", "--size", "1280x720", "--screenshot", shot, "--data-dir", folder);
+            // Asked for less than the test screen, so a window manager's frame fits around it too.
+            var exit = RunGame("--level", "1", "--seed", "3", "--frames", "120", "--size", "1100x620", "--screenshot", shot, "--data-dir", folder);
             Assert.Equal(0, exit);
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-            Assert.Equal((1280, 720), (image.Width, image.Height));
+            Assert.True(image.Width is > 1000 and <= 1100 && image.Height is > 520 and <= 620, $"a {image.Width}x{image.Height} picture");
 
             // Tile tops are ivory; the table around them is green. A board shows as a block of ivory mid-screen.
-            var ivory = Count(image, 200, 140, 1080, 520, (r, g, b) => r > 200 && g > 190 && b > 160 && r - b < 70);
-            Assert.True(ivory > 4000, $"only {ivory} ivory pixels where the board should be");
+            int w = image.Width, h = image.Height;
+            var ivory = Count(image, w / 6, h / 5, w * 5 / 6, h * 3 / 4, (r, g, b) => r > 200 && g > 190 && b > 160 && r - b < 70);
+            Assert.True(ivory > 3000, $"only {ivory} ivory pixels where the board should be");
             // Bright text on the dark bars: the level title at the top left.
             var text = Count(image, 20, 10, 300, 70, (r, g, b) => r > 200 && g > 200 && b > 180);
             Assert.True(text > 100, $"only {text} text pixels in the title");
         }
         finally
         {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            GameProcess.DeleteFolder(folder);
         }
     }
 
@@ -55,23 +56,18 @@ public sealed class GameWindowTests
         }
         finally
         {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            GameProcess.DeleteFolder(folder);
         }
     }
 
+    /// <summary>Runs the game to its end (a screenshot run exits by itself) and returns its exit code; ended at the deadline.</summary>
     internal static int RunGame(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.Desktop.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var game = Process.Start(start)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        using var game = GameProcess.Start(args);
         if (!game.WaitForExit(TimeSpan.FromSeconds(60)))
         {
             game.Kill(entireProcessTree: true);
+            game.WaitForExit();
             Assert.Fail("The game did not exit after its screenshot.");
         }
         return game.ExitCode;

@@ -13,24 +13,28 @@ public sealed class KeyListWindowTests
     public void EveryKeyNameOfTheMapsListStaysOnItsOwnLine()
     {
         Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
-        using var game = new GameProcess("--size", "1280x720", "--seed", "3");
-        Thread.Sleep(1500);
+        using var game = new GameProcess("--size", "1200x675", "--seed", "3");
+        game.WaitFor(p => p.At(40, 40) is var (r, g, b) && b > 150 && b > r + 30, "the start screen's sky");
         game.Key("Return"); // Start
-        Thread.Sleep(1500);
+        game.WaitFor(ScreensWindowTests.MapShows, "the level map");
         game.Key("question");
-        Thread.Sleep(600);
-        var picture = game.Capture();
+        var rows = KeyOverlay.KeysOf(SceneNames.Levels).Count;
 
         // The key names are the gold text right-aligned left of the middle, under the title of the panel
-        // (800 by 390 at this size, in the middle of the window): find its bands of rows.
+        // (800 by 390 at 1280 × 720, in the middle of the window): find its bands of rows.
         var bands = new List<(int From, int To)>();
-        for (var y = picture.Height / 2 - 150; y < picture.Height / 2 + 190; y++)
+        game.WaitFor(picture =>
         {
-            if (picture.Count(picture.Width / 2 - 390, y, picture.Width / 2 - 10, y + 1, Gold) == 0) continue;
-            if (bands.Count > 0 && bands[^1].To >= y - 1) bands[^1] = (bands[^1].From, y);
-            else bands.Add((y, y));
-        }
-        var rows = KeyOverlay.KeysOf(SceneNames.Levels).Count;
+            var s = picture.Height / 720f;
+            bands.Clear();
+            for (var y = picture.Height / 2 - (int)(150 * s); y < picture.Height / 2 + (int)(190 * s); y++)
+            {
+                if (picture.Count(picture.Width / 2 - (int)(390 * s), y, picture.Width / 2 - 10, y + 1, Gold) == 0) continue;
+                if (bands.Count > 0 && bands[^1].To >= y - 1) bands[^1] = (bands[^1].From, y);
+                else bands.Add((y, y));
+            }
+            return bands.Count >= rows;
+        }, "the map's list of keys");
         Assert.True(bands.Count == rows && bands.All(b => b.To - b.From < 32),
             $"{rows} key names drew as {bands.Count} bands of rows: {string.Join(", ", bands.Select(b => $"{b.From}-{b.To}"))}");
     }

@@ -5,6 +5,8 @@ namespace Mahjong.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class RememberedWindowTests
 {
+    private static bool Sky((int R, int G, int B) c) => c.B > 150 && c.B > c.R + 30;
+
     [SkippableFact]
     public void TheNextRunOpensAsTheWindowWasLeftAndEscapeWalksBackToQuitting()
     {
@@ -12,34 +14,34 @@ public sealed class RememberedWindowTests
         var data = Directory.CreateTempSubdirectory("mahjong-settings-");
         try
         {
-            using (var first = new GameProcess(data, "--level", "1", "--seed", "3"))
+            (int Width, int Height) left;
+            using (var first = new GameProcess(["--level", "1", "--seed", "3"], data))
             {
-                Thread.Sleep(1500);
-                first.Resize(900, 560);
-                Thread.Sleep(500);
+                first.WaitForStill();
+                // A window manager may give a little less than asked: the size the window got is the one kept.
+                left = first.Resize(900, 560);
                 first.Key("m");
                 // Board, map, start screen: the third Escape quits.
-                for (var i = 0; i < 3; i++)
-                {
-                    first.Key("Escape");
-                    Thread.Sleep(700);
-                }
+                first.Key("Escape");
+                first.WaitFor(p => !Sky(p.At(20, p.Height / 2)) && ScreensWindowTests.MapShows(p), "the level map after the first Escape");
+                first.Key("Escape");
+                first.WaitFor(p => Sky(p.At(40, 40)), "the start screen after the second Escape");
+                first.Key("Escape");
                 Assert.True(first.WaitForExit(TimeSpan.FromSeconds(5)), "three Escapes did not walk back from the board to quitting");
             }
 
             using var kept = JsonDocument.Parse(File.ReadAllText(Path.Combine(data.FullName, "settings.json")));
-            Assert.Equal(900, kept.RootElement.GetProperty("windowWidth").GetInt32());
-            Assert.Equal(560, kept.RootElement.GetProperty("windowHeight").GetInt32());
+            Assert.Equal(left.Width, kept.RootElement.GetProperty("windowWidth").GetInt32());
+            Assert.Equal(left.Height, kept.RootElement.GetProperty("windowHeight").GetInt32());
             Assert.True(kept.RootElement.GetProperty("muted").GetBoolean());
 
-            using var second = new GameProcess(data, "--level", "1", "--seed", "3");
-            Thread.Sleep(800);
+            using var second = new GameProcess(["--level", "1", "--seed", "3"], data);
             var picture = second.Capture();
-            Assert.Equal((900, 560), (picture.Width, picture.Height));
+            Assert.Equal(left, (picture.Width, picture.Height));
         }
         finally
         {
-            data.Delete(recursive: true);
+            GameProcess.DeleteFolder(data.FullName);
         }
     }
 }

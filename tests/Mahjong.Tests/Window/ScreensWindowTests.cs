@@ -1,52 +1,61 @@
 namespace Mahjong.Tests.Window;
 
-/// <summary>The start screen, the map and the test ad in the real window, driven by real clicks at 1280 × 720.</summary>
+/// <summary>
+/// The start screen, the map and the test ad in the real window, driven by real clicks at 1200 × 675 (16:9,
+/// so every place laid out for 1280 × 720 scales by the same factor; a window manager's frame still fits).
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ScreensWindowTests
 {
     private static bool Sky((int R, int G, int B) c) => c.B > 150 && c.B > c.R + 30;
     private static bool Meadow((int R, int G, int B) c) => c.G > 90 && c.G > c.R + 25 && c.G > c.B + 25;
+    private static bool PinHead(int r, int g, int b) => r > 200 && g > 140 && g < 200 && b < 90;
+
+    /// <summary>The map's sandy path over a good part of the window.</summary>
+    internal static bool MapShows(Picture p) =>
+        p.Count(0, 0, p.Width, p.Height, (r, g, b) => r is > 195 and < 245 && g is > 170 and < 220 && b is > 120 and < 180 && r > b + 40) >
+        p.Width * p.Height / 50;
 
     [SkippableFact]
     public void TheStartScreenDriftsAndTheSecondLevelChoiceShowsTheTestAdOverTheBoard()
     {
         Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
-        using var game = new GameProcess("--size", "1280x720", "--seed", "3");
-        Thread.Sleep(1500);
-        var first = game.Capture();
-        Assert.True(Sky(first.At(40, 40)), $"no sky at the top left: {first.At(40, 40)}");
-        Assert.True(Meadow(first.At(40, 690)), $"no meadow at the bottom left: {first.At(40, 690)}");
-        Thread.Sleep(1000);
-        var second = game.Capture();
-        Assert.True(Differs(first, second) > 5000, "the backdrop did not move in a second");
+        using var game = new GameProcess("--size", "1200x675", "--seed", "3");
+        var first = game.WaitFor(p => Sky(p.At(40, 40)) && Meadow(p.At(40, p.Height - 30)), "sky at the top left and meadow at the bottom left");
+        var (sx, sy) = (first.Width / 1280f, first.Height / 720f);
+        (int, int) At(int x, int y) => ((int)(x * sx), (int)(y * sy));
+        game.WaitFor(p => Differs(first, p) > 5000, "the backdrop moving", TimeSpan.FromSeconds(3));
 
-        game.Click(460, 400); // Start, left of Free play
-        Thread.Sleep(1500);
-        var map = game.Capture();
-        // Pin 1 stands at the bottom of the first map tile: orange head around (750, 640).
-        Assert.True(map.Count(720, 610, 780, 670, (r, g, b) => r > 200 && g > 140 && g < 200 && b < 90) > 50, "no pin 1 on the map");
+        bool Pin1(Picture p)
+        {
+            var (x, y) = At(720, 610);
+            var (x1, y1) = At(780, 670);
+            return p.Count(x, y, x1, y1, PinHead) > 50;
+        }
+        void Click((int X, int Y) at) => game.Click(at.X, at.Y);
 
-        game.Click(750, 652); // pin 1: the first choice shows no ad
-        Thread.Sleep(1500);
-        Assert.False(Overlay(game.Capture()));
-        game.Click(960, 677); // Exit, back to the map
-        Thread.Sleep(1500);
-        Assert.True(game.Capture().Count(720, 610, 780, 670, (r, g, b) => r > 200 && g > 140 && g < 200 && b < 90) > 50,
-            "Exit did not lead back to the map (has the board's Exit button moved from (960, 677)?)");
-        game.Click(750, 652); // the second choice shows the test ad over the board
-        Thread.Sleep(800);
-        var ad = game.Capture();
-        Assert.True(Overlay(ad), "no test ad after the second level choice");
-        Thread.Sleep(1700);
-        game.Click(1150, 60); // Skip, shown after two seconds
-        Thread.Sleep(800);
-        Assert.False(Overlay(game.Capture()));
+        Click(At(460, 400)); // Start, left of Free play
+        game.WaitFor(Pin1, "pin 1 on the map");
+        Click(At(750, 652)); // pin 1: the first choice shows no ad
+        var board = game.WaitFor(p => !MapShows(p) && BoardPictures.ButtonSpans(p, p.Height - 30, p.Height - 14).Count == 5, "the board");
+        Assert.False(Overlay(board));
+        var exit = BoardPictures.ButtonSpans(board, board.Height - 30, board.Height - 14)[^1];
+        game.Click((exit.From + exit.To) / 2, board.Height - 22); // Exit, back to the map
+        game.WaitFor(Pin1, "the map again after Exit");
+        Click(At(750, 652)); // the second choice shows the test ad over the board
+        game.WaitFor(Overlay, "the test ad after the second level choice");
+        // Skip shows after two seconds; a click before then does nothing, so click until it is taken.
+        Wait.Until(() =>
+        {
+            Click(At(1150, 60));
+            return Wait.Holds(() => !Overlay(game.Capture()), TimeSpan.FromMilliseconds(500));
+        }, TimeSpan.FromSeconds(8), () => "Skip never took the test ad away");
     }
 
     /// <summary>The ad's near-black shade over most of the window, with its white title in the middle.</summary>
     private static bool Overlay(Picture p) =>
-        p.Count(0, 0, 1280, 720, (r, g, b) => r < 40 && g < 40 && b < 50) > 1280 * 720 / 2 &&
-        p.Count(340, 270, 940, 330, (r, g, b) => r > 230 && g > 230 && b > 230) > 2000;
+        p.Count(0, 0, p.Width, p.Height, (r, g, b) => r < 40 && g < 40 && b < 50) > p.Width * p.Height / 2 &&
+        p.Count(p.Width * 340 / 1280, p.Height * 270 / 720, p.Width * 940 / 1280, p.Height * 330 / 720, (r, g, b) => r > 230 && g > 230 && b > 230) > 1500;
 
     private static int Differs(Picture a, Picture b)
     {

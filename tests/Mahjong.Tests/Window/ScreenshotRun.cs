@@ -13,6 +13,8 @@ namespace Mahjong.Tests.Window;
 public sealed class ScreenshotRun : IDisposable
 {
     public const int Frames = 3;
+    public const int Width = 1024;
+    public const int Height = 576;
     public static readonly Vector3 TileSize = new(1f, 1.3f, 0.7f);
     public static readonly Vector3 FreeTile = new(3f, 0.35f, 0f);
     public static readonly Vector3 BlockedTile = new(-3f, 0.35f, 0f);
@@ -37,7 +39,8 @@ public sealed class ScreenshotRun : IDisposable
 
         var host = new RaylibHost(new RaylibHostOptions
         {
-            Title = "window test", ScreenshotPath = Path.Combine(folder, "shot.png"), ScreenshotFrames = Frames,
+            // Smaller than the test screen, so a window manager's frame fits around it.
+            Title = "window test", Width = Width, Height = Height, ScreenshotPath = Path.Combine(folder, "shot.png"), ScreenshotFrames = Frames,
         });
         World = new World(new ResourceStore(folder), host.Audio, folder);
         World.RegisterScene("test", Build);

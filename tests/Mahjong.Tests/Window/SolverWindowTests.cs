@@ -30,7 +30,7 @@ public sealed class SolverWindowTests
         }
         finally
         {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            GameProcess.DeleteFolder(folder);
         }
     }
 }

@@ -15,8 +15,10 @@ public sealed class WindowScreenshotTests(ScreenshotRun run) : IClassFixture<Scr
     {
         Skip.If(run.SkipReason is not null, run.SkipReason);
         Assert.Equal(ScreenshotRun.Frames, run.FramesDrawn);
-        Assert.Equal((1280, 720), (run.Shot.Width, run.Shot.Height));
-        Assert.Equal((1280, 720), (run.World.Screen.Width, run.World.Screen.Height));
+        // The size the window got, which a window manager may make a little smaller than asked.
+        Assert.Equal((run.World.Screen.Width, run.World.Screen.Height), (run.Shot.Width, run.Shot.Height));
+        Assert.InRange(run.Shot.Width, ScreenshotRun.Width - 40, ScreenshotRun.Width);
+        Assert.InRange(run.Shot.Height, ScreenshotRun.Height - 60, ScreenshotRun.Height);
     }
 
     [SkippableTheory]
@@ -41,7 +43,7 @@ public sealed class WindowScreenshotTests(ScreenshotRun run) : IClassFixture<Scr
         Skip.If(run.SkipReason is not null, run.SkipReason);
         var far = run.ScreenOf(ScreenshotRun.FarTile + new Vector3(-0.25f, 0.35f, 0.3f));
         var free = run.ScreenOf(ScreenshotRun.FreeTile + new Vector3(-0.25f, 0.35f, 0.3f));
-        Assert.True(far.Y < 360f && free.X > 640f);
+        Assert.True(far.Y < run.World.Screen.Height / 2f && free.X > run.World.Screen.Width / 2f);
         AssertNear(Bytes(ScreenshotRun.Quarters[0]), run.Pixel(far));
         // Where a z-flipped drawing would have put the far tile there is only table.
         AssertNear(Bytes(ScreenshotRun.Table), run.Pixel(run.ScreenOf(new Vector3(-0.25f, 0f, -2.8f))));

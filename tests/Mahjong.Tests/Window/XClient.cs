@@ -4,7 +4,8 @@ namespace Mahjong.Tests.Window;
 
 /// <summary>
 /// A second X client beside the game: sends the window manager's close request to a window and reads
-/// back what a window shows, as a desktop would.
+/// back what a window shows, as a desktop would. X errors (a window that vanished or is off the screen
+/// while it is read) make a call fail instead of ending the test run.
 /// </summary>
 internal sealed class XClient : IDisposable
 {
@@ -15,11 +16,45 @@ internal sealed class XClient : IDisposable
 
     private readonly nint display;
 
-    public XClient()
+    /// <summary>Xlib keeps one handler for the process; its default one ends it on the first error.</summary>
+    private static readonly ErrorHandler KeepGoing = (_, _) => 0;
+
+    static XClient() => _ = XSetErrorHandler(Marshal.GetFunctionPointerForDelegate(KeepGoing));
+
+    /// <summary>Connects to <paramref name="displayName"/>, or to the display DISPLAY names.</summary>
+    public XClient(string? displayName = null)
     {
-        display = XOpenDisplay(0);
+        display = XOpenDisplay(displayName);
         if (display == 0) throw new InvalidOperationException("The X display could not be opened.");
     }
+
+    /// <summary>A window manager runs on the display: it has set _NET_SUPPORTING_WM_CHECK on the root window.</summary>
+    public bool HasWindowManager()
+    {
+        var check = XInternAtom(display, "_NET_SUPPORTING_WM_CHECK", 0);
+        if (XGetWindowProperty(display, XDefaultRootWindow(display), check, 0, 1, 0, 0, out _, out _, out var items, out _, out var data) != 0)
+            return false;
+        if (data != 0) _ = XFree(data);
+        return items > 0;
+    }
+
+    /// <summary>
+    /// Until <paramref name="stop"/> is cancelled, creates and destroys batches of top-level windows, as a
+    /// desktop's menus, tooltips and notifications come and go. Runs on its own connection and thread.
+    /// </summary>
+    public static Task WindowStorm(CancellationToken stop) => Task.Run(() =>
+    {
+        using var x = new XClient();
+        var root = XDefaultRootWindow(x.display);
+        var windows = new ulong[40];
+        while (!stop.IsCancellationRequested)
+        {
+            for (var i = 0; i < windows.Length; i++) windows[i] = XCreateSimpleWindow(x.display, root, i, i, 20, 20, 0, 0, 0);
+            _ = XFlush(x.display);
+            foreach (var w in windows) _ = XDestroyWindow(x.display, w);
+            _ = XSync(x.display, 0);
+        }
+    }, CancellationToken.None);
 
     /// <summary>What the close button of a desktop window sends: WM_PROTOCOLS with WM_DELETE_WINDOW.</summary>
     public void RequestClose(ulong window)
@@ -35,12 +70,12 @@ internal sealed class XClient : IDisposable
         _ = XFlush(display);
     }
 
-    /// <summary>The window's size and its picture as RGB bytes, row by row.</summary>
-    public (int Width, int Height, byte[] Rgb) Capture(ulong window)
+    /// <summary>The window's real size and its picture as RGB bytes, row by row; null while it cannot be read (not shown, partly off the screen, gone).</summary>
+    public (int Width, int Height, byte[] Rgb)? Capture(ulong window)
     {
-        _ = XGetGeometry(display, window, out _, out _, out _, out var width, out var height, out _, out _);
+        if (XGetGeometry(display, window, out _, out _, out _, out var width, out var height, out _, out _) == 0) return null;
         var image = XGetImage(display, window, 0, 0, width, height, ulong.MaxValue, ZPixmap);
-        if (image == 0) throw new InvalidOperationException("The window's picture could not be read.");
+        if (image == 0) return null;
         try
         {
             var data = Marshal.ReadIntPtr(image, 16);
@@ -90,7 +125,8 @@ internal sealed class XClient : IDisposable
     }
 
     /// <summary>The whole screen as it shows, whichever window each pixel comes from.</summary>
-    public (int Width, int Height, byte[] Rgb) CaptureScreen() => Capture(XDefaultRootWindow(display));
+    public (int Width, int Height, byte[] Rgb) CaptureScreen() =>
+        Capture(XDefaultRootWindow(display)) ?? throw new InvalidOperationException("The screen could not be read.");
 
     /// <summary>The size of the screen the display shows.</summary>
     public (int Width, int Height) ScreenSize()
@@ -128,7 +164,13 @@ internal sealed class XClient : IDisposable
 
     public void Dispose() => _ = XCloseDisplay(display);
 
-    [DllImport(X11)] private static extern nint XOpenDisplay(nint name);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int ErrorHandler(nint display, nint error);
+
+    [DllImport(X11)] private static extern nint XSetErrorHandler(nint handler);
+    [DllImport(X11, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
+
     [DllImport(X11)] private static extern int XCloseDisplay(nint display);
     [DllImport(X11, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern ulong XInternAtom(nint display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int onlyIfExists);

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Mahjong.Tests.Window;
+
+/// <summary>
+/// A private X display (Xvfb) for one test, with or without a window manager (openbox) on it, so a test
+/// that compares the two does not depend on the display the tests run on. Ended when disposed.
+/// </summary>
+internal sealed class VirtualDesktop : IDisposable
+{
+    private readonly Process server;
+    private Process? manager;
+
+    private VirtualDesktop(Process server, string display)
+    {
+        this.server = server;
+        Display = display;
+    }
+
+    /// <summary>The DISPLAY value of this desktop, such as ":103".</summary>
+    public string Display { get; }
+
+    public static bool CanRun(bool windowManager) =>
+        OnPath("Xvfb") && OnPath("xdotool") && (!windowManager || OnPath("openbox"));
+
+    public static string Missing(bool windowManager) =>
+        "A private desktop needs Xvfb and xdotool" + (windowManager ? " and openbox" : "") +
+        " (Debian packages xvfb, xdotool, openbox).";
+
+    /// <summary>Starts a 1280 × 720 display on a free number, and openbox on it when asked, once it manages windows.</summary>
+    public static VirtualDesktop Start(bool windowManager)
+    {
+        // -displayfd: the server picks a free display number and writes it on the descriptor given, here its output.
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        var server = Process.Start(start)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(number.Result, CultureInfo.InvariantCulture, out var n))
+        {
+            End(server);
+            throw new InvalidOperationException("Xvfb did not start.");
+        }
+        var desktop = new VirtualDesktop(server, ":" + n.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            if (windowManager) desktop.StartManager();
+        }
+        catch
+        {
+            desktop.Dispose();
+            throw;
+        }
+        return desktop;
+    }
+
+    private void StartManager()
+    {
+        var start = new ProcessStartInfo("openbox") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = Display;
+        manager = Process.Start(start)!;
+        manager.OutputDataReceived += (_, _) => { };
+        manager.ErrorDataReceived += (_, _) => { };
+        manager.BeginOutputReadLine();
+        manager.BeginErrorReadLine();
+        using var x = new XClient(Display);
+        Wait.Until(x.HasWindowManager, TimeSpan.FromSeconds(10), () => "openbox did not come up on " + Display);
+    }
+
+    public void Dispose()
+    {
+        if (manager is not null) End(manager);
+        End(server);
+    }
+
+    private static void End(Process process)
+    {
+        try
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit(5000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        process.Dispose();
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+}
