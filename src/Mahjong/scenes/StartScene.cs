@@ -13,8 +13,12 @@ namespace Mahjong.scenes;
 /// </summary>
 public static class StartScene
 {
-    /// <summary>Width of one band segment in world units: wider than the view at any usual window shape.</summary>
-    public const float BandWidth = 64f;
+    /// <summary>
+    /// Width of one band segment in world units: wider than the view at the depth of the farthest band
+    /// (36 units from the camera) up to 21 : 9, so the two segments of a band cover the window from the
+    /// first frame and while one of them jumps ahead.
+    /// </summary>
+    public const float BandWidth = 80f;
     /// <summary>The peak is drawn this far right of its own position, so it is centred when its position passes −100.</summary>
     public const float PeakOffset = 100f;
     private static readonly Color Ink = new(0.18f, 0.14f, 0.24f, 1f);

@@ -9,7 +9,7 @@ namespace Mahjong.Content.Art;
 /// </summary>
 public static class BackdropArt
 {
-    public const int BandWidth = 2048;
+    public const int BandWidth = 2560;
 
     public static int Run()
     {
