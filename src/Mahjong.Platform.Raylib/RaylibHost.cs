@@ -226,14 +226,29 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
     }
 
     private bool fullscreen;
+    /// <summary>Raylib's own borderless fill is on: no window manager took the fullscreen state.</summary>
+    private bool borderless;
 
-    /// <summary>Fills the monitor, or gives the window back, as the game asks; borderless, so the desktop keeps its mode.</summary>
+    /// <summary>
+    /// Fills the monitor, or gives the window back, as the game asks: through the window manager's
+    /// fullscreen state where there is one, else borderless; either way the desktop keeps its mode.
+    /// </summary>
     private void FollowFullscreen(World world)
     {
         if (world.Screen.Fullscreen == fullscreen) return;
         if (!fullscreen) LastPlacement = WindowPlacement.Current();
-        RL.ToggleBorderlessWindowed();
         fullscreen = world.Screen.Fullscreen;
+        if (fullscreen && pointer?.SetFullscreen(true) != true)
+        {
+            RL.ToggleBorderlessWindowed();
+            borderless = true;
+        }
+        else if (!fullscreen && borderless)
+        {
+            RL.ToggleBorderlessWindowed();
+            borderless = false;
+        }
+        else if (!fullscreen) pointer?.SetFullscreen(false);
         UpdateScreen(world);
     }
 

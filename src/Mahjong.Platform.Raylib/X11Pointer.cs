@@ -11,7 +11,7 @@ namespace Mahjong.Platform.Raylib;
 /// and a window manager that holds the pointer on a press (openbox does, to focus and raise the window
 /// clicked) hands the press to the game only with its release.
 /// </summary>
-internal sealed unsafe class X11Pointer : IDisposable
+internal sealed unsafe partial class X11Pointer : IDisposable
 {
     private const int RawButtonPress = 15;
     private const int RawButtonRelease = 16;

@@ -70,6 +70,9 @@ internal static unsafe partial class XLib
     public static partial int XGetWindowProperty(nint display, ulong window, nint property, long offset, long length,
         int delete, nint type, out nint actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out byte* data);
     [LibraryImport(X11)] public static partial int XFree(void* data);
+    [LibraryImport(X11)]
+    public static partial int XChangeProperty(nint display, ulong window, nint property, nint type, int format, int mode, byte* data, int count);
+    [LibraryImport(X11)] public static partial int XSendEvent(nint display, ulong window, int propagate, long mask, void* ev);
     [LibraryImport(X11)] public static partial int XPending(nint display);
     [LibraryImport(X11)] public static partial int XNextEvent(nint display, void* ev);
     [LibraryImport(X11)] public static partial int XGetEventData(nint display, void* cookie);

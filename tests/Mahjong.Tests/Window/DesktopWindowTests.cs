@@ -160,4 +160,40 @@ public sealed class DesktopWindowTests
         Assert.Equal(Mahjong.Platform.Raylib.WindowSizing.FirstSize(screenWidth, screenHeight), (picture.Width, picture.Height));
         Assert.InRange(picture.Width, screenWidth * 3 / 4, screenWidth * 4 / 5);
     }
+    /// <summary>F11 puts the window in the window manager's fullscreen state over the whole screen, and back to the same place and size.</summary>
+    [SkippableFact]
+    public void FullscreenIsTheWindowManagersOwnStateAndGivesTheSameWindowBack()
+    {
+        Skip.IfNot(VirtualDesktop.CanRun(windowManager: true), VirtualDesktop.Missing(windowManager: true));
+        using var desktop = VirtualDesktop.Start(windowManager: true);
+        var data = Directory.CreateTempSubdirectory("mahjong-settings-");
+        try
+        {
+            (int, int) before;
+            using (var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "900x560"], data, desktop))
+            {
+                var screen = game.ScreenSize();
+                var shown = game.WaitForStill();
+                before = (shown.Width, shown.Height);
+                game.Key("F11");
+                game.WaitFor(p => game.HasState(Fullscreen) && (p.Width, p.Height) == screen, $"the whole {screen} screen in the fullscreen state");
+                game.Key("F11");
+                game.WaitFor(p => !game.HasState(Fullscreen) && (p.Width, p.Height) == before, $"the {before} window again");
+                game.Key("alt+Return");
+                game.WaitFor(p => game.HasState(Fullscreen) && (p.Width, p.Height) == screen, "fullscreen again on Alt+Enter");
+                game.RequestClose();
+                Assert.True(game.WaitForExit(TimeSpan.FromSeconds(5)), "the game did not close");
+            }
+
+            // Kept for the next run, which opens fullscreen.
+            using var next = new GameProcess(["--level", "1", "--seed", "3"], data, desktop);
+            next.WaitFor(p => next.HasState(Fullscreen) && (p.Width, p.Height) == next.ScreenSize(), "the next run opening fullscreen");
+        }
+        finally
+        {
+            GameProcess.DeleteFolder(data.FullName);
+        }
+    }
+
+    private const string Fullscreen = "_NET_WM_STATE_FULLSCREEN";
 }

@@ -103,6 +103,9 @@ internal sealed class GameProcess : IDisposable
     /// <summary>The pictures of the window's icon, as the window manager reads them.</summary>
     public List<(int Width, int Height, uint[] Argb)> Icons() => x.Icons(Window);
 
+    /// <summary>The window manager lists <paramref name="state"/> among the window's states.</summary>
+    public bool HasState(string state) => x.HasState(Window, state);
+
     public void CoverMiddleBriefly(TimeSpan shown) => x.CoverMiddleBriefly(shown);
 
     /// <summary>The pointer off the window, so nothing passing over the screen moves it in or out of the window.</summary>
@@ -140,6 +143,9 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Asks for a new size; a window manager may give a little less. Returns once the window has the size it got.</summary>
     public (int Width, int Height) Resize(int width, int height)
     {
+        // To the top left first: without a window manager nothing keeps a grown window on the screen,
+        // and the picture of a window partly off the screen cannot be read.
+        XDoTool("windowmove", "--sync", Window.ToString(CultureInfo.InvariantCulture), "0", "0");
         XDoTool("windowsize", "--sync", Window.ToString(CultureInfo.InvariantCulture), width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
         var picture = Capture();
         return (picture.Width, picture.Height);

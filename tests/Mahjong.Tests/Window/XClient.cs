@@ -38,6 +38,25 @@ internal sealed class XClient : IDisposable
         return items > 0;
     }
 
+    /// <summary>The window's _NET_WM_STATE lists <paramref name="state"/> (such as "_NET_WM_STATE_FULLSCREEN").</summary>
+    public bool HasState(ulong window, string state)
+    {
+        const ulong atomType = 4;
+        var wanted = XInternAtom(display, state, 0);
+        if (XGetWindowProperty(display, window, XInternAtom(display, "_NET_WM_STATE", 0), 0, 64, 0, atomType, out _, out _, out var items,
+                out _, out var data) != 0 || data == 0) return false;
+        try
+        {
+            for (var i = 0; i < (int)items; i++)
+                if ((ulong)Marshal.ReadInt64(data, i * 8) == wanted) return true;
+            return false;
+        }
+        finally
+        {
+            _ = XFree(data);
+        }
+    }
+
     /// <summary>
     /// Until <paramref name="stop"/> is cancelled, creates and destroys batches of top-level windows, as a
     /// desktop's menus, tooltips and notifications come and go. Runs on its own connection and thread.
