@@ -1,6 +1,6 @@
 namespace Mahjong.Tests.Window;
 
-/// <summary>The game's window under real desktop events: close requests, quick clicks, resizes, other programs' windows.</summary>
+/// <summary>The game's window under real desktop events on the tests' display: close requests, clicks, resizes, the first size.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class DesktopWindowTests
 {
@@ -15,108 +15,6 @@ public sealed class DesktopWindowTests
             game.RequestClose();
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(1)), $"run {run}: the game was still open a second after the close request");
         }
-    }
-
-    [SkippableFact]
-    public void AnIdleWindowDrawsAgainWhatAnotherWindowHadCovered()
-    {
-        // A bare X server keeps the covered picture by itself; under a window manager that frames the
-        // window (openbox here, without a compositor) it is lost, as on many desktops.
-        Skip.IfNot(VirtualDesktop.CanRun(windowManager: true), VirtualDesktop.Missing(windowManager: true));
-        using var desktop = VirtualDesktop.Start(windowManager: true);
-        using var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "800x600"], desktop: desktop);
-        static bool White(int r, int g, int b) => r > 250 && g > 250 && b > 250;
-        game.PointerToScreenCorner();
-        game.WaitForStill();
-        var before = game.CaptureScreen();
-        var whiteBefore = before.Count(0, 0, before.Width, before.Height, White);
-        var area = before.Width * before.Height;
-
-        game.CoverMiddleBriefly(TimeSpan.FromMilliseconds(300));
-        var whiteAfter = 0;
-        Wait.Until(() =>
-        {
-            var after = game.CaptureScreen();
-            whiteAfter = after.Count(0, 0, after.Width, after.Height, White);
-            return whiteAfter < whiteBefore + area / 100;
-        }, TimeSpan.FromSeconds(3), () => $"{whiteAfter} of {area} pixels still show the covering window ({whiteBefore} white before)");
-    }
-
-    /// <summary>
-    /// Twenty taps (press and release in one request, as a touchpad sends them) alternating between the two
-    /// free tiles at the top left and top right of level 1: each selects its tile. Then taps on Hint: each
-    /// shows exactly one hint, so no tap is lost or counted twice. Under openbox, which holds each press
-    /// back until it has focused the window, and on a bare display.
-    /// </summary>
-    [SkippableTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void EveryInstantClickCountsExactlyOnce(bool windowManager)
-    {
-        Skip.IfNot(VirtualDesktop.CanRun(windowManager), VirtualDesktop.Missing(windowManager));
-        using var desktop = VirtualDesktop.Start(windowManager);
-        using var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "1024x576"], desktop: desktop);
-        var board = game.WaitForStill();
-        var (_, ty) = BoardPictures.FreeTile(board);
-        var row = BoardPictures.FreeTilesInRow(board, ty - 8); // the row FreeTile found the first ivory run in
-        Assert.True(row.Count >= 2, $"{row.Count} free tiles seen in the top row");
-        var tiles = new[] { row[0], row[^1] };
-
-        var selected = 0;
-        for (var tap = 0; tap < 20; tap++)
-        {
-            var tx = tiles[tap % 2];
-            game.InstantClick(tx, ty);
-            if (Wait.Holds(() => BoardPictures.Selected(game.Capture(), tx, ty), TimeSpan.FromSeconds(3))) selected++;
-        }
-        Assert.Equal(20, selected);
-
-        var hint = BoardPictures.ButtonSpans(board, board.Height - 30, board.Height - 14)[0];
-        for (var tap = 1; tap <= 5; tap++)
-        {
-            game.InstantClick((hint.From + hint.To) / 2, board.Height - 22);
-            var shown = tap;
-            Wait.Until(() => game.AnalyticsCount("level_hint") >= shown, TimeSpan.FromSeconds(3), () => $"tap {shown} on Hint showed no hint");
-        }
-        // A tap counted twice would show its second hint within a frame or two.
-        Thread.Sleep(300);
-        Assert.Equal(5, game.AnalyticsCount("level_hint"));
-    }
-
-    /// <summary>Other programs' windows come and go while the game starts and looks for its own window among them.</summary>
-    [SkippableFact]
-    public void TheGameStartsEveryTimeWhileAnotherProgramMakesAndDestroysWindows()
-    {
-        Skip.If(Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 },
-            "No display (DISPLAY is not set): run under xvfb-run to test the window.");
-        using var stop = new CancellationTokenSource();
-        var storm = XClient.WindowStorm(stop.Token);
-        var failures = new List<string>();
-        try
-        {
-            // Four at a time: each has its own data folder, and the storm has to be met by every start.
-            for (var batch = 0; batch < 5; batch++)
-                Parallel.For(0, 4, i =>
-                {
-                    var folder = Directory.CreateTempSubdirectory("mahjong-game-").FullName;
-                    try
-                    {
-                        var exit = GameWindowTests.RunGame("--level", "1", "--seed", "3", "--frames", "3", "--size", "640x400",
-                            "--screenshot", Path.Combine(folder, "shot.png"), "--data-dir", folder);
-                        if (exit != 0) lock (failures) failures.Add($"exit {exit}: {File.ReadAllText(Path.Combine(folder, "mahjong.log"))}");
-                    }
-                    finally
-                    {
-                        GameProcess.DeleteFolder(folder);
-                    }
-                });
-        }
-        finally
-        {
-            stop.Cancel();
-            storm.Wait();
-        }
-        Assert.True(failures.Count == 0, $"{failures.Count} of 20 starts failed; the first: {failures.FirstOrDefault()}");
     }
 
     [SkippableFact]
@@ -160,40 +58,4 @@ public sealed class DesktopWindowTests
         Assert.Equal(Mahjong.Platform.Raylib.WindowSizing.FirstSize(screenWidth, screenHeight), (picture.Width, picture.Height));
         Assert.InRange(picture.Width, screenWidth * 3 / 4, screenWidth * 4 / 5);
     }
-    /// <summary>F11 puts the window in the window manager's fullscreen state over the whole screen, and back to the same place and size.</summary>
-    [SkippableFact]
-    public void FullscreenIsTheWindowManagersOwnStateAndGivesTheSameWindowBack()
-    {
-        Skip.IfNot(VirtualDesktop.CanRun(windowManager: true), VirtualDesktop.Missing(windowManager: true));
-        using var desktop = VirtualDesktop.Start(windowManager: true);
-        var data = Directory.CreateTempSubdirectory("mahjong-settings-");
-        try
-        {
-            (int, int) before;
-            using (var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "900x560"], data, desktop))
-            {
-                var screen = game.ScreenSize();
-                var shown = game.WaitForStill();
-                before = (shown.Width, shown.Height);
-                game.Key("F11");
-                game.WaitFor(p => game.HasState(Fullscreen) && (p.Width, p.Height) == screen, $"the whole {screen} screen in the fullscreen state");
-                game.Key("F11");
-                game.WaitFor(p => !game.HasState(Fullscreen) && (p.Width, p.Height) == before, $"the {before} window again");
-                game.Key("alt+Return");
-                game.WaitFor(p => game.HasState(Fullscreen) && (p.Width, p.Height) == screen, "fullscreen again on Alt+Enter");
-                game.RequestClose();
-                Assert.True(game.WaitForExit(TimeSpan.FromSeconds(5)), "the game did not close");
-            }
-
-            // Kept for the next run, which opens fullscreen.
-            using var next = new GameProcess(["--level", "1", "--seed", "3"], data, desktop);
-            next.WaitFor(p => next.HasState(Fullscreen) && (p.Width, p.Height) == next.ScreenSize(), "the next run opening fullscreen");
-        }
-        finally
-        {
-            GameProcess.DeleteFolder(data.FullName);
-        }
-    }
-
-    private const string Fullscreen = "_NET_WM_STATE_FULLSCREEN";
 }

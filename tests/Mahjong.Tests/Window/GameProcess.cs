@@ -183,7 +183,7 @@ internal sealed class GameProcess : IDisposable
         }, "a still picture");
     }
 
-    private static readonly TimeSpan StillFor = TimeSpan.FromMilliseconds(400);
+    private static readonly TimeSpan StillFor = TimeSpan.FromMilliseconds(300);
 
     public void Dispose()
     {

@@ -61,9 +61,12 @@ public sealed class GameWindowTests
     }
 
     /// <summary>Runs the game to its end (a screenshot run exits by itself) and returns its exit code; ended at the deadline.</summary>
-    internal static int RunGame(params string[] args)
+    internal static int RunGame(params string[] args) => RunGame(null, args);
+
+    /// <summary>As <see cref="RunGame(string[])"/>, on <paramref name="display"/> when given.</summary>
+    internal static int RunGame(string? display, params string[] args)
     {
-        using var game = GameProcess.Start(args);
+        using var game = GameProcess.Start(args, display);
         if (!game.WaitForExit(TimeSpan.FromSeconds(60)))
         {
             game.Kill(entireProcessTree: true);

@@ -6,3 +6,13 @@ public sealed class WindowCollection
 {
     public const string Name = "Window";
 }
+
+/// <summary>
+/// Tests on their own private displays: one after another, but beside the other tests (the shared
+/// display's window tests run alone, after everything else).
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class PrivateDesktopCollection
+{
+    public const string Name = "PrivateDesktop";
+}

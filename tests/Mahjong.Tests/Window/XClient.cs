@@ -61,9 +61,9 @@ internal sealed class XClient : IDisposable
     /// Until <paramref name="stop"/> is cancelled, creates and destroys batches of top-level windows, as a
     /// desktop's menus, tooltips and notifications come and go. Runs on its own connection and thread.
     /// </summary>
-    public static Task WindowStorm(CancellationToken stop) => Task.Run(() =>
+    public static Task WindowStorm(string displayName, CancellationToken stop) => Task.Run(() =>
     {
-        using var x = new XClient();
+        using var x = new XClient(displayName);
         var root = XDefaultRootWindow(x.display);
         var windows = new ulong[40];
         while (!stop.IsCancellationRequested)
