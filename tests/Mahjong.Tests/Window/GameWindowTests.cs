@@ -61,10 +61,10 @@ public sealed class GameWindowTests
     }
 
     /// <summary>Runs the game to its end (a screenshot run exits by itself) and returns its exit code; ended at the deadline.</summary>
-    internal static int RunGame(params string[] args) => RunGame(null, args);
+    internal static int RunGame(params string[] args) => RunGameOn(null, args);
 
-    /// <summary>As <see cref="RunGame(string[])"/>, on <paramref name="display"/> when given.</summary>
-    internal static int RunGame(string? display, params string[] args)
+    /// <summary>As <see cref="RunGame"/>, on <paramref name="display"/> when given.</summary>
+    internal static int RunGameOn(string? display, params string[] args)
     {
         using var game = GameProcess.Start(args, display);
         if (!game.WaitForExit(TimeSpan.FromSeconds(60)))

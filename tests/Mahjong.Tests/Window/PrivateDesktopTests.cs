@@ -92,7 +92,7 @@ public sealed class PrivateDesktopTests
                     var folder = Directory.CreateTempSubdirectory("mahjong-game-").FullName;
                     try
                     {
-                        var exit = GameWindowTests.RunGame(desktop.Display, "--level", "1", "--seed", "3", "--frames", "3", "--size", "640x400",
+                        var exit = GameWindowTests.RunGameOn(desktop.Display, "--level", "1", "--seed", "3", "--frames", "3", "--size", "640x400",
                             "--screenshot", Path.Combine(folder, "shot.png"), "--data-dir", folder);
                         if (exit != 0) lock (failures) failures.Add($"exit {exit}: {File.ReadAllText(Path.Combine(folder, "mahjong.log"))}");
                     }
