@@ -34,18 +34,18 @@ internal sealed class InputGatherer
     private readonly List<string> dropped = new();
 
     private int held;
-    private Vector2? pressedAt;
+    /// <summary>Button events heard from the display, not yet taken by a frame.</summary>
+    private readonly Queue<ButtonEvent> buttonEvents = new();
+    private bool hearsDisplay;
 
     /// <summary>Call after each poll of window events; <paramref name="x11"/> when it hears the buttons.</summary>
     public void Collect(X11Pointer? x11)
     {
+        hearsDisplay = x11 is not null;
         if (x11 is not null)
         {
-            var (down, up, at) = x11.TakeButtons();
-            pressed |= down;
-            released |= up;
-            held = x11.Held;
-            if (at is not null) pressedAt = at;
+            foreach (var e in x11.Heard) buttonEvents.Enqueue(e);
+            x11.Heard.Clear();
         }
         else
         {
@@ -70,15 +70,16 @@ internal sealed class InputGatherer
     }
 
     /// <summary>True when a press, release, key, wheel step or pointer movement arrived since the last <see cref="Take"/>.</summary>
-    public bool HasNews => pressed != 0 || released != 0 || keys.HasPresses || wheel != 0f || dropped.Count > 0 || RL.GetMousePosition() != lastPointer;
+    public bool HasNews => buttonEvents.Count > 0 || pressed != 0 || released != 0 || keys.HasPresses || wheel != 0f || dropped.Count > 0 || RL.GetMousePosition() != lastPointer;
 
     /// <summary>Everything gathered since the last call, with the pointer in render pixels.</summary>
     public InputState Take(int renderWidth, int renderHeight)
     {
+        var at = hearsDisplay ? TakeButtonEvents() : null;
         var state = new InputState
         {
-            // A press is where it happened: the window library may not have heard the pointer get there yet.
-            PointerPosition = pressedAt ?? RL.GetMousePosition() * PixelsPerPoint(renderWidth),
+            // A click is where it happened: the window library may not have heard the pointer get there yet.
+            PointerPosition = at ?? RL.GetMousePosition() * PixelsPerPoint(renderWidth),
             ButtonsPressed = pressed,
             ButtonsHeld = held,
             ButtonsReleased = released,
@@ -89,10 +90,38 @@ internal sealed class InputGatherer
         (state.KeysPressed, state.KeysHeld) = keys.Take(KeysDown());
         lastPointer = RL.GetMousePosition();
         pressed = released = 0;
-        pressedAt = null;
         wheel = 0f;
         dropped.Clear();
         return state;
+    }
+
+    /// <summary>
+    /// Moves the display's button events into this frame's bits, in order, up to the first that the bits
+    /// could not tell apart from one already taken (a second press or release of the same button, or a
+    /// press after a release): that one and those after it wait for the next frame, so two clicks in quick
+    /// succession stay two clicks, each where it happened. Returns where the last one taken happened.
+    /// </summary>
+    private Vector2? TakeButtonEvents()
+    {
+        Vector2? at = null;
+        while (buttonEvents.TryPeek(out var e))
+        {
+            var seen = e.Press ? pressed | released : released;
+            if ((seen & e.Bit) != 0) break;
+            buttonEvents.Dequeue();
+            if (e.Press)
+            {
+                pressed |= e.Bit;
+                held |= e.Bit;
+            }
+            else
+            {
+                released |= e.Bit;
+                held &= ~e.Bit;
+            }
+            at = e.At;
+        }
+        return at;
     }
 
     private static int KeysDown()

@@ -23,8 +23,8 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     private int opcode = -1;
     private bool exposed;
     private bool unmapped;
-    private int down, pressed, released;
-    private Vector2? pressedAt;
+    private int down;
+    private readonly List<ButtonEvent> heard = [];
 
     private X11Pointer(nint display)
     {
@@ -105,22 +105,12 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         return was;
     }
 
-    /// <summary>Buttons held after a press on the window, as raylib button bits.</summary>
-    public int Held => down;
-
     /// <summary>
-    /// The presses on the window and the releases of those presses since the last call, as raylib button
-    /// bits, and where in the window (in pixels) the last press was. A press and its release may come in
-    /// one call or in two; each is reported exactly once. A release ends a press even off the window, as
-    /// the pointer is the window's until the button comes up.
+    /// The presses on the window and the releases of those presses since the last call, in order, each
+    /// with where in the window (in pixels) it happened. A release ends a press even off the window, as
+    /// the pointer is the window's until the button comes up. Taking them empties the list.
     /// </summary>
-    public (int Pressed, int Released, Vector2? PressedAt) TakeButtons()
-    {
-        var taken = (pressed, released, pressedAt);
-        pressed = released = 0;
-        pressedAt = null;
-        return taken;
-    }
+    public List<ButtonEvent> Heard => heard;
 
     /// <summary>Reads the events that came since the last call.</summary>
     public void ReadEvents()
@@ -143,13 +133,12 @@ internal sealed unsafe partial class X11Pointer : IDisposable
             if (evtype == RawButtonPress && (down & bit) == 0 && PointerInWindow() is { } at)
             {
                 down |= bit;
-                pressed |= bit;
-                pressedAt = at;
+                heard.Add(new ButtonEvent(true, bit, at));
             }
             else if (evtype == RawButtonRelease && (down & bit) != 0)
             {
                 down &= ~bit;
-                released |= bit;
+                heard.Add(new ButtonEvent(false, bit, PointerInWindowPixels()));
             }
         }
     }
@@ -171,6 +160,12 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         }
         return null;
     }
+
+    /// <summary>Where the pointer is in this process's window's pixels, over it or not.</summary>
+    private Vector2 PointerInWindowPixels() =>
+        windows.Count > 0 && XQueryPointer(display, windows[0], out _, out _, out _, out _, out var x, out var y, out _) != 0
+            ? new Vector2(x, y)
+            : Vector2.Zero;
 
     /// <summary>Waits until an event (a button pressed or released anywhere) comes on this connection or the time is up; true when one came.</summary>
     public bool WaitForEvent(int milliseconds)
@@ -221,3 +216,6 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     /// <summary>X numbers buttons left 1, middle 2, right 3; raylib left 0, right 1, middle 2.</summary>
     private static int RaylibButtonBit(int xButton) => xButton switch { 1 => 1, 2 => 4, 3 => 2, _ => 0 };
 }
+
+/// <summary>A button (as a raylib button bit) pressed or released at a point of the window, in pixels.</summary>
+internal readonly record struct ButtonEvent(bool Press, int Bit, Vector2 At);

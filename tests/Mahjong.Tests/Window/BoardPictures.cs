@@ -44,6 +44,25 @@ internal static class BoardPictures
         return middles;
     }
 
+    /// <summary>
+    /// A point on the next tile face down the column from (<paramref name="x"/>, <paramref name="y"/>): past
+    /// three rows without ivory across the tile (the gap between two tiles), at the next ivory.
+    /// </summary>
+    public static int TileBelow(Picture p, int x, int y)
+    {
+        int Across(int row) => p.Count(x - 28, row, x + 28, row + 1, Ivory);
+        var gap = 0;
+        for (var row = y; row < p.Height; row++)
+        {
+            if (gap < 3) gap = Across(row) <= 2 ? gap + 1 : 0;
+            else if (Across(row) > 20) return row + 12;
+        }
+        throw new InvalidOperationException($"No tile below ({x}, {y}).");
+    }
+
+    /// <summary>Ivory pixels near the point: none once the tile there is gone.</summary>
+    public static int IvoryAround(Picture p, int x, int y) => p.Count(x - 8, y - 8, x + 8, y + 8, Ivory);
+
     /// <summary>The tile around the point is lit yellow.</summary>
     public static bool Selected(Picture p, int x, int y) =>
         p.Count(x - 30, y - 30, x + 30, y + 30, Yellow) > 600;

@@ -20,42 +20,46 @@ public sealed partial class FreePlayWindowTests
     public void FreePlayFromTheStartScreenToAChosenLayoutAFewMatchesAndANewDealWithCtrlN()
     {
         Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
-        using var game = new GameProcess("--size", "1280x720", "--seed", "11");
+        // 16:9 and smaller than the test screen, so a window manager's frame fits; places laid out for
+        // 1280 × 720 scale with the size the window got.
+        using var game = new GameProcess("--size", "1200x675", "--seed", "11");
         var size = game.Capture();
-        Assert.Equal((1280, 720), (size.Width, size.Height));
-        Until(() => Wood(game.Capture().At(820, 400)), "the Free play button beside Start");
+        float sx = size.Width / 1280f, sy = size.Height / 720f, area = sx * sy;
+        int X(int x) => (int)(x * sx);
+        int Y(int y) => (int)(y * sy);
+        Until(() => Wood(game.Capture().At(X(820), Y(400))), "the Free play button beside Start");
 
-        game.Click(820, 400);
+        game.Click(X(820), Y(400));
         // The chooser, smallest layout first: Domino's card is the first of the grid, chosen in gold.
-        Until(() => game.Capture().Count(100, 120, 340, 360, (r, g, b) => r > 200 && g > 130 && g < 170 && b < 70) > 5000,
+        Until(() => game.Capture().Count(X(100), Y(120), X(340), Y(360), (r, g, b) => r > 200 && g > 130 && g < 170 && b < 70) > 5000 * area,
             "the layout chooser with its first card chosen");
-        game.Click(220, 240);
+        game.Click(X(220), Y(240));
         var first = Until(() => Dealt().Match(game.Log()) is { Success: true } m ? m.Groups[1].Value : null, "the first deal");
-        Until(() => game.Capture().Count(0, 90, 1280, 630, Ivory) > 20000, "the dealt board");
-        var tilesAtStart = game.Capture().Count(0, 90, 1280, 630, Ivory);
+        Until(() => game.Capture().Count(0, Y(90), size.Width, Y(630), Ivory) > 20000 * area, "the dealt board");
+        var tilesAtStart = game.Capture().Count(0, Y(90), size.Width, Y(630), Ivory);
 
         // Two matches by the hint; a pair whose clicks a loaded machine let slip is hinted and clicked again.
         var matched = 0;
         for (var attempt = 0; matched < 2 && attempt < 6; attempt++)
         {
             game.Key("h");
-            var hinted = Until(() => RedPixels(game.Capture()) is { Count: > 2000 } red ? red : null, "a hinted pair in red");
+            var hinted = Until(() => RedPixels(game.Capture(), Y(90), Y(630)) is { Count: var n } red && n > 2000 * area ? red : null, "a hinted pair in red");
             foreach (var (x, y) in TwoTiles(hinted)) game.Click(x, y);
-            if (Within(TimeSpan.FromSeconds(8), () => RedPixels(game.Capture()).Count < 200)) matched++;
+            if (Within(TimeSpan.FromSeconds(8), () => RedPixels(game.Capture(), Y(90), Y(630)).Count < 200 * area)) matched++;
         }
         Assert.Equal(2, matched);
-        Until(() => game.Capture().Count(0, 90, 1280, 630, Ivory) < tilesAtStart * 0.75, "half the board cleared");
+        Until(() => game.Capture().Count(0, Y(90), size.Width, Y(630), Ivory) < tilesAtStart * 0.75, "half the board cleared");
 
         game.Key("ctrl+n");
         var second = Until(() => Dealt().Matches(game.Log()) is { Count: 2 } all ? all[1].Groups[1].Value : null, "a new deal");
         Assert.NotEqual(first, second);
-        Until(() => game.Capture().Count(0, 90, 1280, 630, Ivory) > tilesAtStart * 0.9, "the whole board dealt anew");
+        Until(() => game.Capture().Count(0, Y(90), size.Width, Y(630), Ivory) > tilesAtStart * 0.9, "the whole board dealt anew");
     }
 
-    private static List<(int X, int Y)> RedPixels(Picture p)
+    private static List<(int X, int Y)> RedPixels(Picture p, int top, int bottom)
     {
         var found = new List<(int, int)>();
-        for (var y = 90; y < 630; y += 2)
+        for (var y = top; y < bottom; y += 2)
             for (var x = 0; x < p.Width; x += 2)
                 if (p.At(x, y) is var (r, g, b) && HintRed(r, g, b)) found.Add((x, y));
         return found;

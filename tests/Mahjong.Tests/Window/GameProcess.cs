@@ -124,6 +124,14 @@ internal sealed class GameProcess : IDisposable
     public void InstantClick(int px, int py) =>
         XDoTool("mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), px.ToString(CultureInfo.InvariantCulture), py.ToString(CultureInfo.InvariantCulture), "click", "1");
 
+    /// <summary>Taps at several points sent in one request, so they reach the game within a frame.</summary>
+    public void InstantClicks(params (int X, int Y)[] points) =>
+        XDoTool(points.SelectMany(p => new[]
+        {
+            "mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), p.X.ToString(CultureInfo.InvariantCulture),
+            p.Y.ToString(CultureInfo.InvariantCulture), "click", "1",
+        }).ToArray());
+
     /// <summary>A click held for a tenth of a second, as a hand clicks.</summary>
     public void Click(int px, int py) =>
         XDoTool("mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), px.ToString(CultureInfo.InvariantCulture), py.ToString(CultureInfo.InvariantCulture),

@@ -37,7 +37,7 @@ public sealed class PrivateDesktopTests
     /// Twenty taps (press and release in one request, as a touchpad sends them) alternating between the two
     /// free tiles at the top left and top right of level 1: each selects its tile. Then taps on Hint: each
     /// shows exactly one hint, so no tap is lost or counted twice. Under openbox, which holds each press
-    /// back until it has focused the window, and on a bare display.
+    /// back until it has focused the window, and on a bare display. Last, two taps sent in one request match a pair.
     /// </summary>
     [SkippableTheory]
     [InlineData(true)]
@@ -61,6 +61,12 @@ public sealed class PrivateDesktopTests
             if (Wait.Holds(() => BoardPictures.Selected(game.Capture(), tx, ty), TimeSpan.FromSeconds(3))) selected++;
         }
         Assert.Equal(20, selected);
+
+        // Two taps in one request on the pair of the left column: both land within a frame, and still match.
+        var below = BoardPictures.TileBelow(board, tiles[0], ty);
+        game.InstantClicks((tiles[0], ty), (tiles[0], below));
+        Wait.Until(() => BoardPictures.IvoryAround(game.Capture(), tiles[0], below) == 0, TimeSpan.FromSeconds(5),
+            () => "two taps in one request did not match the left column's pair");
 
         var hint = BoardPictures.ButtonSpans(board, board.Height - 30, board.Height - 14)[0];
         for (var tap = 1; tap <= 5; tap++)
