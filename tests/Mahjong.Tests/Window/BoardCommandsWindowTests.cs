@@ -98,7 +98,7 @@ public sealed class BoardCommandsWindowTests
     public void PHidesTheBoardAndNoHintComesWhilePaused()
     {
         Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
-        using var game = new GameProcess("--level", "1", "--seed", "3", "--size", "1024x576");
+        using var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "1024x576"], idleHint: true);
         WaitFor(game, p => Table(p) > 10000, "the board");
         game.Key("p");
         WaitFor(game, p => Table(p) < 100, "the board hidden by the pause");

@@ -6,7 +6,7 @@ namespace Mahjong.Tests.Window;
 /// <summary>
 /// The real game in its own process with its own data folder, driven by real desktop events:
 /// xdotool for the pointer and the window size, <see cref="XClient"/> for close requests and pictures.
-/// The idle hint is left out (<c>--no-idle-hint</c>): no test driven through here is about it, and ten
+/// The idle hint is left out (<c>--no-idle-hint</c>) unless a test asks for it: ten
 /// seconds in it would turn a pair red under a test's clicks. Disposing ends the game, passed or failed.
 /// </summary>
 internal sealed class GameProcess : IDisposable
@@ -33,16 +33,17 @@ internal sealed class GameProcess : IDisposable
 
     /// <summary>
     /// With <paramref name="dataFolder"/>, runs over that data folder and leaves it, so a later run sees what
-    /// this one kept; with <paramref name="desktop"/>, on that private display instead of DISPLAY's.
+    /// this one kept; with <paramref name="desktop"/>, on that private display instead of DISPLAY's; with
+    /// <paramref name="idleHint"/>, with the idle hint, for the tests about it.
     /// </summary>
-    public GameProcess(string[] args, DirectoryInfo? dataFolder = null, VirtualDesktop? desktop = null)
+    public GameProcess(string[] args, DirectoryInfo? dataFolder = null, VirtualDesktop? desktop = null, bool idleHint = false)
     {
         display = desktop?.Display;
         x = new XClient(display);
         ownFolder = dataFolder is null;
         folder = dataFolder?.FullName ?? Path.Combine(Path.GetTempPath(), "mahjong-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        game = Start(args.Concat(["--no-idle-hint", "--data-dir", folder]), display);
+        game = Start(args.Concat(idleHint ? ["--data-dir", folder] : ["--no-idle-hint", "--data-dir", folder]), display);
         try
         {
             Window = ulong.Parse(XDoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0], CultureInfo.InvariantCulture);

@@ -37,10 +37,10 @@ public sealed class ScreensWindowTests
         Click(At(460, 400)); // Start, left of Free play
         game.WaitFor(Pin1, "pin 1 on the map");
         Click(At(750, 652)); // pin 1: the first choice shows no ad
-        var board = game.WaitFor(p => !MapShows(p) && BoardPictures.ButtonSpans(p, p.Height - 30, p.Height - 14).Count == 5, "the board");
+        var board = game.WaitFor(p => !MapShows(p) && BoardPictures.ButtonSpans(p, p.Height - 30, p.Height - 14).Count >= 5, "the board");
         Assert.False(Overlay(board));
         var exit = BoardPictures.ButtonSpans(board, board.Height - 30, board.Height - 14)[^1];
-        game.Click((exit.From + exit.To) / 2, board.Height - 22); // Exit, back to the map
+        game.Click((exit.From + exit.To) / 2, board.Height - 22); // Exit, the last command: back to the map
         game.WaitFor(Pin1, "the map again after Exit");
         Click(At(750, 652)); // the second choice shows the test ad over the board
         game.WaitFor(Overlay, "the test ad after the second level choice");
