@@ -24,8 +24,11 @@ internal sealed class XClient : IDisposable
     /// <summary>Connects to <paramref name="displayName"/>, or to the display DISPLAY names.</summary>
     public XClient(string? displayName = null)
     {
-        display = XOpenDisplay(displayName);
-        if (display == 0) throw new InvalidOperationException("The X display could not be opened.");
+        // A loaded server may turn a connection away for a moment.
+        nint opened = 0;
+        _ = Wait.Holds(() => (opened = XOpenDisplay(displayName)) != 0, TimeSpan.FromSeconds(5));
+        display = opened;
+        if (display == 0) throw new InvalidOperationException($"The X display {displayName ?? Environment.GetEnvironmentVariable("DISPLAY")} could not be opened.");
     }
 
     /// <summary>A window manager runs on the display: it has set _NET_SUPPORTING_WM_CHECK on the root window.</summary>
