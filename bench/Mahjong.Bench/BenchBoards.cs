@@ -16,7 +16,7 @@ public sealed class BenchScene : IDisposable
     {
         var record = new BoardObject { level = 1 };
         record.board.AddRange(tiles);
-        resources = new FixtureResources().FaceTextures().File("Levels/1.json", JsonRecords.Write(record));
+        resources = new FixtureResources().FaceTextures().File("Levels/1.json", JsonRecords.Write(record, LevelJson.Default.BoardObject));
 
         Shared.level = 1;
         Host = new HeadlessHost(resources.Root, seed: 7);

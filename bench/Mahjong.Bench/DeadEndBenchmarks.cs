@@ -26,7 +26,7 @@ public class DeadEndBenchmarks
         var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources"));
         for (var level = 1; resources.LoadText("Levels/" + level) is { } json; level++)
         {
-            var board = JsonRecords.Read<BoardObject>(json).board;
+            var board = JsonRecords.Read(json, LevelJson.Default.BoardObject).board;
             if (board.Count == 144) RandomPlay(board, random);
         }
         // The most searched position: node counts are exact where set-up timings are noisy.

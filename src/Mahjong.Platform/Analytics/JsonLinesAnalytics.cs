@@ -35,7 +35,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IDisposable
             ["name"] = e.Name,
             ["parameters"] = e.Parameters,
             ["time"] = e.Time.UtcDateTime.ToString("O"),
-        });
+        }, PlatformJson.Default.DictionaryStringObject);
 
     /// <summary>Writes what is queued and stops; waits a short while at most.</summary>
     public void Dispose()

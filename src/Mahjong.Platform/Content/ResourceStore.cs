@@ -40,8 +40,10 @@ public sealed class ResourceStore
     {
         var file = Locate(path, ".png");
         if (file is null) return null;
-        var png = File.ReadAllBytes(file);
-        return TryReadPngSize(png, out var w, out var h) ? new Texture(path, png, w, h) : null;
+        Span<byte> head = stackalloc byte[24];
+        using (var stream = File.OpenRead(file))
+            head = head[..stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false)];
+        return TryReadPngSize(head, out var w, out var h) ? new Texture(path, () => File.ReadAllBytes(file), w, h) : null;
     });
 
     public AudioClip? LoadClip(string path) => Cached("clip:" + path, () =>
@@ -94,13 +96,13 @@ public sealed class ResourceStore
         return full.StartsWith(root, StringComparison.Ordinal) ? full : null;
     }
 
-    private static bool TryReadPngSize(byte[] png, out int width, out int height)
+    private static bool TryReadPngSize(ReadOnlySpan<byte> png, out int width, out int height)
     {
         width = height = 0;
         ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        if (png.Length < 24 || !png.AsSpan(0, 8).SequenceEqual(signature)) return false;
-        width = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16, 4));
-        height = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20, 4));
+        if (png.Length < 24 || !png[..8].SequenceEqual(signature)) return false;
+        width = BinaryPrimitives.ReadInt32BigEndian(png.Slice(16, 4));
+        height = BinaryPrimitives.ReadInt32BigEndian(png.Slice(20, 4));
         return width > 0 && height > 0;
     }
 }

@@ -1,18 +1,23 @@
 namespace Mahjong.Platform;
 
-/// <summary>An image loaded from the packaged resources; the backend uploads it on first use.</summary>
+/// <summary>
+/// An image of the packaged resources. Its size is read at once; the file itself only when the backend
+/// first uploads it, so a texture that is only named (a tile face drawn from an atlas) costs no reading.
+/// </summary>
 public sealed class Texture
 {
-    internal Texture(string path, byte[] png, int width, int height)
+    private readonly Lazy<byte[]> png;
+
+    internal Texture(string path, Func<byte[]> readPng, int width, int height)
     {
         Path = path;
-        Png = png;
+        png = new Lazy<byte[]>(readPng);
         Width = width;
         Height = height;
     }
 
     public string Path { get; }
-    public byte[] Png { get; }
+    public byte[] Png => png.Value;
     public int Width { get; }
     public int Height { get; }
 

@@ -26,7 +26,7 @@ public partial class LevelLoader
         World.Log.Info(text);
         try
         {
-            boardObject = JsonRecords.Read<BoardObject>(text);
+            boardObject = JsonRecords.Read(text, LevelJson.Default.BoardObject);
         }
         catch (JsonException e)
         {

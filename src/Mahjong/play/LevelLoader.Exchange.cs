@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text;
 using System.Text.Json;
-using Mahjong.board;
 using Mahjong.Platform;
 using Mahjong.services;
 
@@ -55,7 +54,7 @@ public partial class LevelLoader
     {
         try
         {
-            var received = JsonRecords.Read<BoardObject>(body);
+            var received = JsonRecords.Read(body, LevelJson.Default.BoardObject);
             if (received.board is null) throw new JsonException("Its \"board\" is null instead of a list of tiles.");
             boardObject = received;
             if (received.board.Exists(static t => t is not null)) trustedBoard = true;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Mahjong.Platform;
 
 namespace Mahjong.progress;
@@ -54,7 +53,7 @@ public sealed class FreePlayStats
         try
         {
             if (SafeFile.ReadRegular(path, MaxFileBytes) is not { } bytes) return new FreePlayStats();
-            var read = JsonSerializer.Deserialize(bytes, StatsJson.Default.FreePlayStats);
+            var read = JsonSerializer.Deserialize(bytes, SaveJson.Default.FreePlayStats);
             problem = read is null ? "it holds no record" : read.Problem();
             if (problem is null) return read!;
         }
@@ -78,7 +77,7 @@ public sealed class FreePlayStats
         var path = PathIn(dataPath);
         try
         {
-            SafeFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(this, StatsJson.Default.FreePlayStats));
+            SafeFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(this, SaveJson.Default.FreePlayStats));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -111,9 +110,3 @@ public sealed class FreePlayStats
         }
     }
 }
-
-/// <summary>The record's JSON form, generated at build time so a trimmed native build reads it too.</summary>
-[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
-    DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
-[JsonSerializable(typeof(FreePlayStats))]
-internal sealed partial class StatsJson : JsonSerializerContext;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Mahjong.Platform;
 
 namespace Mahjong.progress;
@@ -16,13 +15,6 @@ public sealed class PlayerSettings
     public const int MinWindowSide = 200, MaxWindowSide = 16384;
     /// <summary>The settings are a few hundred bytes; a file far larger is not them.</summary>
     public const int MaxFileBytes = 64 * 1024;
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
 
     /// <summary>The window's size in screen points; none until a window has been closed once.</summary>
     public int? WindowWidth { get; set; }
@@ -45,7 +37,7 @@ public sealed class PlayerSettings
         try
         {
             if (SafeFile.ReadRegular(path, MaxFileBytes) is not { } bytes) return new PlayerSettings();
-            var read = JsonSerializer.Deserialize<PlayerSettings>(bytes, Json);
+            var read = JsonSerializer.Deserialize(bytes, SaveJson.Default.PlayerSettings);
             problem = read is null ? "it holds no settings" : read.Problem();
             if (problem is null) return read!;
         }
@@ -75,7 +67,7 @@ public sealed class PlayerSettings
         var path = PathIn(dataPath);
         try
         {
-            SafeFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(this, Json));
+            SafeFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(this, SaveJson.Default.PlayerSettings));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

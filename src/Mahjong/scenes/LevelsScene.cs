@@ -96,7 +96,7 @@ public static class LevelsScene
         }
 
         var sheet = world.Resources.LoadSprites(levelmaptile.AtlasPath);
-        var places = JsonRecords.Read<List<PinPlace>>(world.Resources.LoadText("WoodGui/map_tile_pins") ?? "[]");
+        var places = JsonRecords.Read(world.Resources.LoadText("WoodGui/map_tile_pins") ?? "[]", LevelJson.Default.ListPinPlace);
         for (var n = 1; n <= places.Count; n++) Pin(world, tile, n, new Vector2(places[n - 1].x, places[n - 1].y) * PictureScale, sheet);
         return tile;
     }
@@ -158,7 +158,7 @@ public static class LevelsScene
         r.SizeDelta = Vector2.Zero;
     });
 
-    private sealed class PinPlace
+    internal sealed class PinPlace
     {
         public float x { get; set; }
         public float y { get; set; }

@@ -44,7 +44,7 @@ public class ShippedLevelsTests
 
     private static IEnumerable<string> Check(int level)
     {
-        var record = JsonRecords.Read<BoardObject>(File.ReadAllText(Path.Combine(Levels, $"{level}.json")));
+        var record = JsonRecords.Read(File.ReadAllText(Path.Combine(Levels, $"{level}.json")), LevelJson.Default.BoardObject);
         if (record.level != level) yield return $"records level {record.level}";
 
         var (folder, k) = LevelLoader.LayoutFolder(level);

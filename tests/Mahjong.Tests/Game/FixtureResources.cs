@@ -28,7 +28,7 @@ public sealed class FixtureResources : IDisposable
     {
         var record = new BoardObject { level = level };
         foreach (var t in tiles) record.board.Add(new BoardTileObject { x = t.Column, y = t.Layer, z = t.Row, tileFace = t.Name });
-        return File($"Levels/{level}.json", JsonRecords.Write(record));
+        return File($"Levels/{level}.json", JsonRecords.Write(record, LevelJson.Default.BoardObject));
     }
 
     public FixtureResources Layout(int level, string layers, string columns, string rows)

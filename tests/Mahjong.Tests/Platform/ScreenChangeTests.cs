@@ -21,7 +21,7 @@ public class ScreenChangeTests
         public required Button Button { get; init; }
     }
 
-    private static readonly Texture Picture = new("picture", [], 1, 1);
+    private static readonly Texture Picture = new("picture", () => [], 1, 1);
 
     public static TheoryData<string, Action<Scene>> VisibleChanges => new()
     {
