@@ -126,7 +126,11 @@ internal sealed class SceneDrawer
         }
     }
 
-    /// <summary>Tiles first: whatever lies behind them (the table) then fails the depth test before shading.</summary>
+    /// <summary>
+    /// Tiles first: whatever lies behind them (the table) then fails the depth test before shading. Opaque
+    /// things cover what is behind them whatever it is, so they are drawn without blending, which spares a
+    /// software renderer reading every pixel back.
+    /// </summary>
     private void DrawOpaque(IReadOnlyList<Renderer> renderers, IReadOnlyList<Renderer> more, Vector3 eye)
     {
         others.Clear();
@@ -134,8 +138,11 @@ internal sealed class SceneDrawer
             if (!TryBatch(r, eye)) others.Add(r);
         foreach (var r in more)
             if (!TryBatch(r, eye)) others.Add(r);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         batcher.DrawTiles();
         foreach (var r in others) DrawRenderer(r);
+        Rlgl.EnableColorBlend();
     }
 
     public void Unload()
