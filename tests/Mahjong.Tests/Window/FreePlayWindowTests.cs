@@ -15,6 +15,7 @@ public sealed partial class FreePlayWindowTests
     private static bool Wood((int R, int G, int B) c) => c.R > 120 && c.R < 170 && c.G > 70 && c.G < 110 && c.B < 70;
     private static bool HintRed(int r, int g, int b) => r > 180 && g < 70 && b < 70;
     private static bool Ivory(int r, int g, int b) => r > 215 && g > 205 && b > 175;
+    private static bool TableGreen(int r, int g, int b) => g > 70 && g > r + 30 && g > b + 10;
 
     [SkippableFact]
     public void FreePlayFromTheStartScreenToAChosenLayoutAFewMatchesAndANewDealWithCtrlN()
@@ -44,8 +45,11 @@ public sealed partial class FreePlayWindowTests
         {
             game.Key("h");
             var hinted = Until(() => RedPixels(game.Capture(), Y(90), Y(630)) is { Count: var n } red && n > 2000 * area ? red : null, "a hinted pair in red");
-            foreach (var (x, y) in TwoTiles(hinted)) game.Click(x, y);
-            if (Within(TimeSpan.FromSeconds(8), () => RedPixels(game.Capture(), Y(90), Y(630)).Count < 200 * area)) matched++;
+            var pair = TwoTiles(hinted);
+            foreach (var (x, y) in pair) game.Click(x, y);
+            // Matched once both places show the table: the red alone also goes when the hint's three seconds are up.
+            if (Within(TimeSpan.FromSeconds(8), () => game.Capture() is var p && pair.All(t => p.Count(t.X - 8, t.Y - 8, t.X + 8, t.Y + 8, TableGreen) > 200)))
+                matched++;
         }
         Assert.Equal(2, matched);
         Until(() => game.Capture().Count(0, Y(90), size.Width, Y(630), Ivory) < tilesAtStart * 0.75, "half the board cleared");
