@@ -13,7 +13,7 @@ project=src/Mahjong.Desktop/Mahjong.Desktop.csproj
 # The fastest-starting build that runs: compiled ahead of time (ReadyToRun), beside the runtime it
 # carries. true makes the Linux build NativeAOT; the others stay ReadyToRun, as NativeAOT cannot
 # compile for another system than the one it runs on.
-native_aot=false
+native_aot=true
 
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
