@@ -37,7 +37,8 @@ public sealed partial class FreePlayWindowTests
         game.Click(X(220), Y(240));
         var first = Until(() => Dealt().Match(game.Log()) is { Success: true } m ? m.Groups[1].Value : null, "the first deal");
         Until(() => game.Capture().Count(0, Y(90), size.Width, Y(630), Ivory) > 20000 * area, "the dealt board");
-        var tilesAtStart = game.Capture().Count(0, Y(90), size.Width, Y(630), Ivory);
+        // Counted once the deal has landed: a count taken while tiles still fly in is too low to halve.
+        var tilesAtStart = game.WaitForStill().Count(0, Y(90), size.Width, Y(630), Ivory);
 
         // Two matches by the hint; a pair whose clicks a loaded machine let slip is hinted and clicked again.
         var matched = 0;
