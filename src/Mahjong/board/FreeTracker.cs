@@ -38,8 +38,10 @@ public sealed class FreeTracker
 
     public bool IsLive(int tile) => live[tile];
 
-    public bool IsFree(int tile) =>
-        live[tile] && coverLive[tile] == 0 && (leftLive[tile] == 0 || rightLive[tile] == 0);
+    public bool IsFree(int tile) => live[tile] && IsOpen(tile);
+
+    /// <summary>Whether the place of <paramref name="tile"/> has nothing live on it and a side with nothing live beside it.</summary>
+    public bool IsOpen(int tile) => coverLive[tile] == 0 && (leftLive[tile] == 0 || rightLive[tile] == 0);
 
     public void Remove(int tile)
     {
@@ -57,9 +59,8 @@ public sealed class FreeTracker
 
     private void Shift(int tile, int delta)
     {
-        // A tile standing right of this one has it as its left neighbour, and so on.
-        foreach (var j in layout.Right[tile]) leftLive[j] += delta;
-        foreach (var j in layout.Left[tile]) rightLive[j] += delta;
+        foreach (var j in layout.LeftOf[tile]) leftLive[j] += delta;
+        foreach (var j in layout.RightOf[tile]) rightLive[j] += delta;
         foreach (var j in layout.Under[tile]) coverLive[j] += delta;
     }
 }

@@ -11,7 +11,7 @@ namespace Mahjong.board;
 public sealed class PositionIndex : IPositionLookup
 {
     // Several entries may share a position in bad data; each list keeps registry order.
-    private readonly Dictionary<Key, List<string>> byPosition = new();
+    private readonly Dictionary<PlaceKey, List<string>> byPosition = new();
     private readonly Dictionary<string, int> nameCounts = new(StringComparer.Ordinal);
     private string?[] grid = [];
     private int minX, minY, minZ, sizeX, sizeY, sizeZ;
@@ -22,7 +22,7 @@ public sealed class PositionIndex : IPositionLookup
     {
         if (gridStale) RebuildGrid();
         if (useGrid && GridCell(position, out var cell, out var inside)) return inside ? grid[cell] : null;
-        return byPosition.TryGetValue(new Key(position), out var names) && names.Count > 0 ? names[0] : null;
+        return byPosition.TryGetValue(new PlaceKey(position), out var names) && names.Count > 0 ? names[0] : null;
     }
 
     public bool Contains(string name) => nameCounts.ContainsKey(name);
@@ -36,7 +36,7 @@ public sealed class PositionIndex : IPositionLookup
 
     public void Add(string name, Vector3 position)
     {
-        var key = new Key(position);
+        var key = new PlaceKey(position);
         if (!byPosition.TryGetValue(key, out var names))
         {
             byPosition[key] = names = new List<string>(1);
@@ -49,7 +49,7 @@ public sealed class PositionIndex : IPositionLookup
 
     public void Remove(string name, Vector3 position)
     {
-        if (byPosition.TryGetValue(new Key(position), out var names))
+        if (byPosition.TryGetValue(new PlaceKey(position), out var names))
         {
             names.Remove(name);
             Refresh(position, names);
@@ -106,21 +106,5 @@ public sealed class PositionIndex : IPositionLookup
         foreach (var (key, names) in byPosition)
             if (names.Count > 0 && key.IsWhole(out var x, out var y, out var z))
                 grid[((z - minZ) * sizeY + (y - minY)) * sizeX + (x - minX)] = names[0];
-    }
-
-    /// <summary>Exact float equality as a hash key: +0 and −0 are one position; NaN never matches anything.</summary>
-    private readonly struct Key(Vector3 p) : IEquatable<Key>
-    {
-        private readonly float x = p.X + 0f, y = p.Y + 0f, z = p.Z + 0f;
-
-        public bool IsWhole(out int ix, out int iy, out int iz)
-        {
-            (ix, iy, iz) = ((int)x, (int)y, (int)z);
-            return ix == x && iy == y && iz == z;
-        }
-
-        public bool Equals(Key other) => x == other.x && y == other.y && z == other.z;
-        public override bool Equals(object? obj) => obj is Key k && Equals(k);
-        public override int GetHashCode() => HashCode.Combine(x, y, z);
     }
 }

@@ -1,20 +1,27 @@
+using System.Numerics;
+
 namespace Mahjong.board;
 
 /// <summary>
-/// The blocking relations of a validated layout, worked out once so that solving, dealing and
-/// playouts only count live neighbours. Tile j is in <see cref="Left"/>[i] when it stands directly
+/// The blocking relations of a board, worked out once so that solving, dealing, playouts and the
+/// played board only count live neighbours. Tile j is in <see cref="Left"/>[i] when it stands directly
 /// left of i on the same layer (column − 2, row within one); <see cref="Covers"/>[i] lists the
 /// tiles on the next layer resting on i.
 /// </summary>
 public sealed class TileLayout
 {
+    /// <summary>The places of a validated layout; empty for one built from a played board's places.</summary>
     public IReadOnlyList<MapPos> Positions { get; }
-    public int Count => Positions.Count;
+    public int Count => Left.Length;
     public int[][] Left { get; }
     public int[][] Right { get; }
     public int[][] Covers { get; }
     /// <summary>The tiles i rests on: the inverse of <see cref="Covers"/>.</summary>
     public int[][] Under { get; }
+    /// <summary>The tiles that have i in their <see cref="Left"/>: the inverse of <see cref="Left"/>.</summary>
+    public int[][] LeftOf { get; }
+    /// <summary>The tiles that have i in their <see cref="Right"/>: the inverse of <see cref="Right"/>.</summary>
+    public int[][] RightOf { get; }
 
     public TileLayout(IReadOnlyList<MapPos> positions)
     {
@@ -30,17 +37,74 @@ public sealed class TileLayout
         Left = new int[n][];
         Right = new int[n][];
         Covers = new int[n][];
-        var under = new List<int>[n];
-        for (var i = 0; i < n; i++) under[i] = new List<int>();
         for (var i = 0; i < n; i++)
         {
             var p = positions[i];
             Left[i] = Around(index, p.Column - 2, p.Row, p.Layer, 0);
             Right[i] = Around(index, p.Column + 2, p.Row, p.Layer, 0);
             Covers[i] = Around(index, p.Column, p.Row, p.Layer + 1, 1);
-            foreach (var c in Covers[i]) under[c].Add(i);
         }
-        Under = Array.ConvertAll(under, l => l.ToArray());
+        (Under, LeftOf, RightOf) = (Inverse(Covers), Inverse(Left), Inverse(Right));
+    }
+
+    private TileLayout(int[][] left, int[][] right, int[][] covers)
+    {
+        Positions = [];
+        (Left, Right, Covers) = (left, right, covers);
+        (Under, LeftOf, RightOf) = (Inverse(Covers), Inverse(Left), Inverse(Right));
+    }
+
+    /// <summary>
+    /// The relations of any set of places, unchecked, as the played board holds them: (column, row, layer)
+    /// in floats, matched by exact equality along the same float steps as a scan row by row, so half-tile
+    /// offsets, floating tiles, odd counts and shared places relate exactly as they stand. Every tile at a
+    /// looked-at place is listed, in index order, one place after another.
+    /// </summary>
+    public static TileLayout OfPlaces(IReadOnlyList<Vector3> places)
+    {
+        var index = new Dictionary<PlaceKey, List<int>>();
+        for (var i = 0; i < places.Count; i++)
+        {
+            var key = new PlaceKey(places[i]);
+            if (!index.TryGetValue(key, out var list)) index[key] = list = new List<int>(1);
+            list.Add(i);
+        }
+        var n = places.Count;
+        var (left, right, covers) = (new int[n][], new int[n][], new int[n][]);
+        var found = new List<int>();
+        for (var i = 0; i < n; i++)
+        {
+            var (x, y, z) = (places[i].X, places[i].Y, places[i].Z);
+            left[i] = Side(index, found, x - 2f, y, z);
+            right[i] = Side(index, found, x + 2f, y, z);
+            found.Clear();
+            for (var r = y - 1f; r <= y + 1f; r += 1f)
+                for (var c = x - 1f; c <= x + 1f; c += 1f)
+                    Collect(index, found, new Vector3(c, r, z + 1f));
+            covers[i] = found.ToArray();
+        }
+        return new TileLayout(left, right, covers);
+    }
+
+    private static int[] Side(Dictionary<PlaceKey, List<int>> index, List<int> found, float column, float y, float z)
+    {
+        found.Clear();
+        for (var r = y - 1f; r <= y + 1f; r += 1f) Collect(index, found, new Vector3(column, r, z));
+        return found.ToArray();
+    }
+
+    private static void Collect(Dictionary<PlaceKey, List<int>> index, List<int> found, Vector3 place)
+    {
+        if (index.TryGetValue(new PlaceKey(place), out var tiles)) found.AddRange(tiles);
+    }
+
+    private static int[][] Inverse(int[][] relation)
+    {
+        var inverse = new List<int>[relation.Length];
+        for (var i = 0; i < relation.Length; i++) inverse[i] = new List<int>();
+        for (var i = 0; i < relation.Length; i++)
+            foreach (var j in relation[i]) inverse[j].Add(i);
+        return Array.ConvertAll(inverse, l => l.ToArray());
     }
 
     private static int[] Around(Dictionary<MapPos, int> index, int column, int row, int layer, int columnSpread)

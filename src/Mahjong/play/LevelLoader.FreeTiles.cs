@@ -16,32 +16,29 @@ public partial class LevelLoader
     /// <summary>The face of a tile: its name up to the first "-".</summary>
     public static string tileParser(string name) => TileFaces.FaceOf(name);
 
+    private BoardModel? model;
+
+    /// <summary>The board model of the registry as it stands, built afresh after any change but a removal.</summary>
+    internal BoardModel Board => model ??= new BoardModel(layoutTile, layoutArr);
+
     /// <summary>
-    /// Evaluates one tile: free when a long side is open and nothing on the next layer lies on it.
-    /// Only ever sets <see cref="tileObject.isFree"/>; the colour is written every time.
+    /// Evaluates one tile by the board model's rule: free when a long side is open and nothing on the next
+    /// layer lies on it. Only ever sets <see cref="tileObject.isFree"/>; the colour is written every time.
     /// </summary>
     public void checkTileFree(SceneObject tile)
     {
-        var lookup = positions;
-        if (!lookup.Contains(tile.Name)) return;
+        if (!positions.Contains(tile.Name)) return;
         var record = tile.GetComponent<tileObject>();
         if (record is null) return;
         record.neighbourTiles.Clear();
-        var (x, y, z) = (record.posMap.X, record.posMap.Y, record.posMap.Z);
-
-        var leftOpen = !FindSide(lookup, x - 2f, y, z, record.neighbourTiles);
-        var rightOpen = !FindSide(lookup, x + 2f, y, z, record.neighbourTiles);
-
-        var covered = false;
-        if (leftOpen || rightOpen)
-        {
-            for (var r = y - 1f; r <= y + 1f; r += 1f)
-                for (var c = x - 1f; c <= x + 1f; c += 1f)
-                    if (lookup.NameAt(new(c, r, z + 1f)) is not null) covered = true;
-        }
+        var board = Board;
+        // Every path builds a tile at its entry's place; one standing elsewhere is not on the board.
+        var i = board.TileAt(record.posMap);
+        if (i < 0) return;
+        board.NeighbourNames(i, record.neighbourTiles);
 
         var renderer = tile.GetComponent<Renderer>();
-        if ((leftOpen || rightOpen) && !covered)
+        if (board.IsOpen(i))
         {
             record.isFree = true;
             if (renderer is not null) renderer.Material.Color = FreeColor;
@@ -84,20 +81,5 @@ public partial class LevelLoader
         var la = TileFaces.FaceLength(a);
         var lb = TileFaces.FaceLength(b);
         return la == lb && string.CompareOrdinal(a, 0, b, 0, la) == 0;
-    }
-
-    /// <summary>Looks for tiles beside at column <paramref name="column"/>, rows y − 1 to y + 1; records their names.</summary>
-    private static bool FindSide(IPositionLookup lookup, float column, float y, float z, List<string> into)
-    {
-        var found = false;
-        for (var r = y - 1f; r <= y + 1f; r += 1f)
-        {
-            if (lookup.NameAt(new(column, r, z)) is { } name)
-            {
-                found = true;
-                into.Add(name);
-            }
-        }
-        return found;
     }
 }

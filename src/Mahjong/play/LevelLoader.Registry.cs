@@ -22,6 +22,7 @@ public partial class LevelLoader
         layoutTile.Clear();
         layoutArr.Clear();
         positionIndex.Clear();
+        model = null;
     }
 
     internal void registryAdd(string name, Vector3 position)
@@ -29,6 +30,7 @@ public partial class LevelLoader
         layoutTile.Add(name);
         layoutArr.Add(position);
         positionIndex.Add(name, position);
+        model = null;
     }
 
     /// <summary>Removes the entry of <paramref name="name"/> from both lists at the same index.</summary>
@@ -37,6 +39,7 @@ public partial class LevelLoader
         var k = layoutTile.IndexOf(name);
         if (k < 0) return;
         positionIndex.Remove(name, layoutArr[k]);
+        model?.RemoveEntry(k);
         layoutTile.RemoveAt(k);
         layoutArr.RemoveAt(k);
     }

@@ -36,6 +36,7 @@ public partial class LevelLoader
         }
         positionIndex.Clear();
         for (var k = 0; k < layoutTile.Count; k++) positionIndex.Add(layoutTile[k], layoutArr[k]);
+        model = null;
 
         evaluateBoard();
         SetFreePairsText(checkPairs());

@@ -158,9 +158,7 @@ public partial class LevelLoader
 
     private void SetRegistry(string[] names, Vector3[] positions)
     {
-        layoutTile.Clear();
-        layoutArr.Clear();
-        positionIndex.Clear();
+        registryClear();
         for (var k = 0; k < names.Length; k++) registryAdd(names[k], positions[k]);
     }
 

@@ -144,9 +144,7 @@ public partial class LevelLoader : Component
     {
         World.Log.Error(problem);
         foreach (var child in Transform.Children.ToArray()) World.DestroyImmediate(child.Owner);
-        layoutTile.Clear();
-        layoutArr.Clear();
-        positionIndex.Clear();
+        registryClear();
         hintIsPaused = true;
         if (Named(HudNames.Message)?.GetComponent<Text>() is { } message)
             message.Content = Free is { } game

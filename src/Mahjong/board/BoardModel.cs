@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Mahjong.board;
+
+/// <summary>
+/// The played board as the solver sees a board: its places as one <see cref="TileLayout"/>, the tiles
+/// still on it in a <see cref="FreeTracker"/>. Built from the board registry's entries (names and map
+/// places, in order) without any check, so it takes every board the registry holds; entry k of the
+/// registry is the k-th live tile here, in the same order, as entries are taken off.
+/// </summary>
+public sealed class BoardModel
+{
+    private readonly TileLayout layout;
+    private readonly FreeTracker tracker;
+    private readonly string[] names;
+    private readonly PlaceKey[] keys;
+    private readonly Dictionary<PlaceKey, int> firstAt = new();
+    private readonly List<int> entries;
+
+    public BoardModel(IReadOnlyList<string> names, IReadOnlyList<Vector3> places)
+    {
+        layout = TileLayout.OfPlaces(places);
+        tracker = new FreeTracker(layout);
+        this.names = names.ToArray();
+        keys = new PlaceKey[places.Count];
+        for (var i = 0; i < places.Count; i++)
+        {
+            keys[i] = new PlaceKey(places[i]);
+            firstAt.TryAdd(keys[i], i);
+        }
+        entries = Enumerable.Range(0, places.Count).ToList();
+    }
+
+    public int LiveCount => tracker.LiveCount;
+
+    /// <summary>The first tile built at exactly <paramref name="place"/>, or −1 when none was.</summary>
+    public int TileAt(Vector3 place) => firstAt.TryGetValue(new PlaceKey(place), out var i) ? i : -1;
+
+    /// <summary>Whether a tile at the place of <paramref name="tile"/> would be free: nothing live on it, a side clear.</summary>
+    public bool IsOpen(int tile) => tracker.IsOpen(tile);
+
+    public bool IsFree(int tile) => tracker.IsFree(tile);
+
+    /// <summary>Takes the tile of registry entry <paramref name="entry"/> off the board.</summary>
+    public void RemoveEntry(int entry)
+    {
+        tracker.Remove(entries[entry]);
+        entries.RemoveAt(entry);
+    }
+
+    /// <summary>
+    /// The names of the live tiles directly left, then directly right of <paramref name="tile"/>: at each
+    /// place beside it the first one still there.
+    /// </summary>
+    public void NeighbourNames(int tile, List<string> into)
+    {
+        AddFirstLive(layout.Left[tile], into);
+        AddFirstLive(layout.Right[tile], into);
+    }
+
+    private void AddFirstLive(int[] beside, List<string> into)
+    {
+        for (var k = 0; k < beside.Length; k++)
+        {
+            var j = beside[k];
+            // Tiles sharing a place are listed together, in index order.
+            if (!tracker.IsLive(j)) continue;
+            into.Add(names[j]);
+            while (k + 1 < beside.Length && keys[beside[k + 1]].Equals(keys[j])) k++;
+        }
+    }
+}
