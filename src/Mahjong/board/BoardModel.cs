@@ -16,6 +16,7 @@ public sealed class BoardModel
     private readonly PlaceKey[] keys;
     private readonly Dictionary<PlaceKey, int> firstAt = new();
     private readonly List<int> entries;
+    private readonly bool[] shared;
 
     public BoardModel(IReadOnlyList<string> names, IReadOnlyList<Vector3> places)
     {
@@ -29,6 +30,9 @@ public sealed class BoardModel
             firstAt.TryAdd(keys[i], i);
         }
         entries = Enumerable.Range(0, places.Count).ToList();
+        shared = new bool[places.Count];
+        for (var i = 0; i < places.Count; i++)
+            if (firstAt[keys[i]] != i) shared[i] = shared[firstAt[keys[i]]] = true;
     }
 
     public int LiveCount => tracker.LiveCount;
@@ -41,11 +45,27 @@ public sealed class BoardModel
 
     public bool IsFree(int tile) => tracker.IsFree(tile);
 
+    public bool IsLive(int tile) => tracker.IsLive(tile);
+
     /// <summary>Takes the tile of registry entry <paramref name="entry"/> off the board.</summary>
     public void RemoveEntry(int entry)
     {
         tracker.Remove(entries[entry]);
         entries.RemoveAt(entry);
+    }
+
+    /// <summary>
+    /// Puts a taken tile back as a new last registry entry: true when <paramref name="name"/> at
+    /// <paramref name="place"/> is such a tile, alone on its place (so entry order cannot change which tile
+    /// names a shared place). Anything else is a new board, for the caller to build afresh.
+    /// </summary>
+    public bool TryRestoreEntry(string name, Vector3 place)
+    {
+        var i = TileAt(place);
+        if (i < 0 || shared[i] || tracker.IsLive(i) || !string.Equals(names[i], name, StringComparison.Ordinal)) return false;
+        tracker.Restore(i);
+        entries.Add(i);
+        return true;
     }
 
     /// <summary>

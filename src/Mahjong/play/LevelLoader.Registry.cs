@@ -30,7 +30,7 @@ public partial class LevelLoader
         layoutTile.Add(name);
         layoutArr.Add(position);
         positionIndex.Add(name, position);
-        model = null;
+        if (model?.TryRestoreEntry(name, position) != true) model = null;
     }
 
     /// <summary>Removes the entry of <paramref name="name"/> from both lists at the same index.</summary>

@@ -61,6 +61,25 @@ public class BoardModelTests
     }
 
     [Fact]
+    public void ATakenTilePutBackIsTheRegistrysLastEntryAndAnythingElseIsANewBoard()
+    {
+        var places = new List<Vector3> { new(0, 0, 1), new(2, 0, 1), new(4, 0, 1), new(4, 0, 1) };
+        var model = new BoardModel(["a", "b", "c", "d"], places);
+        model.RemoveEntry(0);   // a
+        model.RemoveEntry(0);   // b
+        Assert.False(model.TryRestoreEntry("a", new Vector3(2, 0, 1)));   // not a's place
+        Assert.False(model.TryRestoreEntry("z", new Vector3(0, 0, 1)));   // not a's name
+        Assert.False(model.TryRestoreEntry("c", new Vector3(4, 0, 1)));   // still there, and its place is shared
+        Assert.True(model.TryRestoreEntry("b", new Vector3(2, 0, 1)));
+        Assert.True(model.IsFree(1));
+
+        // The registry now reads c, d, b: its first entry is c.
+        model.RemoveEntry(0);
+        Assert.False(model.IsLive(2));
+        Assert.True(model.IsLive(1) && model.IsLive(3));
+    }
+
+    [Fact]
     public void ASharedPlaceIsNamedByItsFirstTileStillThere()
     {
         var places = new List<Vector3> { new(10, 10, 1), new(8, 10, 1), new(8, 10, 1) };
