@@ -6,7 +6,8 @@ namespace Mahjong.Platform;
 
 /// <summary>
 /// Appends one JSON line per event (name, parameters, time stamp) to a file. Events are queued on the
-/// calling thread and written by a background task, so a slow disk never holds a frame. The file is
+/// calling thread and written by a thread of the service's own, so a slow disk never holds a frame and a busy
+/// thread pool never holds the writes. The file is
 /// opened for appending (without following a link) and each line goes in one write, so two copies of
 /// the game writing at once interleave whole lines. A file that cannot be written loses its events, never the game.
 /// </summary>
@@ -15,12 +16,13 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IDisposable
     private static readonly TimeSpan DrainLimit = TimeSpan.FromSeconds(2);
 
     private readonly Channel<AnalyticsEvent> queue = Channel.CreateUnbounded<AnalyticsEvent>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task writer;
+    private readonly Thread writer;
 
     public JsonLinesAnalytics(string path)
     {
         Path = path;
-        writer = Task.Run(WriteAll);
+        writer = new Thread(WriteAll) { IsBackground = true, Name = "analytics" };
+        writer.Start();
     }
 
     public string Path { get; }
@@ -41,18 +43,18 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, IDisposable
     public void Dispose()
     {
         queue.Writer.TryComplete();
-        writer.Wait(DrainLimit);
+        writer.Join(DrainLimit);
     }
 
-    private async Task WriteAll()
+    private void WriteAll()
     {
         var reader = queue.Reader;
         try
         {
-            await using var file = SafeFile.OpenAppend(Path);
-            while (await reader.WaitToReadAsync())
+            using var file = SafeFile.OpenAppend(Path);
+            while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
             {
-                while (reader.TryRead(out var e)) await file.WriteAsync(Encoding.UTF8.GetBytes(Line(e) + "\n"));
+                while (reader.TryRead(out var e)) file.Write(Encoding.UTF8.GetBytes(Line(e) + "\n"));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
