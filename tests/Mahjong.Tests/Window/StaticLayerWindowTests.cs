@@ -4,9 +4,10 @@ namespace Mahjong.Tests.Window;
 
 /// <summary>
 /// The picture drawn with the standing tiles kept offscreen is the picture of a full draw: on a settled
-/// board (the kept picture alone) and while the idle hint shakes two tiles over it.
+/// board (the kept picture alone) and while the idle hint shakes two tiles over it. Each comparison runs on a
+/// private display, beside the shared display's window tests.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(PrivateDesktopCollection.Name)]
 public sealed class StaticLayerWindowTests
 {
     /// <summary>Shadows blend in another order where live tiles are drawn again: one step of rounding.</summary>
@@ -20,13 +21,13 @@ public sealed class StaticLayerWindowTests
     [InlineData(730, true)]
     public void TheKeptPictureMatchesAFullDraw(int frames, bool hinting)
     {
-        Skip.If(Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 },
-            "No display (DISPLAY is not set): run under xvfb-run to test the window.");
+        Skip.IfNot(VirtualDesktop.CanRun(windowManager: false), VirtualDesktop.Missing(windowManager: false));
+        using var desktop = VirtualDesktop.Start(windowManager: false);
         var folder = Path.Combine(Path.GetTempPath(), "mahjong-layer-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var kept = Shot(folder, "kept", frames);
-            var full = Shot(folder, "full", frames, "--full-draw");
+            var kept = Shot(desktop, folder, "kept", frames);
+            var full = Shot(desktop, folder, "full", frames, "--full-draw");
             Assert.Equal((kept.Width, kept.Height), (full.Width, full.Height));
             int differing = 0, worst = 0;
             for (var i = 0; i < kept.Data.Length; i++)
@@ -46,10 +47,10 @@ public sealed class StaticLayerWindowTests
         }
     }
 
-    private static ImageResult Shot(string folder, string name, int frames, params string[] more)
+    private static ImageResult Shot(VirtualDesktop desktop, string folder, string name, int frames, params string[] more)
     {
         var path = Path.Combine(folder, name + ".png");
-        var exit = GameWindowTests.RunGame([
+        var exit = GameWindowTests.RunGameOn(desktop.Display, [
             "--level", "238", "--seed", "5", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--size", "1024x576", "--screenshot", path, "--data-dir", Path.Combine(folder, name), .. more,
         ]);
