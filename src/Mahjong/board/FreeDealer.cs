@@ -51,7 +51,7 @@ public static class FreeDealer
         for (var deal = 1; deal <= MaxDeals && !cancel.IsCancellationRequested; deal++)
         {
             random.Shuffle(pairs);
-            if (Backwards(solver.Layout, pairs, random) is { } dealt &&
+            if (BackwardsDeal.Place(solver.Layout, pairs, random.Next) is { } dealt &&
                 solver.Solve(dealt, NodeBudget, cancel).Outcome == SolveOutcome.Winnable)
                 return new FreeDeal(dealt, deal);
         }
@@ -62,27 +62,6 @@ public static class FreeDealer
     private static List<string> Pairs(List<string> faces) =>
         faces.GroupBy(f => f, StringComparer.Ordinal).OrderBy(g => g.Key, StringComparer.Ordinal)
             .SelectMany(g => Enumerable.Repeat(g.Key, g.Count() / 2)).ToList();
-
-    private static string[]? Backwards(TileLayout layout, List<string> pairs, DealRandom random)
-    {
-        var faces = new string[layout.Count];
-        var board = new FreeTracker(layout);
-        var free = new List<int>();
-        foreach (var face in pairs)
-        {
-            free.Clear();
-            for (var t = 0; t < layout.Count; t++)
-                if (board.IsFree(t)) free.Add(t);
-            if (free.Count < 2) return null;
-            var a = free[random.Next(free.Count)];
-            free.Remove(a);
-            var b = free[random.Next(free.Count)];
-            faces[a] = faces[b] = face;
-            board.Remove(a);
-            board.Remove(b);
-        }
-        return board.LiveCount == 0 ? faces : null;
-    }
 
     /// <summary>The first face of each family, then the second of each, and so on.</summary>
     private static IEnumerable<string> RoundRobin(IEnumerable<string> faces) =>

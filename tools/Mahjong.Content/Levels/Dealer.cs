@@ -16,32 +16,12 @@ public static class Dealer
         return tiles.ToArray();
     }
 
-    /// <summary>
-    /// A deal built by playing the board backwards: take two random free positions, give them the
-    /// next pair, lift them off, repeat. The lifting order clears the board, so the deal is
-    /// winnable by construction; null when the random lifting gets stuck.
-    /// </summary>
+    /// <summary>A deal winnable by construction (<see cref="BackwardsDeal"/>); null when the random lifting gets stuck.</summary>
     public static string[]? DealWinnable(TileLayout layout, Rng rng)
     {
         var pairs = FacePairs(layout.Count / 2, rng);
         rng.Shuffle(pairs);
-        var faces = new string[layout.Count];
-        var board = new FreeTracker(layout);
-        var free = new List<int>();
-        foreach (var face in pairs)
-        {
-            free.Clear();
-            for (var t = 0; t < layout.Count; t++)
-                if (board.IsFree(t)) free.Add(t);
-            if (free.Count < 2) return null;
-            var a = free[rng.Next(free.Count)];
-            free.Remove(a);
-            var b = free[rng.Next(free.Count)];
-            faces[a] = faces[b] = face;
-            board.Remove(a);
-            board.Remove(b);
-        }
-        return faces;
+        return BackwardsDeal.Place(layout, pairs, rng.Next);
     }
 
     /// <summary>One entry per pair.</summary>
