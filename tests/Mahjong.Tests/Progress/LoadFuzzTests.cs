@@ -104,7 +104,8 @@ public class LoadFuzzTests(ITestOutputHelper output)
         Assert.True(read > 100 && rewritten > 500, $"{read} read, {rewritten} written anew: the mutations miss one outcome");
     }
 
-    private static byte[] MutateSave(byte[] good, Random random)
+    /// <summary>A save with a random fault: cut, bytes or a field changed, bytes added or left out, a string length broken.</summary>
+    internal static byte[] MutateSave(byte[] good, Random random)
     {
         var bytes = (byte[])good.Clone();
         switch (random.Next(7))
