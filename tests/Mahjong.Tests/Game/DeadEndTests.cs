@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Mahjong.board;
 using Mahjong.play;
 using static Mahjong.Tests.Game.BoardScene;
@@ -24,14 +23,11 @@ public class DeadEndTests
     /// <summary>Frames until the board's check is in; the check runs on another thread, so this waits in real time.</summary>
     private static void Settle(GameWorld game)
     {
-        var clock = Stopwatch.StartNew();
-        do
+        Wait.Until(() =>
         {
             game.Host.Frame();
-            if (!Watch(game).Busy) return;
-            Thread.Sleep(1);
-        } while (clock.Elapsed < TimeSpan.FromSeconds(10));
-        Assert.Fail("the dead-end check did not finish");
+            return !Watch(game).Busy;
+        }, TimeSpan.FromSeconds(10), () => "the dead-end check did not finish");
     }
 
     private static void Match(GameWorld game, string a, string b)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Mahjong.Platform;
 using Mahjong.Tests.Game;
@@ -25,13 +24,11 @@ public class BoardExchangeTests
     /// <summary>Runs frames until the task ends; the exchange itself runs in real time, so this waits in real time.</summary>
     private static void RunToEnd(GameWorld game, FrameTask task, double seconds = 15)
     {
-        var clock = Stopwatch.StartNew();
-        while (!task.IsDone)
+        Wait.Until(() =>
         {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "The exchange task did not end.");
-            game.Host.Frame();
-            Thread.Sleep(1);
-        }
+            if (!task.IsDone) game.Host.Frame();
+            return task.IsDone;
+        }, TimeSpan.FromSeconds(seconds), () => "The exchange task did not end.");
     }
 
     private static string[] Lines(GameWorld game, string prefix) => game.Log.Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).ToArray();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Mahjong.Platform;
 using Mahjong.progress;
 
@@ -76,7 +75,7 @@ public sealed class BoardCommandsWindowTests
                     var hinted = WaitFor(game, p => RedTiles(p).Count == 2, "two tiles marked by the hint");
                     var progress = Progress(hinted);
                     foreach (var (x, y) in RedTiles(hinted)) game.Click(x, y);
-                    if (Within(TimeSpan.FromSeconds(6), () => Progress(game.Capture()) > progress)) matched++;
+                    if (Wait.Holds(() => Progress(game.Capture()) > progress, TimeSpan.FromSeconds(6))) matched++;
                     WaitFor(game, p => RedTiles(p).Count == 0 && Still(game, p), "the board at rest after the clicks");
                 }
                 Assert.Equal(2, matched);
@@ -105,12 +104,7 @@ public sealed class BoardCommandsWindowTests
         var hintsBefore = Hints(game);
 
         // Twice the idle hint's ten seconds go by without a hint, and the board stays hidden.
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            Assert.True(Table(game.Capture()) < 100, $"the board showed again {clock.Elapsed.TotalSeconds:0.#} s into the pause");
-            Thread.Sleep(500);
-        }
+        Assert.True(Wait.Throughout(TimeSpan.FromSeconds(20), () => Table(game.Capture()) < 100), "the board showed again during the pause");
         Assert.Equal(hintsBefore, Hints(game));
 
         game.Key("p");
@@ -189,11 +183,8 @@ public sealed class BoardCommandsWindowTests
     }
 
     /// <summary>Nothing moves: a second picture a moment later shows the very same board (the glide and zoom have ended).</summary>
-    private static bool Still(GameProcess game, Picture p)
-    {
-        Thread.Sleep(250);
-        return Differing(p, game.Capture()) == 0;
-    }
+    private static bool Still(GameProcess game, Picture p) =>
+        Wait.Throughout(TimeSpan.FromMilliseconds(250), () => Differing(p, game.Capture()) == 0);
 
     private static Picture WaitFor(GameProcess game, Func<Picture, bool> shows, string what)
     {
@@ -217,19 +208,5 @@ public sealed class BoardCommandsWindowTests
         }
     }
 
-    private static void Until(Func<bool> done, Func<string> what)
-    {
-        if (!Within(Deadline, done)) Assert.Fail($"{what()} (waited {Deadline.TotalSeconds:0} s)");
-    }
-
-    private static bool Within(TimeSpan limit, Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed > limit) return false;
-            Thread.Sleep(40);
-        }
-        return true;
-    }
+    private static void Until(Func<bool> done, Func<string> what) => Wait.Until(done, Deadline, what);
 }

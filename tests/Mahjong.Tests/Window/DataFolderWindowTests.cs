@@ -23,15 +23,7 @@ public sealed partial class DataFolderWindowTests : IDisposable
 
     private string SavePath => Path.Combine(data.FullName, SaveFile.FileName);
 
-    private static void WaitFor(Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > Deadline) Assert.Fail($"Not within {Deadline.TotalSeconds} s: {what}.");
-            Thread.Sleep(50);
-        }
-    }
+    private static void WaitFor(Func<bool> condition, string what) => Wait.Until(condition, Deadline, () => $"Not done: {what}");
 
     [GeneratedRegex(@"Solver : Level :(\d+) ")]
     private static partial Regex ClearedLevel();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace Mahjong.Tests.Window;
@@ -49,7 +48,7 @@ public sealed partial class FreePlayWindowTests
             var pair = TwoTiles(hinted);
             foreach (var (x, y) in pair) game.Click(x, y);
             // Matched once both places show the table: the red alone also goes when the hint's three seconds are up.
-            if (Within(TimeSpan.FromSeconds(8), () => game.Capture() is var p && pair.All(t => p.Count(t.X - 8, t.Y - 8, t.X + 8, t.Y + 8, TableGreen) > 200)))
+            if (Wait.Holds(() => game.Capture() is var p && pair.All(t => p.Count(t.X - 8, t.Y - 8, t.X + 8, t.Y + 8, TableGreen) > 200), TimeSpan.FromSeconds(8)))
                 matched++;
         }
         Assert.Equal(2, matched);
@@ -90,27 +89,7 @@ public sealed partial class FreePlayWindowTests
 
     private static (int X, int Y) Middle(List<(int X, int Y)> points) => ((int)points.Average(p => p.X), (int)points.Average(p => p.Y));
 
-    private static bool Within(TimeSpan limit, Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > limit) return false;
-            Thread.Sleep(100);
-        }
-        return true;
-    }
+    private static void Until(Func<bool> condition, string what) => Wait.Until(condition, Deadline, () => $"No {what}");
 
-    private static void Until(Func<bool> condition, string what) => Until(() => condition() ? "" : null, what);
-
-    private static T Until<T>(Func<T?> value, string what) where T : class
-    {
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            if (value() is { } found) return found;
-            if (clock.Elapsed > Deadline) throw new TimeoutException($"No {what} within {Deadline.TotalSeconds} s.");
-            Thread.Sleep(100);
-        }
-    }
+    private static T Until<T>(Func<T?> value, string what) where T : class => Wait.For(value, Deadline, () => $"No {what}");
 }

@@ -107,7 +107,7 @@ internal sealed class GameProcess : IDisposable
     /// <summary>The window manager lists <paramref name="state"/> among the window's states.</summary>
     public bool HasState(string state) => x.HasState(Window, state);
 
-    public void CoverMiddleBriefly(TimeSpan shown) => x.CoverMiddleBriefly(shown);
+    public void CoverMiddle(Action whileShown) => x.CoverMiddle(whileShown);
 
     /// <summary>The pointer off the window, so nothing passing over the screen moves it in or out of the window.</summary>
     public void PointerToScreenCorner() => XDoTool("mousemove", "0", "0");
@@ -212,16 +212,20 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Deletes a test's temporary folder; a file the ended game was still closing is tried again.</summary>
     public static void DeleteFolder(string path)
     {
-        for (var attempt = 0; Directory.Exists(path); attempt++)
+        if (Wait.Holds(() => TryDelete(path), TimeSpan.FromSeconds(1))) return;
+        Directory.Delete(path, recursive: true);
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
         {
-            try
-            {
-                Directory.Delete(path, recursive: true);
-            }
-            catch (IOException) when (attempt < 20)
-            {
-                Thread.Sleep(50);
-            }
+            if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 

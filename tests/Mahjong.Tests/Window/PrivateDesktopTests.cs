@@ -23,7 +23,10 @@ public sealed class PrivateDesktopTests
         var whiteBefore = before.Count(0, 0, before.Width, before.Height, White);
         var area = before.Width * before.Height;
 
-        game.CoverMiddleBriefly(TimeSpan.FromMilliseconds(300));
+        // Long enough for an idle game to hear of it; the cover must really show all that time.
+        game.CoverMiddle(() => Assert.True(Wait.Throughout(TimeSpan.FromMilliseconds(300),
+            () => game.CaptureScreen() is var covered && covered.Count(0, 0, covered.Width, covered.Height, White) > whiteBefore + area / 5),
+            "the covering window did not show"));
         var whiteAfter = 0;
         Wait.Until(() =>
         {
@@ -76,8 +79,8 @@ public sealed class PrivateDesktopTests
             Wait.Until(() => game.AnalyticsCount("level_hint") >= shown, TimeSpan.FromSeconds(3), () => $"tap {shown} on Hint showed no hint");
         }
         // A tap counted twice would show its second hint within a frame or two.
-        Thread.Sleep(300);
-        Assert.Equal(5, game.AnalyticsCount("level_hint"));
+        Assert.True(Wait.Throughout(TimeSpan.FromMilliseconds(300), () => game.AnalyticsCount("level_hint") == 5),
+            $"{game.AnalyticsCount("level_hint")} hints for 5 taps on Hint");
     }
 
     /// <summary>Other programs' windows come and go while the game starts and looks for its own window among them.</summary>

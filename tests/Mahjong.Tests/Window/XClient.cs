@@ -126,10 +126,10 @@ internal sealed class XClient : IDisposable
     }
 
     /// <summary>
-    /// A plain white window over the middle of the screen for a moment, then gone, as another program's window
-    /// passes over the game's; what it covered must be drawn again by its owner.
+    /// A plain white window over the middle of the screen while <paramref name="whileShown"/> runs, then gone, as
+    /// another program's window passes over the game's; what it covered must be drawn again by its owner.
     /// </summary>
-    public void CoverMiddleBriefly(TimeSpan shown)
+    public void CoverMiddle(Action whileShown)
     {
         var (width, height) = ScreenSize();
         var cover = XCreateSimpleWindow(display, XDefaultRootWindow(display), width / 4, height / 4, (uint)width / 2,
@@ -141,9 +141,15 @@ internal sealed class XClient : IDisposable
         _ = XChangeWindowAttributes(display, cover, CWOverrideRedirect, attributes);
         _ = XMapRaised(display, cover);
         _ = XSync(display, 0);
-        Thread.Sleep(shown);
-        _ = XDestroyWindow(display, cover);
-        _ = XSync(display, 0);
+        try
+        {
+            whileShown();
+        }
+        finally
+        {
+            _ = XDestroyWindow(display, cover);
+            _ = XSync(display, 0);
+        }
     }
 
     /// <summary>The whole screen as it shows, whichever window each pixel comes from.</summary>
