@@ -22,7 +22,7 @@ public static class SolverStats
             return 1;
         }
         var solver = new BoardSolver(new TileLayout(layout.Positions));
-        var rng = new Rng(2024);
+        var rng = new DealRandom(2024);
         var dealt = Enumerable.Range(0, deals).Select(_ =>
         {
             var faces = Enumerable.Range(0, layout.Positions.Count).Select(k => TileFaces.All[k / 4]).ToArray();

@@ -1,6 +1,7 @@
 namespace Mahjong.board;
 
-/// <summary>SplitMix64: the same sequence for a seed on every runtime, so a game number always names the same deal.</summary>
+/// <summary>SplitMix64: the same sequence for a seed on every runtime, so a game number always names the same deal and
+/// the content tool's reruns rebuild identical files.</summary>
 public sealed class DealRandom(long seed)
 {
     private ulong state = unchecked((ulong)seed);
@@ -15,6 +16,9 @@ public sealed class DealRandom(long seed)
 
     /// <summary>Uniform in [0, bound).</summary>
     public int Next(int bound) => (int)(NextULong() % (ulong)bound);
+
+    /// <summary>Uniform in [0, 1), from the top 53 bits.</summary>
+    public double NextDouble() => (NextULong() >> 11) * (1.0 / (1UL << 53));
 
     public void Shuffle<T>(IList<T> items)
     {

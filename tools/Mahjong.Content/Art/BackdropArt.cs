@@ -1,3 +1,4 @@
+using Mahjong.board;
 using SkiaSharp;
 
 namespace Mahjong.Content.Art;
@@ -16,11 +17,11 @@ public static class BackdropArt
         var folder = Path.Combine(Paths.Resources, "Backdrop");
         Sky(Path.Combine(folder, "sky.png"));
         Flare(Path.Combine(folder, "flare.png"));
-        Band(Path.Combine(folder, "mountains_far.png"), 512, new Rng(11), 0.42f, 0.2f,
+        Band(Path.Combine(folder, "mountains_far.png"), 512, new DealRandom(11), 0.42f, 0.2f,
             new SKColor(126, 128, 182), new SKColor(150, 146, 196));
-        Band(Path.Combine(folder, "hills.png"), 384, new Rng(23), 0.4f, 0.12f,
+        Band(Path.Combine(folder, "hills.png"), 384, new DealRandom(23), 0.4f, 0.12f,
             new SKColor(96, 150, 86), new SKColor(120, 172, 98));
-        Meadow(Path.Combine(folder, "meadow.png"), new Rng(37));
+        Meadow(Path.Combine(folder, "meadow.png"), new DealRandom(37));
         Peak(Path.Combine(folder, "peak.png"));
         Bird(Path.Combine(folder, "bird.png"));
         Console.WriteLine($"backdrop art written to {folder}");
@@ -28,7 +29,7 @@ public static class BackdropArt
     }
 
     /// <summary>Height in [0, 1] of a periodic ridge at x in [0, 1): whole periods only, so it wraps.</summary>
-    private static Func<float, float> Ridge(Rng rng, float baseline, float amplitude)
+    private static Func<float, float> Ridge(DealRandom rng, float baseline, float amplitude)
     {
         var waves = Enumerable.Range(0, 5).Select(k => (Frequency: 1 + k * 2 + rng.Next(2), Phase: (float)(rng.NextDouble() * Math.Tau),
             Weight: (float)(0.35 + rng.NextDouble() * 0.65) / (k + 1))).ToArray();
@@ -77,7 +78,7 @@ public static class BackdropArt
         }
     });
 
-    private static void Band(string path, int height, Rng rng, float baseline, float amplitude, SKColor dark, SKColor light) =>
+    private static void Band(string path, int height, DealRandom rng, float baseline, float amplitude, SKColor dark, SKColor light) =>
         Png.Draw(path, BandWidth, height, c =>
         {
             var back = Ridge(rng, baseline + amplitude * 0.6f, amplitude);
@@ -90,7 +91,7 @@ public static class BackdropArt
             c.DrawPath(nearPath, near);
         });
 
-    private static void Meadow(string path, Rng rng) => Png.Draw(path, BandWidth, 256, c =>
+    private static void Meadow(string path, DealRandom rng) => Png.Draw(path, BandWidth, 256, c =>
     {
         var ridge = Ridge(rng, 0.82f, 0.06f);
         using var grass = Png.Fill(new SKColor(70, 128, 62));

@@ -1,3 +1,4 @@
+using Mahjong.board;
 using Mahjong.Platform;
 using SkiaSharp;
 
@@ -180,7 +181,7 @@ public static class MapArt
         {
             using var ground = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h), [GrassDark, Grass, GrassDark], SKShaderTileMode.Clamp) };
             canvas.DrawRect(0, 0, w, h, ground);
-            var rng = new Rng(11);
+            var rng = new DealRandom(11);
             using var tuft = Png.Fill(new SKColor(120, 175, 85));
             for (var i = 0; i < 260; i++)
                 canvas.DrawOval(SKRect.Create((float)rng.NextDouble() * w, (float)rng.NextDouble() * h, 16, 7), tuft);

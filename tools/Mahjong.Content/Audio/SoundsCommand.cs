@@ -1,3 +1,5 @@
+using Mahjong.board;
+
 namespace Mahjong.Content.Audio;
 
 /// <summary>
@@ -42,7 +44,7 @@ public static class SoundsCommand
 
     private static float[] Clack()
     {
-        var noise = new Rng(7);
+        var noise = new DealRandom(7);
         var low = 0.0;
         return Samples(0.2, t =>
         {

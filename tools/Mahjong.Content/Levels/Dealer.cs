@@ -8,7 +8,7 @@ public static class Dealer
     private static readonly string[] Families = ["circ", "bamb", "numb", "wind", "drag", "seas", "flow"];
 
     /// <summary>The faces of one deal, one per position, each face an even number of times, shuffled at random.</summary>
-    public static string[] Deal(int tileCount, Rng rng)
+    public static string[] Deal(int tileCount, DealRandom rng)
     {
         var tiles = new List<string>(tileCount);
         foreach (var face in FacePairs(tileCount / 2, rng)) { tiles.Add(face); tiles.Add(face); }
@@ -17,7 +17,7 @@ public static class Dealer
     }
 
     /// <summary>A deal winnable by construction (<see cref="BackwardsDeal"/>); null when the random lifting gets stuck.</summary>
-    public static string[]? DealWinnable(TileLayout layout, Rng rng)
+    public static string[]? DealWinnable(TileLayout layout, DealRandom rng)
     {
         var pairs = FacePairs(layout.Count / 2, rng);
         rng.Shuffle(pairs);
@@ -25,7 +25,7 @@ public static class Dealer
     }
 
     /// <summary>One entry per pair.</summary>
-    private static List<string> FacePairs(int pairs, Rng rng)
+    private static List<string> FacePairs(int pairs, DealRandom rng)
     {
         var result = new List<string>(pairs);
         if (pairs <= TileFaces.Count)
@@ -53,7 +53,7 @@ public static class Dealer
     private static bool IsBonus(string face) => face.StartsWith("seas", StringComparison.Ordinal) || face.StartsWith("flow", StringComparison.Ordinal);
 
     /// <summary>All faces, dealt round-robin from the families in a random order.</summary>
-    private static List<string> SpreadOrder(Rng rng)
+    private static List<string> SpreadOrder(DealRandom rng)
     {
         var queues = Families.Select(family =>
         {

@@ -32,7 +32,7 @@ public static class LevelGenerator
             return new Outcome(null, $"level {level}: layout {layout.Name} refused: {string.Join("; ", errors)}");
 
         var solver = new BoardSolver(new TileLayout(layout.Positions));
-        var rng = new Rng(0x5EED0000UL + (ulong)level);
+        var rng = new DealRandom(0x5EED0000L + level);
         var found = new List<(string[] Faces, double Clear)>();
         for (var attempt = 0; attempt < MaxDeals && found.Count < Candidates; attempt++)
         {

@@ -8,7 +8,7 @@ namespace Mahjong.Content.Levels;
 /// </summary>
 public static class Playouts
 {
-    public static double ClearFraction(TileLayout layout, IReadOnlyList<string> faces, int games, Rng rng)
+    public static double ClearFraction(TileLayout layout, IReadOnlyList<string> faces, int games, DealRandom rng)
     {
         var faceIds = faces.Select(f => f).Distinct().ToList();
         var faceOf = faces.Select(f => faceIds.IndexOf(f)).ToArray();

@@ -46,7 +46,7 @@ public static class VerdictsCommand
     {
         Header(layout, lines);
         var solver = new BoardSolver(new TileLayout(layout.Positions));
-        var rng = new Rng(9);
+        var rng = new DealRandom(9);
         var disagreements = 0;
         for (var d = 0; d < SmallDeals; d++)
         {
@@ -64,7 +64,7 @@ public static class VerdictsCommand
     {
         Header(layout, lines);
         var solver = new BoardSolver(new TileLayout(layout.Positions));
-        var rng = new Rng(144);
+        var rng = new DealRandom(144);
         var wanted = new Dictionary<(SolveOutcome, bool), int>
         {
             [(SolveOutcome.Winnable, true)] = 6, [(SolveOutcome.Winnable, false)] = 3,
@@ -101,7 +101,7 @@ public static class VerdictsCommand
         lines.Add(string.Join(' ', layout.Positions.Select(p => $"{p.Column},{p.Row},{p.Layer}")));
     }
 
-    private static string[] FourOfEach(int tiles, Rng rng)
+    private static string[] FourOfEach(int tiles, DealRandom rng)
     {
         var faces = Enumerable.Range(0, tiles).Select(k => TileFaces.All[k / 4 % TileFaces.Count]).ToArray();
         rng.Shuffle(faces);
