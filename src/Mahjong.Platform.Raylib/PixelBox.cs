@@ -20,20 +20,35 @@ internal readonly record struct PixelBox(int Left, int Top, int Right, int Botto
         Math.Clamp(Right, 0, width), Math.Clamp(Bottom, 0, height));
 
     /// <summary>
-    /// Where a renderer and its shadow can colour the screen: its world box grown on every side by a third
-    /// of the box's largest side (a tile's shadow reaches 0.29 of the tile past its edge), projected. A box
-    /// reaching behind the camera takes the whole screen.
+    /// Where a renderer and its shadow can colour the screen. A flat picture casts no shadow: its own four
+    /// corners, projected. Anything else: its world box grown on every side by a third of the box's largest
+    /// side (a tile's shadow reaches 0.29 of the tile past its edge), projected. A renderer reaching behind
+    /// the camera takes the whole screen.
     /// </summary>
     public static PixelBox Around(Renderer r, Camera camera, ScreenInfo screen)
     {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        if (r.Mesh == MeshKind.Quad)
+        {
+            var world = r.Transform.WorldMatrix;
+            for (var i = 0; i < 4; i++)
+                corners[i] = Vector3.Transform(r.LocalCenter + r.LocalSize * new Vector3((i & 1) - 0.5f, (i >> 1) - 0.5f, 0f), world);
+            return Projected(corners[..4], camera, screen);
+        }
         var box = r.Bounds;
         var grow = MathF.Max(box.Size.X, MathF.Max(box.Size.Y, box.Size.Z)) * ShadowReach;
         var min = box.Min - new Vector3(grow);
         var size = box.Size + new Vector3(2 * grow);
+        for (var i = 0; i < 8; i++) corners[i] = min + size * new Vector3(i & 1, (i >> 1) & 1, (i >> 2) & 1);
+        return Projected(corners, camera, screen);
+    }
+
+    private static PixelBox Projected(ReadOnlySpan<Vector3> corners, Camera camera, ScreenInfo screen)
+    {
         float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
-        for (var corner = 0; corner < 8; corner++)
+        foreach (var corner in corners)
         {
-            var p = camera.WorldToScreenPoint(min + size * new Vector3(corner & 1, (corner >> 1) & 1, (corner >> 2) & 1));
+            var p = camera.WorldToScreenPoint(corner);
             if (p.Z <= camera.NearPlane) return new PixelBox(0, 0, screen.Width, screen.Height);
             left = MathF.Min(left, p.X);
             right = MathF.Max(right, p.X);

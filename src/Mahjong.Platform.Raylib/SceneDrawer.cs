@@ -16,7 +16,7 @@ internal sealed class SceneDrawer
     private readonly Texture2D spark = CreateSpark();
     private readonly StaticLayer layer = new();
     private readonly List<Renderer> others = new();
-    private readonly List<(Renderer Renderer, PixelBox Rect)> standingRects = new();
+    private readonly Dictionary<Renderer, PixelBox> standingRects = new(ReferenceEqualityComparer.Instance);
     private readonly List<Renderer> nearMoving = new();
     private readonly List<PixelBox> areas = new();
     private LayerTarget? picture;
@@ -44,13 +44,15 @@ internal sealed class SceneDrawer
         Collect(world, camera);
         var view = ToRaylib(camera);
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
-        // See-through things and sparks are drawn over the whole picture: with any of them, draw it all.
-        if (picture is null || layer.ViewMoving || layer.Standing.Count == 0 || translucent.Count > 0 || bursts.Count > 0)
+        // Sparks are drawn over the whole picture: with any of them, draw it all.
+        if (picture is null || layer.ViewMoving || layer.Standing.Count == 0 || bursts.Count > 0)
         {
             DrawAll(view, camera);
             return;
         }
-        if (layer.Stale && !DrawStanding(world, view, camera, background))
+        // Where moving things cover most of the screen, copying the picture first would only add to drawing it all.
+        MovingAreas(world, camera);
+        if (MostOfScreen(world.Screen) || (layer.Stale && !DrawStanding(world, view, camera, background)))
         {
             DrawAll(view, camera);
             return;
@@ -58,7 +60,6 @@ internal sealed class SceneDrawer
         picture.Show();
         // Only where something moves does the picture differ from the standing one: draw everything there,
         // that is, everything that reaches into the area, as nothing else can colour its pixels.
-        MovingAreas(world, camera);
         foreach (var area in areas)
         {
             nearMoving.Clear();
@@ -68,27 +69,50 @@ internal sealed class SceneDrawer
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(area.Left, world.Screen.Height - area.Bottom, area.Right - area.Left, area.Bottom - area.Top);
             RL.ClearBackground(background);
-            DrawAll(view, camera, nearMoving);
+            DrawAll(view, camera, nearMoving, area);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
     }
 
-    private void DrawAll(RlCamera view, Camera camera, IReadOnlyList<Renderer>? standing = null)
+    /// <param name="standing">The standing renderers to draw with the moving ones; all of them when null.</param>
+    /// <param name="area">When set, the see-through standing renderers are drawn only where they reach into it.</param>
+    private void DrawAll(RlCamera view, Camera camera, IReadOnlyList<Renderer>? standing = null, PixelBox? area = null)
     {
         var eye = camera.Transform.Position;
         RL.BeginMode3D(view);
         DrawOpaque(standing ?? layer.Standing, layer.Moving, eye);
         batcher.DrawShadows();
-        // See-through things test depth but do not write it, so their clear parts never hide what follows.
-        Rlgl.DisableDepthMask();
-        foreach (var (r, _) in translucent) DrawRenderer(r);
-        Rlgl.EnableDepthMask();
+        DrawTranslucent(area);
         DrawParticles(view);
         RL.EndMode3D();
     }
 
-    /// <summary>Draws the standing renderers and their shadows into the offscreen picture; false when it cannot be made.</summary>
+    /// <summary>
+    /// See-through things, far to near, so each blends over what lies behind it. They test depth but do not
+    /// write it, so their clear parts never hide what follows.
+    /// </summary>
+    /// <param name="area">When set, only the moving ones and the standing ones that reach into it.</param>
+    /// <param name="standingOnly">Only the standing ones, for the picture.</param>
+    private void DrawTranslucent(PixelBox? area, bool standingOnly = false)
+    {
+        Rlgl.DisableDepthMask();
+        foreach (var (r, _) in translucent)
+        {
+            var standing = standingRects.TryGetValue(r, out var rect);
+            if (standingOnly ? standing : area is not { } a || !standing || rect.Overlaps(a)) DrawRenderer(r);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private bool MostOfScreen(ScreenInfo screen)
+    {
+        long covered = 0;
+        foreach (var a in areas) covered += (long)(a.Right - a.Left) * (a.Bottom - a.Top);
+        return covered * 2 > (long)screen.Width * screen.Height;
+    }
+
+    /// <summary>Draws the standing renderers and the shadows into the offscreen picture; false when it cannot be made.</summary>
     private bool DrawStanding(World world, RlCamera view, Camera camera, Raylib_cs.Color background)
     {
         if (!picture!.Begin(RL.GetRenderWidth(), RL.GetRenderHeight(), background))
@@ -96,14 +120,15 @@ internal sealed class SceneDrawer
             picture = null;
             return false;
         }
+        standingRects.Clear();
+        foreach (var r in layer.Standing) standingRects.Add(r, PixelBox.Around(r, camera, world.Screen));
         RL.BeginMode3D(view);
         DrawOpaque(layer.Standing, [], camera.Transform.Position);
         batcher.DrawShadows();
+        DrawTranslucent(null, standingOnly: true);
         RL.EndMode3D();
         LayerTarget.End();
         layer.Drawn();
-        standingRects.Clear();
-        foreach (var r in layer.Standing) standingRects.Add((r, PixelBox.Around(r, camera, world.Screen)));
         return true;
     }
 
@@ -135,9 +160,9 @@ internal sealed class SceneDrawer
     {
         others.Clear();
         foreach (var r in renderers)
-            if (!TryBatch(r, eye)) others.Add(r);
+            if (IsOpaque(r) && !TryBatch(r, eye)) others.Add(r);
         foreach (var r in more)
-            if (!TryBatch(r, eye)) others.Add(r);
+            if (IsOpaque(r) && !TryBatch(r, eye)) others.Add(r);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         batcher.DrawTiles();
@@ -177,7 +202,7 @@ internal sealed class SceneDrawer
                 if (!c.Enabled) continue;
                 if (c is Renderer r)
                 {
-                    if (r.Material.Color.A < 1f) translucent.Add((r, camera.WorldToScreenPoint(r.Bounds.Center).Z));
+                    if (!IsOpaque(r)) translucent.Add((r, camera.WorldToScreenPoint(r.Bounds.Center).Z));
                 }
                 else if (c is ParticleBurst { Alive: true } p) bursts.Add(p);
             }
@@ -185,6 +210,8 @@ internal sealed class SceneDrawer
         // Far to near, so see-through things blend over what lies behind them.
         translucent.Sort((a, b) => b.Depth.CompareTo(a.Depth));
     }
+
+    private static bool IsOpaque(Renderer r) => r.Material.Color.A >= 1f;
 
     private bool TryBatch(Renderer r, Vector3 eye)
     {

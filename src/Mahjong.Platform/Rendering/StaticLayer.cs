@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Mahjong.Platform;
 
 /// <summary>
-/// Sorts the opaque renderers the main camera sees into those that stand still, which a backend may
-/// draw once into an offscreen picture and reuse, and those that move, drawn every frame over it.
+/// Sorts the renderers the main camera sees, opaque and see-through, into those that stand still, which a
+/// backend may draw once into an offscreen picture and reuse, and those that move, drawn every frame over it.
 /// A renderer counts as standing once nothing it draws with (place, size, mesh, colour, texture) has
 /// changed for <see cref="SettleFrames"/> drawn frames. The picture is stale whenever a standing
 /// renderer changes, appears among the standing or goes away, and whenever the view changes
@@ -55,7 +55,7 @@ public sealed class StaticLayer
         {
             if (!obj.ActiveInHierarchy) continue;
             foreach (var c in obj.Components)
-                if (c is Renderer { Enabled: true } r && r.Material.Color.A >= 1f) Sort(r);
+                if (c is Renderer { Enabled: true } r) Sort(r);
         }
         foreach (var (r, entry) in entries)
             if (entry.Seen != frame) gone.Add(r);

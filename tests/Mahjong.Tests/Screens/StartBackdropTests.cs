@@ -2,6 +2,7 @@ using System.Numerics;
 using Mahjong.board;
 using Mahjong.Platform;
 using Mahjong.progress;
+using Mahjong.screens;
 using Mahjong.scenes;
 using Mahjong.services;
 using Mahjong.Tests.Game;
@@ -89,4 +90,48 @@ public sealed class StartBackdropTests
             AdManager.instance = null;
         }
     }
+
+    /// <summary>
+    /// The see-through landscape joins the standing picture once the drift has stopped, so only the turning
+    /// flare and the bird are drawn every frame; while it drifts, the bands move and only the sky and sun stand.
+    /// </summary>
+    [Fact]
+    public void TheStoppedLandscapeStandsAndOnlyTheFlareAndBirdMove()
+    {
+        using var test = new TestWorld(1024, 576);
+        try
+        {
+            Scenes.RegisterAll(test.World);
+            test.World.LoadSceneNow(SceneNames.Start);
+            var layer = new StaticLayer();
+            var camera = test.World.MainCamera!;
+            void Run(int frames)
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    test.Host.Frame();
+                    layer.Update(test.World, camera);
+                    layer.Drawn();
+                }
+            }
+
+            Run(60);
+            Assert.Equal(["Sky", "SkyAbove", "Sun"], Names(layer.Standing).Distinct().Order(StringComparer.Ordinal));
+            Assert.Contains("ParallaxBG-Meadow-1", Names(layer.Moving));
+
+            // The peak halts the drift about 15 s in.
+            Run(60 * 17);
+            Assert.Equal(6, Names(layer.Moving).Count(n => n == "Flare"));
+            Assert.All(Names(layer.Moving), n => Assert.Contains(n, new[] { "Flare", "Bird" }));
+            Assert.Contains(ScrollingObject.LastMountainName, Names(layer.Standing));
+            Assert.Equal(6, Names(layer.Standing).Count(n => n.StartsWith("ParallaxBG-", StringComparison.Ordinal) && n != ScrollingObject.LastMountainName));
+        }
+        finally
+        {
+            Shared.showAd = false;
+            AdManager.instance = null;
+        }
+    }
+
+    private static IEnumerable<string> Names(IEnumerable<Renderer> renderers) => renderers.Select(r => r.SceneObject.Name);
 }

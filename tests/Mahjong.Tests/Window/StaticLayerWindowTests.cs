@@ -3,14 +3,18 @@ using StbImageSharp;
 namespace Mahjong.Tests.Window;
 
 /// <summary>
-/// The picture drawn with the standing tiles kept offscreen is the picture of a full draw: on a settled
-/// board (the kept picture alone) and while the idle hint shakes two tiles over it. Each comparison runs on a
-/// private display, beside the shared display's window tests.
+/// The picture drawn with the standing renderers kept offscreen is the picture of a full draw: on a settled
+/// board (the kept picture alone), while the idle hint shakes two tiles over it, and on the start screen,
+/// whose see-through landscape stands once its drift has stopped while the flare turns in front of the sky
+/// and behind the mountains. Each comparison runs on a private display, beside the shared display's window tests.
 /// </summary>
 [Collection(PrivateDesktopCollection.Name)]
 public sealed class StaticLayerWindowTests
 {
-    /// <summary>Shadows blend in another order where live tiles are drawn again: one step of rounding.</summary>
+    /// <summary>
+    /// Shadows blend in another order where live tiles are drawn again, and see-through layers blend into the
+    /// offscreen picture rather than the window: one step of rounding.
+    /// </summary>
     private const int Rounding = 1;
 
     [SkippableTheory]
@@ -21,13 +25,26 @@ public sealed class StaticLayerWindowTests
     [InlineData(730, true)]
     public void TheKeptPictureMatchesAFullDraw(int frames, bool hinting)
     {
+        var kept = Compared(frames, "--level", "238");
+        var red = GameWindowTests.Count(kept, 0, 0, kept.Width, kept.Height, (r, g, b) => r > 180 && g < 70 && b < 70);
+        // Red glyphs on the faces come to about a thousand pixels; two red tile tops add about three thousand.
+        Assert.Equal(hinting, red > 2500);
+    }
+
+    /// <summary>16 s in: the drift stopped about 15 s in.</summary>
+    [SkippableFact]
+    public void TheKeptBackdropMatchesAFullDraw() => Compared(960, "--scene", "StartScene");
+
+    /// <summary>Screenshots of the same frame drawn both ways; fails unless they match up to rounding.</summary>
+    private static ImageResult Compared(int frames, params string[] scene)
+    {
         Skip.IfNot(VirtualDesktop.CanRun(windowManager: false), VirtualDesktop.Missing(windowManager: false));
         using var desktop = VirtualDesktop.Start(windowManager: false);
         var folder = Path.Combine(Path.GetTempPath(), "mahjong-layer-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var kept = Shot(desktop, folder, "kept", frames);
-            var full = Shot(desktop, folder, "full", frames, "--full-draw");
+            var kept = Shot(desktop, folder, "kept", frames, scene);
+            var full = Shot(desktop, folder, "full", frames, [.. scene, "--full-draw"]);
             Assert.Equal((kept.Width, kept.Height), (full.Width, full.Height));
             int differing = 0, worst = 0;
             for (var i = 0; i < kept.Data.Length; i++)
@@ -37,9 +54,7 @@ public sealed class StaticLayerWindowTests
                 worst = Math.Max(worst, d);
             }
             Assert.True(worst <= Rounding, $"{differing} channel values differ, by up to {worst}");
-            var red = GameWindowTests.Count(kept, 0, 0, kept.Width, kept.Height, (r, g, b) => r > 180 && g < 70 && b < 70);
-            // Red glyphs on the faces come to about a thousand pixels; two red tile tops add about three thousand.
-            Assert.Equal(hinting, red > 2500);
+            return kept;
         }
         finally
         {
@@ -47,11 +62,11 @@ public sealed class StaticLayerWindowTests
         }
     }
 
-    private static ImageResult Shot(VirtualDesktop desktop, string folder, string name, int frames, params string[] more)
+    private static ImageResult Shot(VirtualDesktop desktop, string folder, string name, int frames, string[] more)
     {
         var path = Path.Combine(folder, name + ".png");
         var exit = GameWindowTests.RunGameOn(desktop.Display, [
-            "--level", "238", "--seed", "5", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seed", "5", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--size", "1024x576", "--screenshot", path, "--data-dir", Path.Combine(folder, name), .. more,
         ]);
         Assert.Equal(0, exit);
