@@ -2,13 +2,16 @@
 """Launch-to-window, launch-to-first-board, resident memory and idle CPU and wake-ups of X11 programs.
 
 Each run gets a private Xvfb (1280x720x24), a private D-Bus session bus and an empty HOME, none of
-them counted. Runs of the programs given are interleaved (A B A B ...), after one uncounted warm-up
-run of each, and the medians (with min and max) are printed as a table.
+them counted: the shader cache is cold, as on a program's first run. With --warm each program keeps
+one HOME over all its runs, so from the uncounted first run on its caches are warm. Runs of the
+programs given are interleaved (A B A B ...), after one uncounted warm-up run of each, and the
+medians (with min and max) are printed as a table.
 
   first window  launch until a viewable window whose name matches PATTERN (polled every 10 ms)
   board drawn   launch until that window shows a picture: at least --colours distinct colours in a
                 grid of samples (a black or single-colour window has one)
   rss           resident memory of the process and its descendants, 3 s after the window
+  anonymous     the part of it that is no file's (heaps, stacks, the renderer's buffers), from smaps_rollup
   idle CPU      user+system time of the tree over the next --idle seconds (default 10), as a share of one core
   wake-ups      context switches of every thread of the tree over those seconds, per second
 
@@ -113,6 +116,19 @@ def rss_mib(pids):
     return total / 1024
 
 
+def anonymous_mib(pids):
+    total = 0
+    for pid in pids:
+        try:
+            with open(f"/proc/{pid}/smaps_rollup") as f:
+                for line in f:
+                    if line.startswith("Anonymous:"):
+                        total += int(line.split()[1])
+        except OSError:
+            pass
+    return total / 1024
+
+
 def window_name(disp, win):
     for prop in ("_NET_WM_NAME", "WM_NAME"):
         try:
@@ -156,9 +172,8 @@ def colours(win, step=16):
     return len(seen)
 
 
-def one_run(command, pattern, min_colours, timeout, idle):
+def one_run(command, pattern, min_colours, timeout, idle, home):
     xvfb, name = start_xvfb()
-    home = tempfile.mkdtemp(prefix="measure-home.")
     env = dict(os.environ, DISPLAY=name, HOME=home, XDG_DATA_HOME=os.path.join(home, "data"),
                XDG_CONFIG_HOME=os.path.join(home, "config"), XDG_CACHE_HOME=os.path.join(home, "cache"))
     env.pop("WAYLAND_DISPLAY", None)
@@ -199,14 +214,14 @@ def one_run(command, pattern, min_colours, timeout, idle):
             time.sleep(POLL)
         time.sleep(max(0.0, SETTLE - (time.monotonic() - shown)))
         tree = descendants(app.pid)
-        rss = rss_mib(tree)
+        rss, anonymous = rss_mib(tree), anonymous_mib(tree)
         ticks0, switches0, t0 = cpu_ticks(tree), switches(tree), time.monotonic()
         time.sleep(idle)
         tree = descendants(app.pid)
         seconds = time.monotonic() - t0
         cpu = (cpu_ticks(tree) - ticks0) / os.sysconf("SC_CLK_TCK") / seconds * 100
         wakeups = (switches(tree) - switches0) / seconds
-        return {"first window": first, "board drawn": board, "rss": rss, "idle cpu": cpu, "wake-ups": wakeups}
+        return {"first window": first, "board drawn": board, "rss": rss, "anonymous": anonymous, "idle cpu": cpu, "wake-ups": wakeups}
     finally:
         if app is not None:
             for pid in reversed(descendants(app.pid)):
@@ -222,10 +237,9 @@ def one_run(command, pattern, min_colours, timeout, idle):
                 pass
         xvfb.terminate()
         xvfb.wait()
-        subprocess.run(["rm", "-rf", home])
 
 
-FIGURES = [("first window", "{:.2f} s"), ("board drawn", "{:.2f} s"), ("rss", "{:.0f} MiB"),
+FIGURES = [("first window", "{:.2f} s"), ("board drawn", "{:.2f} s"), ("rss", "{:.0f} MiB"), ("anonymous", "{:.0f} MiB"),
            ("idle cpu", "{:.1f} %"), ("wake-ups", "{:.0f} /s")]
 
 
@@ -235,14 +249,21 @@ def main():
     parser.add_argument("--colours", type=int, default=40, help="distinct sampled colours that make a picture (default 40)")
     parser.add_argument("--idle", type=float, default=10, help="seconds over which idle CPU and wake-ups are counted (default 10)")
     parser.add_argument("--timeout", type=float, default=30, help="seconds to wait for the window and the picture")
+    parser.add_argument("--warm", action="store_true", help="keep each program's HOME (and so its caches) over its runs")
     parser.add_argument("--app", nargs=3, action="append", required=True, metavar=("LABEL", "PATTERN", "COMMAND"),
                         help="a program to measure: its label, a regex for its window name, its command line")
     args = parser.parse_args()
     apps = [(label, re.compile(pattern, re.I), shlex.split(command)) for label, pattern, command in args.app]
     results = {label: [] for label, _, _ in apps}
+    kept = {label: tempfile.mkdtemp(prefix="measure-home.") for label, _, _ in apps} if args.warm else {}
     for run in range(args.runs + 1):
         for label, pattern, command in apps:
-            result = one_run(command, pattern, args.colours, args.timeout, args.idle)
+            home = kept.get(label) or tempfile.mkdtemp(prefix="measure-home.")
+            try:
+                result = one_run(command, pattern, args.colours, args.timeout, args.idle, home)
+            finally:
+                if not args.warm:
+                    subprocess.run(["rm", "-rf", home])
             if run == 0:
                 continue
             print(f"run {run} {label}: " + (", ".join(f"{k} {fmt.format(result[k]) if result[k] is not None else '-'}"
@@ -259,6 +280,8 @@ def main():
             cells.append(f"{fmt.format(statistics.median(values))} ({fmt.format(min(values)).split()[0]}–"
                          f"{fmt.format(max(values)).split()[0]})" if values else "-")
         print(f"| {key} | " + " | ".join(cells) + " |")
+    for home in kept.values():
+        subprocess.run(["rm", "-rf", home])
 
 
 if __name__ == "__main__":
