@@ -48,13 +48,21 @@ public sealed partial class RaylibHost
     }
 
     /// <summary>
-    /// Draws the first frame unseen, which uploads every texture, mesh and font it needs, then shows the
-    /// window, so the frame drawn right after is quick and the window never opens black.
+    /// Goes through the first frame unseen and shrunk to one pixel, which uploads every texture, mesh and
+    /// font it needs and has the renderer compile every shader variant it uses, without the cost of
+    /// filling the window with a picture nobody sees; then shows the window, so the frame drawn right after
+    /// is quick and the window never opens black.
     /// </summary>
     private bool ShowWithFirstFrame(World world, SceneDrawer scene, CanvasDrawer canvas)
     {
-        DrawFrame(world, scene, canvas, null);
-        // The swap polled events: a resize that arrived while hidden must not be lost.
+        RL.BeginDrawing();
+        Rlgl.Viewport(0, 0, 1, 1);
+        scene.Draw(world);
+        canvas.Draw(world);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        // Nothing to swap; a resize that arrived while hidden must not be lost.
+        RL.PollInputEvents();
         AfterPoll();
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         return false;
