@@ -58,6 +58,7 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
         audio.Open(world.Log);
         world.Clipboard = new RaylibClipboard();
         var textures = new TextureCache();
+        textures.ServeShapes();
         var fonts = new FontCache(world.Resources);
         var scene = new SceneDrawer(textures, world.Resources, options.StaticLayer && !multisampled);
         var canvas = new CanvasDrawer(textures, fonts);

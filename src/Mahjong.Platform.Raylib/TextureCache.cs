@@ -18,6 +18,34 @@ internal sealed class TextureCache
         if (uploaded.TryGetValue((texture, tileFace), out var hit)) return hit;
         var image = RL.LoadImageFromMemory(".png", texture.Png);
         if (tileFace) image = OverGround(image);
+        return uploaded[(texture, tileFace)] = Upload(image);
+    }
+
+    /// <summary>
+    /// Gives raylib's flat shapes (panels, buttons, bars) a white texture sampled as the pictures are,
+    /// instead of its own 1×1 one: a software renderer then draws shapes and pictures with one compiled
+    /// shader variant instead of two, which with a cold shader cache is about 50 ms less before the first frame.
+    /// </summary>
+    public void ServeShapes()
+    {
+        if (shapes.Id == 0) shapes = Upload(RL.GenImageColor(4, 4, Raylib_cs.Color.White));
+        RL.SetShapesTexture(shapes, new Rectangle(1, 1, 2, 2));
+    }
+
+    public void Unload()
+    {
+        foreach (var t in uploaded.Values) RL.UnloadTexture(t);
+        uploaded.Clear();
+        if (shapes.Id == 0) return;
+        RL.SetShapesTexture(default, default);
+        RL.UnloadTexture(shapes);
+        shapes = default;
+    }
+
+    private Texture2D shapes;
+
+    private static Texture2D Upload(RlImage image)
+    {
         // Tile faces shrink a lot on screen: mipmaps keep the pictures readable instead of shimmering.
         // Made here rather than by the driver: a software renderer's first mipmap pass costs it about
         // 60 ms of shader compiling, before the first frame.
@@ -26,14 +54,7 @@ internal sealed class TextureCache
         RL.UnloadImage(image);
         RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
         RL.SetTextureWrap(gpu, TextureWrap.Clamp);
-        uploaded[(texture, tileFace)] = gpu;
         return gpu;
-    }
-
-    public void Unload()
-    {
-        foreach (var t in uploaded.Values) RL.UnloadTexture(t);
-        uploaded.Clear();
     }
 
     private static RlImage OverGround(RlImage picture)
