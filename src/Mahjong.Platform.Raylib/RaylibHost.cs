@@ -178,8 +178,13 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
 
     void IHostPlatform.Sleep(int milliseconds) => Thread.Sleep(milliseconds);
 
+    private bool trimmed;
+
     void IHostPlatform.WaitForEvent(int milliseconds)
     {
+        // The first time there is nothing to draw, the start is over and its buffers have been freed.
+        if (!trimmed) NativeHeap.Trim();
+        trimmed = true;
         if (pointer is null) Thread.Sleep(milliseconds);
         else pointer.WaitForEvent(milliseconds);
     }
