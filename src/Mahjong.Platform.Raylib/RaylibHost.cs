@@ -125,21 +125,21 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
 
     bool IHostPlatform.HasInputNews => input.HasNews;
 
-    void IHostPlatform.Start(World world, HostEvents events)
+    void IFramePlatform.Start(World world, HostEvents events)
     {
         UpdateScreen(world);
         events.Start(RL.IsWindowFocused(), RL.IsWindowMinimized());
     }
 
-    void IHostPlatform.FollowScreen(World world, bool resized)
+    void IFramePlatform.FollowScreen(World world, bool resized)
     {
         FollowFullscreen(world);
         if (resized) UpdateScreen(world);
     }
 
-    InputState IHostPlatform.TakeInput(World world) => input.Take(world.Screen.Width, world.Screen.Height);
+    InputState IFramePlatform.TakeInput(World world) => input.Take(world.Screen.Width, world.Screen.Height);
 
-    bool IHostPlatform.Draw(World world, bool last)
+    bool IFramePlatform.Draw(World world, bool last)
     {
         if (hidden) hidden = ShowWithFirstFrame(world, drawer.Scene, drawer.Canvas);
         DrawFrame(world, drawer.Scene, drawer.Canvas, last ? options.ScreenshotPath : null);
@@ -157,13 +157,13 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
         running?.Quit();
     }
 
-    void IHostPlatform.PollEvents() => RL.PollInputEvents();
+    void IFramePlatform.PollEvents() => RL.PollInputEvents();
 
     /// <summary>
     /// Raylib reports a close request, a resize and button changes for one event poll only: whatever
     /// polls (a frame's buffer swap, an idle frame, the wait between frames) must latch right after.
     /// </summary>
-    void IHostPlatform.Latch(HostEvents events)
+    void IFramePlatform.Latch(HostEvents events)
     {
         events.Latch(RL.WindowShouldClose(), RL.IsWindowResized(), RL.IsWindowFocused(), RL.IsWindowMinimized());
         pointer?.ReadEvents();
@@ -174,7 +174,7 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
         if (pointer?.TakeUnmapped() == true) events.Hidden();
     }
 
-    private void AfterPoll() => ((IHostPlatform)this).Latch(events);
+    private void AfterPoll() => ((IFramePlatform)this).Latch(events);
 
     void IHostPlatform.Sleep(int milliseconds) => Thread.Sleep(milliseconds);
 

@@ -4,14 +4,19 @@ namespace Mahjong.Platform;
 
 /// <summary>
 /// A world without a window: fixed frame time, a fixed screen size, scripted pointer and keys,
-/// recorded sounds and a log kept in memory. Tests say "run 10 frames, then assert".
+/// recorded sounds and a log kept in memory. Tests say "run 10 frames, then assert". Each frame keeps
+/// the window loop's rules (<see cref="HostFrame"/>): window news reach the screen before the step, and
+/// a frame is drawn, as far as drawing goes here, only when the world says the screen changed.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IFramePlatform
 {
     public const float DefaultFrameSeconds = 1f / 60f;
 
+    private readonly HostFrame frame;
     private InputState next;
-    private Action? countDraw;
+    private bool focused = true, minimized;
+    // Like a window system's, a resize is news for one poll only.
+    private bool resizeArrived, resizeSeen;
 
     /// <param name="dataPath">The world's data folder; without one, each world gets a fresh temporary folder whose
     /// name begins with <paramref name="temporaryFolderPrefix"/>, so no test sees another's files.</param>
@@ -23,6 +28,7 @@ public sealed class HeadlessHost
         var data = dataPath ?? Directory.CreateTempSubdirectory(temporaryFolderPrefix).FullName;
         World = new World(new ResourceStore(resourcesRoot), Audio, data, log, new GameRandom(seed)) { Analytics = Analytics };
         Resize(width, height);
+        frame = new HostFrame(this, new HostEvents(), World);
     }
 
     public World World { get; }
@@ -30,23 +36,24 @@ public sealed class HeadlessHost
     public RecordingAudio Audio { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
     public float FrameSeconds { get; set; } = DefaultFrameSeconds;
+    /// <summary>Frames the loop's rules had drawn: those after a visible change or a window event, not while minimised.</summary>
     public long FramesDrawn { get; private set; }
 
-    /// <summary>Resizes the screen; the device orientation follows the shape, as on the desktop.</summary>
+    /// <summary>
+    /// Resizes the screen; the device orientation follows the shape, as on the desktop. The size holds at
+    /// once, for what reads the screen before the next frame; the loop hears of the resize at that frame.
+    /// </summary>
     public void Resize(int width, int height, float pixelsPerPoint = 1f)
     {
         World.Screen.Width = width;
         World.Screen.Height = height;
         World.Screen.PixelsPerPoint = pixelsPerPoint;
         next.Orientation = width > height ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait;
+        resizeArrived = true;
     }
 
-    /// <summary>The window's focus and minimised state as a desktop would report them.</summary>
-    public void SetWindowState(bool focused, bool minimized)
-    {
-        World.Screen.Focused = focused;
-        World.Screen.Minimized = minimized;
-    }
+    /// <summary>The window's focus and minimised state as a desktop would report them; the game hears of them at the next frame.</summary>
+    public void SetWindowState(bool focused, bool minimized) => (this.focused, this.minimized) = (focused, minimized);
 
     public void SetOrientation(DeviceOrientation orientation) => next.Orientation = orientation;
 
@@ -58,15 +65,11 @@ public sealed class HeadlessHost
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
 
+    /// <summary>One frame of <see cref="FrameSeconds"/>, after a poll for what the test did to the window since the last.</summary>
     public void Frame()
     {
-        // One draw callback for the host's lifetime: a fresh lambda per frame would allocate every frame.
-        World.Step(FrameSeconds, next, countDraw ??= () => FramesDrawn++);
-        next.ButtonsPressed = 0;
-        next.ButtonsReleased = 0;
-        next.KeysPressed = 0;
-        next.Wheel = 0f;
-        next.DroppedFiles = null;
+        frame.Poll();
+        frame.Step(FrameSeconds);
     }
 
     /// <summary>Drops <paramref name="paths"/> on the window, seen in the next frame, as a desktop drag and drop would.</summary>
@@ -144,4 +147,33 @@ public sealed class HeadlessHost
         var screen = camera.WorldToScreenPoint(point);
         return new Vector2(screen.X, screen.Y);
     }
+
+    void IFramePlatform.Start(World world, HostEvents events) => events.Start(focused, minimized);
+
+    // The size was set by Resize, and there is no monitor to fill.
+    void IFramePlatform.FollowScreen(World world, bool resized)
+    {
+    }
+
+    InputState IFramePlatform.TakeInput(World world)
+    {
+        var state = next;
+        next.ButtonsPressed = 0;
+        next.ButtonsReleased = 0;
+        next.KeysPressed = 0;
+        next.Wheel = 0f;
+        next.DroppedFiles = null;
+        return state;
+    }
+
+    bool IFramePlatform.Draw(World world, bool last)
+    {
+        FramesDrawn++;
+        ((IFramePlatform)this).PollEvents();
+        return true;
+    }
+
+    void IFramePlatform.PollEvents() => (resizeSeen, resizeArrived) = (resizeArrived, false);
+
+    void IFramePlatform.Latch(HostEvents events) => events.Latch(false, resizeSeen, focused, minimized);
 }

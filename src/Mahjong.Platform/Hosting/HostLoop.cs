@@ -1,10 +1,10 @@
 namespace Mahjong.Platform;
 
 /// <summary>
-/// The window loop's rules, for any platform: step the world, draw only when the world says the screen
-/// changed (or the window needs its picture again), and while nothing moves, sleep until the world's next
-/// due moment or an event. Every poll is followed by a latch, so no close request, resize or quick click
-/// is lost between polls; a close request ends the loop, however deep in a wait it arrives.
+/// The window loop in real time, for any platform with a clock: frames by <see cref="HostFrame"/>'s rules,
+/// paced at the frame rate while drawing, and while nothing moves, sleep until the world's next due moment
+/// or an event. Every poll in a wait is latched too; a close request ends the loop, however deep in a wait
+/// it arrives.
 /// </summary>
 public sealed class HostLoop(IHostPlatform platform, HostEvents events)
 {
@@ -43,59 +43,31 @@ public sealed class HostLoop(IHostPlatform platform, HostEvents events)
     /// <summary>Runs until the window is asked to close, the world quits, the fixed frames are done or the platform has what it ran for.</summary>
     public void Run(World world)
     {
-        platform.Start(world, Events);
+        var frame = new HostFrame(platform, Events, world) { DrawEveryFrame = DrawEveryFrame };
         var clock = new FrameClock(platform.Now, FramePeriod);
         var fixedLeft = Math.Max(0, FixedFrames);
-        var redraw = true;
 
         while (!Events.CloseRequested && !world.QuitRequested)
         {
-            platform.FollowScreen(world, Events.Resized);
-            if (Events.Resized || Events.StateChanged) redraw = true;
-            var minimized = Events.Minimized;
-            // The game hears of focus and minimising through the screen, before the frame that follows them.
-            world.Screen.Minimized = minimized || Events.WasHidden;
-            world.Screen.Focused = Events.Focused;
-            Events.Take();
-
             // Fixed runs step by whole frames, so the same scene always gives the same picture.
             var frameSeconds = fixedLeft > 0 ? (float)FramePeriod : clock.Advance(platform.Now);
-            var state = platform.TakeInput(world);
-            var last = fixedLeft == 1;
-            var drew = false;
-            var done = false;
-            world.Step(frameSeconds, state, () =>
-            {
-                var changed = world.TakeScreenChanged();
-                // Nothing drawn would be seen; a fixed run still draws, for its picture.
-                if (minimized || (Events.Covered && fixedLeft == 0)) return;
-                if (!changed && !redraw && fixedLeft == 0 && !DrawEveryFrame) return;
-                done = !platform.Draw(world, last);
-                drew = true;
-            });
-            if (drew)
-            {
-                redraw = false;
-                FramesDrawn++;
-                if (done) return;
-            }
-            else platform.PollEvents(); // drawing polls as it swaps; a frame without a picture must poll itself
-            platform.Latch(Events);
+            var outcome = frame.Step(frameSeconds, fixedLeft > 0, fixedLeft == 1);
+            if (outcome != FrameOutcome.Stepped) FramesDrawn++;
             // A world that quits is not kept waiting for its next due moment.
-            if (world.QuitRequested) return;
+            if (outcome == FrameOutcome.Finished || world.QuitRequested) return;
 
             if (fixedLeft > 0)
             {
                 if (--fixedLeft == 0) return;
                 continue;
             }
-            if (!drew)
+            if (outcome == FrameOutcome.Stepped)
             {
-                IdleUntilDue(world, clock);
+                IdleUntilDue(world, clock, frame);
                 continue;
             }
             clock.Period = TargetFps > 0 && !DrawEveryFrame ? 1.0 / TargetFps : 0;
-            WaitUntil(clock.Deadline);
+            WaitUntil(clock.Deadline, frame);
         }
     }
 
@@ -104,7 +76,7 @@ public sealed class HostLoop(IHostPlatform platform, HostEvents events)
     /// event arrives, or <see cref="IdleStep"/> has passed, and never less than a frame. The step that
     /// follows takes all the time slept, so game time and every countdown keep to the clock.
     /// </summary>
-    private void IdleUntilDue(World world, FrameClock clock)
+    private void IdleUntilDue(World world, FrameClock clock, HostFrame frame)
     {
         var scale = world.Time.TimeScale;
         var due = scale > 0f ? world.SecondsUntilDue / scale : double.PositiveInfinity;
@@ -116,20 +88,18 @@ public sealed class HostLoop(IHostPlatform platform, HostEvents events)
             if (left <= 0) return;
             // Rounded up: waking a little after a due moment lets the next step run what is due.
             platform.WaitForEvent(Math.Max(1, (int)Math.Ceiling(left * 1000)));
-            platform.PollEvents();
-            platform.Latch(Events);
+            frame.Poll();
         }
     }
 
-    private void WaitUntil(double deadline)
+    private void WaitUntil(double deadline, HostFrame frame)
     {
         while (true)
         {
             var left = deadline - platform.Now;
             if (left <= 0.0005) return;
             platform.Sleep(Math.Max(1, (int)(Math.Min(left, PollSlice) * 1000)));
-            platform.PollEvents();
-            platform.Latch(Events);
+            frame.Poll();
             if (Events.CloseRequested) return;
         }
     }

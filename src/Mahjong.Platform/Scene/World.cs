@@ -227,6 +227,8 @@ public sealed partial class World
         Tasks.ResumeEndOfFrame();
         RunRemovals();
         if (pendingScene is { } next) LoadSceneNow(next);
+        // A change made after the picture (at the end of a frame, a removal, a scene switch) is shown by the next frame, at once.
+        if (screenChanged) WantStepIn(0);
     }
 
     /// <summary>

@@ -95,6 +95,21 @@ public sealed class HostLoopTests : IDisposable
         Assert.Equal(resized, platform.Draws[1]);
     }
 
+    [Fact]
+    public void A_removal_at_the_end_of_an_idle_frame_is_drawn_in_the_next_without_an_idle_wait()
+    {
+        test.Load(w =>
+        {
+            var doomed = w.CreateObject("Doomed");
+            w.CreateObject("Still").AddComponent<Still>().InvokeRepeating("remove", () => w.Destroy(doomed), 0.3f, 10f);
+        });
+        var platform = new FakePlatform();
+        platform.CloseAt(1.0);
+        Run(platform);
+        Assert.Equal(2, platform.Draws.Count);
+        Assert.InRange(platform.Draws[1], 0.3, 0.3 + 2 * Frame + 0.002);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

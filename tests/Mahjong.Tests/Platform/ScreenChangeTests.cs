@@ -5,12 +5,14 @@ namespace Mahjong.Tests.Platform;
 
 /// <summary>
 /// The window draws only on frames the world reports a screen change, so every kind of change a
-/// drawn frame shows must report one, and an idle frame none.
+/// drawn frame shows must report one, and an idle frame none. The headless host keeps the loop's
+/// drawing rule, so its drawn frames say what a window would draw.
 /// </summary>
 public class ScreenChangeTests
 {
     public sealed class Scene
     {
+        public required HeadlessHost Host { get; init; }
         public required World World { get; init; }
         public required Camera Camera { get; init; }
         public required Renderer Renderer { get; init; }
@@ -30,7 +32,7 @@ public class ScreenChangeTests
         { "object scaled", s => s.Renderer.Transform.LocalScale = new Vector3(2f) },
         { "object hidden", s => s.Renderer.SceneObject.SetActive(false) },
         { "object created", s => s.World.CreateObject("new") },
-        { "object destroyed", s => s.World.Destroy(s.Renderer.SceneObject) },
+        { "object destroyed now", s => s.World.DestroyImmediate(s.Renderer.SceneObject) },
         { "component added", s => s.Renderer.SceneObject.AddComponent<ParticleBurst>() },
         { "renderer disabled", s => s.Renderer.Enabled = false },
         { "mesh changed", s => s.Renderer.Mesh = MeshKind.Quad },
@@ -53,6 +55,8 @@ public class ScreenChangeTests
         { "slider moved", s => s.Slider.Value = 0.5f },
         { "button relabelled", s => s.Button.Label = "Again" },
         { "button greyed", s => s.Button.Interactable = false },
+        { "window resized", s => s.Host.Resize(1000, 700) },
+        { "window unfocused", s => s.Host.SetWindowState(focused: false, minimized: false) },
     };
 
     [Theory]
@@ -64,8 +68,29 @@ public class ScreenChangeTests
         var scene = Build(test);
         Settle(test);
         change(scene);
+        Assert.True(DrawsNextFrame(test));
+    }
+
+    /// <summary>Changes that take effect at the end of a frame, after its picture.</summary>
+    public static TheoryData<string, Action<Scene>> ChangesAtTheFrameEnd => new()
+    {
+        { "object destroyed", s => s.World.Destroy(s.Renderer.SceneObject) },
+        { "scene switched", s => s.World.LoadScene("test") },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAtTheFrameEnd))]
+    public void A_change_at_the_end_of_a_frame_is_drawn_by_the_next_which_is_due_at_once(string why, Action<Scene> change)
+    {
+        _ = why;
+        using var test = new TestWorld();
+        var scene = Build(test);
+        Settle(test);
+        change(scene);
         test.Host.Frame();
-        Assert.True(test.World.TakeScreenChanged());
+        // An idle window would otherwise sleep up to its idle step with the old picture on screen.
+        Assert.Equal(0, test.World.SecondsUntilDue);
+        Assert.True(DrawsNextFrame(test));
     }
 
     [Fact]
@@ -81,8 +106,7 @@ public class ScreenChangeTests
         scene.Camera.FieldOfView = scene.Camera.FieldOfView;
         for (var frame = 0; frame < 3; frame++)
         {
-            test.Host.Frame();
-            Assert.False(test.World.TakeScreenChanged(), $"idle frame {frame} reported a change");
+            Assert.False(DrawsNextFrame(test), $"idle frame {frame} was drawn");
         }
     }
 
@@ -105,7 +129,7 @@ public class ScreenChangeTests
             text.Content = "hello";
             scene = new Scene
             {
-                World = world, Camera = camera, Renderer = renderer, Canvas = canvas, Text = text,
+                Host = test.Host, World = world, Camera = camera, Renderer = renderer, Canvas = canvas, Text = text,
                 Image = Widget<Image>("Picture"), Slider = Widget<Slider>("Bar"), Button = Widget<Button>("Go"),
             };
         });
@@ -116,8 +140,13 @@ public class ScreenChangeTests
     private static void Settle(TestWorld test)
     {
         test.Host.RunFrames(2);
-        test.World.TakeScreenChanged();
+        Assert.False(DrawsNextFrame(test), "the scene never went idle");
+    }
+
+    private static bool DrawsNextFrame(TestWorld test)
+    {
+        var drawn = test.Host.FramesDrawn;
         test.Host.Frame();
-        Assert.False(test.World.TakeScreenChanged(), "the scene never went idle");
+        return test.Host.FramesDrawn > drawn;
     }
 }
