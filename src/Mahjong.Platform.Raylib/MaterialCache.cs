@@ -7,6 +7,7 @@ namespace Mahjong.Platform.Raylib;
 internal sealed class MaterialCache(TextureCache textures)
 {
     private readonly Dictionary<(Texture? Texture, bool Face), RlMaterial> materials = new();
+    private readonly Shader? plain = PlainShader.Load();
 
     public RlMaterial Get(Texture? texture, bool tileFace = false)
     {
@@ -14,6 +15,7 @@ internal sealed class MaterialCache(TextureCache textures)
         var material = RL.LoadMaterialDefault();
         if (texture is not null)
             RL.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, textures.Get(texture, tileFace));
+        else if (plain is { } shader) material.Shader = shader;
         materials[(texture, tileFace)] = material;
         return material;
     }
@@ -26,5 +28,6 @@ internal sealed class MaterialCache(TextureCache textures)
         // The textures belong to the texture cache; free only the map arrays.
         foreach (var m in materials.Values) RL.MemFree(m.Maps);
         materials.Clear();
+        if (plain is { } shader) RL.UnloadShader(shader);
     }
 }
