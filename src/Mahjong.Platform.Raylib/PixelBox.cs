@@ -8,6 +8,8 @@ internal readonly record struct PixelBox(int Left, int Top, int Right, int Botto
     public static readonly PixelBox Empty = new(int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
 
     private const float ShadowReach = 0.35f;
+    /// <summary>A spark is a square facing the camera: its corners lie 0.71 of its side from its centre.</summary>
+    private const float SparkReach = 0.75f;
 
     public bool IsEmpty => Right <= Left || Bottom <= Top;
 
@@ -40,6 +42,26 @@ internal readonly record struct PixelBox(int Left, int Top, int Right, int Botto
         var min = box.Min - new Vector3(grow);
         var size = box.Size + new Vector3(2 * grow);
         for (var i = 0; i < 8; i++) corners[i] = min + size * new Vector3(i & 1, (i >> 1) & 1, (i >> 2) & 1);
+        return Projected(corners, camera, screen);
+    }
+
+    /// <summary>Where a burst's sparks can colour the screen: the box of their centres grown by half a spark's diagonal, projected.</summary>
+    public static PixelBox Around(ParticleBurst burst, Camera camera, ScreenInfo screen)
+    {
+        if (burst.ParticleCount == 0) return Empty;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        var spark = 0f;
+        for (var i = 0; i < burst.ParticleCount; i++)
+        {
+            var (position, _, size) = burst.GetParticle(i);
+            min = Vector3.Min(min, position);
+            max = Vector3.Max(max, position);
+            spark = MathF.Max(spark, size);
+        }
+        min -= new Vector3(spark * SparkReach);
+        var extent = max - min + new Vector3(spark * SparkReach);
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (var i = 0; i < 8; i++) corners[i] = min + extent * new Vector3(i & 1, (i >> 1) & 1, (i >> 2) & 1);
         return Projected(corners, camera, screen);
     }
 

@@ -44,8 +44,7 @@ internal sealed class SceneDrawer
         Collect(world, camera);
         var view = ToRaylib(camera);
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
-        // Sparks are drawn over the whole picture: with any of them, draw it all.
-        if (picture is null || layer.ViewMoving || layer.Standing.Count == 0 || bursts.Count > 0)
+        if (picture is null || layer.ViewMoving || layer.Standing.Count == 0)
         {
             DrawAll(view, camera);
             return;
@@ -58,8 +57,8 @@ internal sealed class SceneDrawer
             return;
         }
         picture.Show();
-        // Only where something moves does the picture differ from the standing one: draw everything there,
-        // that is, everything that reaches into the area, as nothing else can colour its pixels.
+        // Only where something moves or sparks does the picture differ from the standing one: draw everything
+        // there, that is, everything that reaches into the area, as nothing else can colour its pixels.
         foreach (var area in areas)
         {
             nearMoving.Clear();
@@ -132,23 +131,27 @@ internal sealed class SceneDrawer
         return true;
     }
 
-    /// <summary>The screen rectangles that hold the moving renderers and their shadows, overlapping ones merged.</summary>
+    /// <summary>The screen rectangles that hold the moving renderers and their shadows and the sparks, overlapping ones merged.</summary>
     private void MovingAreas(World world, Camera camera)
     {
         areas.Clear();
-        foreach (var r in layer.Moving)
+        int width = world.Screen.Width, height = world.Screen.Height;
+        for (var i = 0; i < layer.Moving.Count; i++) Merge(areas, PixelBox.Around(layer.Moving[i], camera, world.Screen).Clamped(width, height));
+        foreach (var burst in bursts) Merge(areas, PixelBox.Around(burst, camera, world.Screen).Clamped(width, height));
+    }
+
+    /// <summary>Adds <paramref name="box"/> to <paramref name="boxes"/>, merged with every box it overlaps.</summary>
+    private static void Merge(List<PixelBox> boxes, PixelBox box)
+    {
+        if (box.IsEmpty) return;
+        for (var i = boxes.Count - 1; i >= 0; i--)
         {
-            var box = PixelBox.Around(r, camera, world.Screen).Clamped(world.Screen.Width, world.Screen.Height);
-            if (box.IsEmpty) continue;
-            for (var i = areas.Count - 1; i >= 0; i--)
-            {
-                if (!areas[i].Overlaps(box)) continue;
-                box = box.Union(areas[i]);
-                areas.RemoveAt(i);
-                i = areas.Count;
-            }
-            areas.Add(box);
+            if (!boxes[i].Overlaps(box)) continue;
+            box = box.Union(boxes[i]);
+            boxes.RemoveAt(i);
+            i = boxes.Count;
         }
+        boxes.Add(box);
     }
 
     /// <summary>

@@ -4,9 +4,10 @@ namespace Mahjong.Tests.Window;
 
 /// <summary>
 /// The picture drawn with the standing renderers kept offscreen is the picture of a full draw: on a settled
-/// board (the kept picture alone), while the idle hint shakes two tiles over it, and on the start screen,
-/// whose see-through landscape stands once its drift has stopped while the flare turns in front of the sky
-/// and behind the mountains. Each comparison runs on a private display, beside the shared display's window tests.
+/// board (the kept picture alone), while the idle hint shakes two tiles over it, while the auto-solver's first
+/// match flies off and bursts into sparks, and on the start screen, whose see-through landscape stands once its
+/// drift has stopped while the flare turns in front of the sky and behind the mountains. Each comparison runs on
+/// a private display, beside the shared display's window tests.
 /// </summary>
 [Collection(PrivateDesktopCollection.Name)]
 public sealed class StaticLayerWindowTests
@@ -29,6 +30,20 @@ public sealed class StaticLayerWindowTests
         var red = GameWindowTests.Count(kept, 0, 0, kept.Width, kept.Height, (r, g, b) => r > 180 && g < 70 && b < 70);
         // Red glyphs on the faces come to about a thousand pixels; two red tile tops add about three thousand.
         Assert.Equal(hinting, red > 2500);
+    }
+
+    [SkippableTheory]
+    // The solver's first pair (picked at frame 139) flies toward the camera; at 151 the first of it has burst
+    // into sparks, at 152 the next pair is picked (the kept picture drawn anew); the camera moves from 153.
+    [InlineData(145)]
+    [InlineData(151)]
+    [InlineData(152)]
+    public void AMatchInFlightMatchesAFullDraw(int frames)
+    {
+        var kept = Compared(frames, "--solver", "--start-level", "238");
+        // The picked tile flying close to the camera is a large yellow block.
+        var yellow = GameWindowTests.Count(kept, 0, 0, kept.Width, kept.Height, (r, g, b) => r > 200 && g > 200 && b < 60);
+        Assert.True(yellow > 10000, $"{yellow} yellow pixels");
     }
 
     /// <summary>16 s in: the drift stopped about 15 s in.</summary>
