@@ -162,10 +162,10 @@ internal sealed class SceneDrawer
     private void DrawOpaque(IReadOnlyList<Renderer> renderers, IReadOnlyList<Renderer> more, Vector3 eye)
     {
         others.Clear();
-        foreach (var r in renderers)
-            if (IsOpaque(r) && !TryBatch(r, eye)) others.Add(r);
-        foreach (var r in more)
-            if (IsOpaque(r) && !TryBatch(r, eye)) others.Add(r);
+        for (var i = 0; i < renderers.Count; i++)
+            if (IsOpaque(renderers[i]) && !TryBatch(renderers[i], eye)) others.Add(renderers[i]);
+        for (var i = 0; i < more.Count; i++)
+            if (IsOpaque(more[i]) && !TryBatch(more[i], eye)) others.Add(more[i]);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         batcher.DrawTiles();
@@ -197,11 +197,15 @@ internal sealed class SceneDrawer
     {
         translucent.Clear();
         bursts.Clear();
-        foreach (var obj in world.Objects)
+        // Index loops: a foreach over these lists would allocate an enumerator for every object, every frame.
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (!obj.ActiveInHierarchy) continue;
-            foreach (var c in obj.Components)
+            for (var j = 0; j < obj.Components.Count; j++)
             {
+                var c = obj.Components[j];
                 if (!c.Enabled) continue;
                 if (c is Renderer r)
                 {

@@ -18,11 +18,16 @@ internal sealed class TileAtlas(ResourceStore resources, TextureCache textures)
     public bool TryGet(Texture face, out Cells cells)
     {
         cells = default;
-        var slash = face.Path.LastIndexOf('/');
+        var path = face.Path.AsSpan();
+        var slash = path.LastIndexOf('/');
         if (slash <= 0) return false;
-        var folder = face.Path[..slash];
-        if (!sheets.TryGetValue(folder, out var sheet)) sheets[folder] = sheet = Load(folder);
-        if (sheet is null || !sheet.Faces.TryGetValue(face.Path[(slash + 1)..], out var rect)) return false;
+        // Looked up by spans of the path: this runs for every tile drawn, every frame.
+        if (!sheets.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(path[..slash], out var sheet))
+        {
+            var folder = face.Path[..slash];
+            sheets[folder] = sheet = Load(folder);
+        }
+        if (sheet is null || !sheet.Faces.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(path[(slash + 1)..], out var rect)) return false;
         cells = new Cells(textures.Get(sheet.Texture), rect, sheet.White, sheet.Shadow);
         return true;
     }

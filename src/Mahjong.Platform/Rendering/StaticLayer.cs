@@ -51,11 +51,14 @@ public sealed class StaticLayer
 
         standing.Clear();
         moving.Clear();
-        foreach (var obj in world.Objects)
+        // Index loops: a foreach over these lists would allocate an enumerator for every object, every frame.
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (!obj.ActiveInHierarchy) continue;
-            foreach (var c in obj.Components)
-                if (c is Renderer { Enabled: true } r) Sort(r);
+            for (var j = 0; j < obj.Components.Count; j++)
+                if (obj.Components[j] is Renderer { Enabled: true } r) Sort(r);
         }
         foreach (var (r, entry) in entries)
             if (entry.Seen != frame) gone.Add(r);
