@@ -41,15 +41,11 @@ public class BoardEvaluationBenchmarks
 {
     private BenchScene scene = null!;
 
-    [Params("indexed", "literal")]
-    public string Lookup { get; set; } = "indexed";
-
     [GlobalSetup]
     public void Setup()
     {
         scene = new BenchScene(BenchBoards.Pyramid144());
         scene.Host.Frame();
-        if (Lookup == "literal") scene.Loader.useLinearLookup();
     }
 
     [GlobalCleanup]

@@ -7,9 +7,9 @@ using Mahjong.Platform;
 namespace Mahjong.Bench;
 
 /// <summary>
-/// One full match through the selector (two picks) on the 144-tile board, indexed against the literal scan.
-/// The pair is put back after every match; a long frame every few hundred matches lets the framing tasks the
-/// matches start run out, so they do not pile up.
+/// One full match through the selector (two picks) on the 144-tile board. The pair is put back after every
+/// match; a long frame every few hundred matches lets the framing tasks the matches start run out, so they
+/// do not pile up.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -21,15 +21,11 @@ public class PlayMatchBenchmarks
     private Vector3 firstAt, secondAt;
     private int matches;
 
-    [Params("indexed", "literal")]
-    public string Lookup { get; set; } = "indexed";
-
     [GlobalSetup]
     public void Setup()
     {
         scene = new BenchScene(BenchBoards.Pyramid144());
         scene.Host.RunSeconds(2f);
-        if (Lookup == "literal") scene.Loader.useLinearLookup();
         var loader = scene.Loader;
         (first, second) = (loader.freePairs[0], loader.freePairs[1]);
         firstTile = scene.Host.World.Find(first)!;

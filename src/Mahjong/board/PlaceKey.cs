@@ -7,12 +7,6 @@ internal readonly struct PlaceKey(Vector3 p) : IEquatable<PlaceKey>
 {
     private readonly float x = p.X + 0f, y = p.Y + 0f, z = p.Z + 0f;
 
-    public bool IsWhole(out int ix, out int iy, out int iz)
-    {
-        (ix, iy, iz) = ((int)x, (int)y, (int)z);
-        return ix == x && iy == y && iz == z;
-    }
-
     public bool Equals(PlaceKey other) => x == other.x && y == other.y && z == other.z;
     public override bool Equals(object? obj) => obj is PlaceKey k && Equals(k);
     public override int GetHashCode() => HashCode.Combine(x, y, z);

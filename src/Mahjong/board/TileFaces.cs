@@ -17,6 +17,14 @@ public static class TileFaces
         return dash < 0 ? name.Length : dash;
     }
 
+    /// <summary>Whether two tile names have the same face, without cutting strings.</summary>
+    public static bool SameFace(string a, string b)
+    {
+        var la = FaceLength(a);
+        var lb = FaceLength(b);
+        return la == lb && string.CompareOrdinal(a, 0, b, 0, la) == 0;
+    }
+
     /// <summary>The face of a tile name ("bamb3-17" shows "bamb3").</summary>
     public static string FaceOf(string name) => name[..FaceLength(name)];
 

@@ -10,7 +10,7 @@ namespace Mahjong.board;
 /// </summary>
 public sealed class TileLayout
 {
-    /// <summary>The places of a validated layout; empty for one built from a played board's places.</summary>
+    /// <summary>The places of a validated layout; empty for one built from a played board's places unless given.</summary>
     public IReadOnlyList<MapPos> Positions { get; }
     public int Count => Left.Length;
     public int[][] Left { get; }
@@ -47,11 +47,30 @@ public sealed class TileLayout
         (Under, LeftOf, RightOf) = (Inverse(Covers), Inverse(Left), Inverse(Right));
     }
 
-    private TileLayout(int[][] left, int[][] right, int[][] covers)
+    private TileLayout(int[][] left, int[][] right, int[][] covers, IReadOnlyList<MapPos> positions)
     {
-        Positions = [];
+        Positions = positions;
         (Left, Right, Covers) = (left, right, covers);
         (Under, LeftOf, RightOf) = (Inverse(Covers), Inverse(Left), Inverse(Right));
+    }
+
+    /// <summary>
+    /// The board once every tile but <paramref name="tiles"/> (ascending) has gone: their relations among
+    /// themselves, tile <c>tiles[k]</c> numbered k, standing at <paramref name="positions"/>[k].
+    /// </summary>
+    public TileLayout Among(IReadOnlyList<int> tiles, IReadOnlyList<MapPos> positions)
+    {
+        var number = new int[Count];
+        Array.Fill(number, -1);
+        for (var k = 0; k < tiles.Count; k++) number[tiles[k]] = k;
+        int[][] Keep(int[][] relation)
+        {
+            var kept = new int[tiles.Count][];
+            for (var k = 0; k < tiles.Count; k++)
+                kept[k] = relation[tiles[k]].Where(j => number[j] >= 0).Select(j => number[j]).ToArray();
+            return kept;
+        }
+        return new TileLayout(Keep(Left), Keep(Right), Keep(Covers), positions.ToArray());
     }
 
     /// <summary>
@@ -72,24 +91,40 @@ public sealed class TileLayout
         var n = places.Count;
         var (left, right, covers) = (new int[n][], new int[n][], new int[n][]);
         var found = new List<int>();
+        Span<float> rowSteps = stackalloc float[MaxSteps], columnSteps = stackalloc float[MaxSteps];
         for (var i = 0; i < n; i++)
         {
             var (x, y, z) = (places[i].X, places[i].Y, places[i].Z);
-            left[i] = Side(index, found, x - 2f, y, z);
-            right[i] = Side(index, found, x + 2f, y, z);
+            var rows = rowSteps[..Steps(y, rowSteps)];
+            left[i] = Side(index, found, x - 2f, rows, z);
+            right[i] = Side(index, found, x + 2f, rows, z);
             found.Clear();
-            for (var r = y - 1f; r <= y + 1f; r += 1f)
-                for (var c = x - 1f; c <= x + 1f; c += 1f)
+            foreach (var r in rows)
+                foreach (var c in columnSteps[..Steps(x, columnSteps)])
                     Collect(index, found, new Vector3(c, r, z + 1f));
             covers[i] = found.ToArray();
         }
-        return new TileLayout(left, right, covers);
+        return new TileLayout(left, right, covers, []);
     }
 
-    private static int[] Side(Dictionary<PlaceKey, List<int>> index, List<int> found, float column, float y, float z)
+    private const int MaxSteps = 4;
+
+    /// <summary>
+    /// The scan's steps around <paramref name="v"/>: from v − 1 up by 1 while at most v + 1, each value once.
+    /// Three of them, but far out, where adding 1 is lost to rounding, fewer.
+    /// </summary>
+    private static int Steps(float v, Span<float> into)
+    {
+        var count = 0;
+        for (var s = v - 1f; s <= v + 1f && count < into.Length && (count == 0 || s != into[count - 1]); s += 1f)
+            into[count++] = s;
+        return count;
+    }
+
+    private static int[] Side(Dictionary<PlaceKey, List<int>> index, List<int> found, float column, ReadOnlySpan<float> rows, float z)
     {
         found.Clear();
-        for (var r = y - 1f; r <= y + 1f; r += 1f) Collect(index, found, new Vector3(column, r, z));
+        foreach (var r in rows) Collect(index, found, new Vector3(column, r, z));
         return found.ToArray();
     }
 

@@ -15,29 +15,27 @@ public static class DeadEndCheck
     public const long NodeBudget = 100_000;
 
     /// <param name="positions">Map positions (column, row, layer), entry for entry with <paramref name="names"/>.</param>
-    /// <param name="cancel">Cuts the search short, answering GaveUp, once the board it was asked about is gone.</param>
     public static SolveOutcome Run(IReadOnlyList<Vector3> positions, IReadOnlyList<string> names, long nodeBudget,
-        CancellationToken cancel = default)
+        CancellationToken cancel = default) =>
+        Run(new BoardModel(names, positions).Snapshot(), nodeBudget, cancel);
+
+    /// <summary>The tiles left, judged on the relations of the board model they were taken from.</summary>
+    /// <param name="cancel">Cuts the search short, answering GaveUp, once the board it was asked about is gone.</param>
+    public static SolveOutcome Run(TilesLeft left, long nodeBudget, CancellationToken cancel = default)
     {
-        if (names.Count == 0) return SolveOutcome.Winnable;
-        var map = new MapPos[positions.Count];
+        if (left.Tiles.Length == 0) return SolveOutcome.Winnable;
+        var map = new MapPos[left.Places.Length];
         for (var i = 0; i < map.Length; i++)
         {
-            var p = positions[i];
+            var p = left.Places[i];
             // The solver works in whole half-tile units; anything else is a board it cannot judge.
             if (p.X != MathF.Round(p.X) || p.Y != MathF.Round(p.Y) || p.Z != MathF.Round(p.Z) ||
                 MathF.Abs(p.X) > 1e6f || MathF.Abs(p.Y) > 1e6f || MathF.Abs(p.Z) > 1e6f)
                 return SolveOutcome.GaveUp;
             map[i] = new MapPos((int)p.X, (int)p.Y, (int)p.Z);
         }
-        try
-        {
-            return BoardSolver.Solve(map, names, nodeBudget, cancel).Outcome;
-        }
-        catch (ArgumentException)
-        {
-            // A layout the solver refuses (overlaps, floating tiles) proves nothing either way.
-            return SolveOutcome.GaveUp;
-        }
+        // A layout the solver's reasoning does not hold for (overlaps, floating tiles) proves nothing either way.
+        if (LayoutValidator.Validate(map).Count > 0) return SolveOutcome.GaveUp;
+        return new BoardSolver(left.Layout.Among(left.Tiles, map)).Solve(left.Names, nodeBudget, cancel).Outcome;
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Mahjong.board;
 using Mahjong.Platform;
 
@@ -8,7 +7,7 @@ namespace Mahjong.play;
 /// <summary>
 /// Beside the board controller: whenever the board registry changes (a match, a shuffle, an undo, a
 /// restart), asks the exact solver off the main thread whether the tiles left can still be cleared,
-/// and tells the player when they cannot. One check runs at a time; a change cancels the running one
+/// on the board model's own relations among them, and tells the player when they cannot. One check runs at a time; a change cancels the running one
 /// and its verdict, which then describes a board that is gone, is dropped. A board with tiles left
 /// and no free pair needs no solver: the panel offers its way out at once.
 /// </summary>
@@ -24,12 +23,10 @@ public sealed class DeadEndWatch : Component
     public DeadEndPanel? panel { get; set; }
 
     /// <summary>The check itself; tests put a slower or scripted one here.</summary>
-    internal Func<IReadOnlyList<Vector3>, IReadOnlyList<string>, long, CancellationToken, SolveOutcome> solve =
-        DeadEndCheck.Run;
+    internal Func<TilesLeft, long, CancellationToken, SolveOutcome> solve = DeadEndCheck.Run;
 
     private LevelLoader? loader;
-    private string[] seenNames = [];
-    private Vector3[] seenPositions = [];
+    private TilesLeft? seen;
     private bool pending;
     private bool running;
     private CancellationTokenSource? cancel;
@@ -55,12 +52,11 @@ public sealed class DeadEndWatch : Component
 
     private void OnBoardChanged()
     {
-        seenNames = loader!.layoutTile.ToArray();
-        seenPositions = loader.layoutArr.ToArray();
+        seen = loader!.Board.Snapshot();
         cancel?.Cancel();
         Verdict = null;
-        pending = seenNames.Length > 0;
-        var stuck = seenNames.Length > 0 && loader.freePairs.Count < 2 && !HasFreePair();
+        pending = seen.Names.Length > 0;
+        var stuck = seen.Names.Length > 0 && loader.freePairs.Count < 2 && !HasFreePair();
         panel?.Show(stuck ? DeadEndPanel.Mode.Stuck : DeadEndPanel.Mode.Hidden);
     }
 
@@ -68,35 +64,28 @@ public sealed class DeadEndWatch : Component
     {
         pending = false;
         running = true;
-        var names = seenNames;
-        var positions = seenPositions;
+        var left = seen!;
         var budget = nodeBudget;
         cancel = new CancellationTokenSource();
         var token = cancel.Token;
-        var work = Task.Run(() => solve(positions, names, budget, token), token);
+        var work = Task.Run(() => solve(left, budget, token), token);
         yield return work;
         running = false;
         // Cancelled means the board moved on; a faulted check says nothing either.
-        if (token.IsCancellationRequested || !work.IsCompletedSuccessfully || names != seenNames) yield break;
+        if (token.IsCancellationRequested || !work.IsCompletedSuccessfully || left != seen) yield break;
         Verdict = work.Result;
         if (Verdict == SolveOutcome.Unwinnable && panel is not null && panel.Current == DeadEndPanel.Mode.Hidden)
             panel.Show(DeadEndPanel.Mode.DeadEnd);
     }
 
-    /// <summary>The free-pair list may have been cut to one hinted pair; any live free pair counts.</summary>
-    private bool HasFreePair()
-    {
-        var faces = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var name in loader!.layoutTile)
-            if (World.Find(name)?.GetComponent<tileObject>() is { isFree: true } && !faces.Add(LevelLoader.tileParser(name)))
-                return true;
-        return false;
-    }
+    /// <summary>The free-pair list may have been cut to one hinted pair; the board model counts afresh.</summary>
+    private bool HasFreePair() => loader!.Board.FreePairs(new List<string>(2), 1) > 0;
 
     private bool BoardChanged()
     {
         var names = loader!.layoutTile;
         var positions = loader.layoutArr;
+        var (seenNames, seenPositions) = seen is null ? ([], []) : (seen.Names, seen.Places);
         if (names.Count != seenNames.Length || positions.Count != seenPositions.Length) return true;
         for (var i = 0; i < seenNames.Length; i++)
             if (!string.Equals(names[i], seenNames[i], StringComparison.Ordinal) || positions[i] != seenPositions[i])

@@ -16,8 +16,6 @@ public partial class LevelLoader
     private static readonly char[] LayoutSeparators = ['\r', '\n', ',', '[', ']'];
     private static readonly Quaternion TileRotation = Euler.ToQuaternion(270f, 180f, 0f);
 
-    private readonly PositionIndex positionIndex = new();
-
     /// <summary>Reads the level file "Levels/n" into <see cref="boardObject"/>.</summary>
     public void loadLevelJSON(int level)
     {
@@ -96,8 +94,7 @@ public partial class LevelLoader
             World.Log.Info("Board Found Loading!");
             totalTile = stored.Count;
             SetSliderRange(totalTile);
-            foreach (var e in stored)
-                BuildTile(root, e.tileFace, new Vector3(e.x, e.z, e.y));
+            BuildTiles(root, stored.Select(e => (e.tileFace, new Vector3(e.x, e.z, e.y))).ToList());
             return;
         }
 
@@ -107,18 +104,28 @@ public partial class LevelLoader
         generateTileFaceArray();
         totalTile = layer!.Length;
         SetSliderRange(totalTile);
+        var dealt = new List<(string, Vector3)>(layer.Length);
         for (var i = 0; i < layer.Length; i++)
         {
             var name = tileFaceUniqueShuffeled![i] + "-" + i;
             boardObject.board.Add(new BoardTileObject { x = posX![i], y = layer[i], z = posY![i], tileFace = name });
-            BuildTile(root, name, new Vector3(posX[i], posY[i], layer[i]));
+            dealt.Add((name, new Vector3(posX[i], posY[i], layer[i])));
         }
+        BuildTiles(root, dealt);
     }
 
     /// <summary>World position of a map position (column, row, layer) before the board is centred.</summary>
     public static Vector3 WorldPosition(Vector3 map) => new(map.X * ColumnWidth, map.Z * LayerHeight, map.Y * RowDepth);
 
-    private void BuildTile(SceneObject root, string name, Vector3 map)
+    /// <summary>A tile object for each (name, map place), in order, and the board model of them all.</summary>
+    private void BuildTiles(SceneObject root, List<(string Name, Vector3 Map)> tiles)
+    {
+        var built = new List<SceneObject>(tiles.Count);
+        foreach (var (name, map) in tiles) built.Add(BuildTile(root, name, map));
+        SetBoard(new BoardModel(tiles.ConvertAll(t => t.Name), tiles.ConvertAll(t => t.Map)), built);
+    }
+
+    private SceneObject BuildTile(SceneObject root, string name, Vector3 map)
     {
         var template = tileObj ?? throw new LevelLoadException("The board scene has no tile template.");
         var tile = World.Instantiate(template, WorldPosition(map), Quaternion.Identity);
@@ -131,8 +138,7 @@ public partial class LevelLoader
         var record = tile.GetComponent<tileObject>()!;
         record.posMap = map;
         record.isFree = false;
-        Hold(tile);
-        registryAdd(name, map);
+        return tile;
     }
 
     private void SetSliderRange(int tiles)

@@ -116,10 +116,10 @@ public partial class LevelLoader
     }
 
     /// <summary>
-    /// Deals the faces left over their places again until the solver proves the result winnable; false,
-    /// with a message, when no such deal exists, and the board stays as it was.
+    /// Deals the faces left over their places again, into <paramref name="dealt"/>, until the solver proves the
+    /// result winnable; false, with a message, when no such deal exists.
     /// </summary>
-    private bool ProvedShuffle()
+    private bool ProvedShuffle(List<string> dealt)
     {
         var places = layoutArr.Select(ToMap).ToArray();
         var deal = FreeDealer.Reshuffle(places, layoutTile, World.Random.Range(0, int.MaxValue));
@@ -131,7 +131,7 @@ public partial class LevelLoader
         // Names keep their faces: each place takes a name of the face dealt to it.
         var names = layoutTile.GroupBy(TileFaces.FaceOf, StringComparer.Ordinal)
             .ToDictionary(g => g.Key, g => new Queue<string>(g), StringComparer.Ordinal);
-        for (var k = 0; k < layoutTile.Count; k++) layoutTile[k] = names[deal.Faces[k]].Dequeue();
+        for (var k = 0; k < dealt.Count; k++) dealt[k] = names[deal.Faces[k]].Dequeue();
         return true;
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Mahjong.board;
 using Mahjong.effects;
 using Mahjong.Platform;
 using Mahjong.services;
@@ -29,21 +28,8 @@ public partial class LevelLoader
     {
         AnalyticsEvents.Send(World, AnalyticsEvents.LevelHint, currentLevel);
         if (freePairs.Count < 2) yield break;
-        freePairs.Clear();
-
-        var free = new List<string>();
-        liveTiles.Clear();
-        World.FindAllWithTag(TilesTag, liveTiles);
-        foreach (var tile in liveTiles)
-            if (tile.GetComponent<tileObject>() is { isFree: true }) free.Add(tile.Name);
-        free.Sort(OrdinalOrder);
-        for (var i = 1; i < free.Count; i++)
-        {
-            if (!FaceEquals(free[i], free[i - 1])) continue;
-            freePairs.Add(free[i]);
-            freePairs.Add(free[i - 1]);
-            break;
-        }
+        // The first pair of the pair count: the first two free tiles of one face in name order.
+        board.FreePairs(freePairs, 1);
 
         var marked = MarkHinted(freePairs);
         yield return new WaitForSeconds(HintSeconds);
@@ -73,7 +59,7 @@ public partial class LevelLoader
         foreach (var name in freePairs) SetTileColor(name, HintColor);
         yield return new WaitForSeconds(HintAllSeconds);
         foreach (var name in freePairs)
-            if (Named(name) is { } tile) Calm(tile);
+            if (TileNamed(name) is { } tile) Calm(tile);
     }
 
     /// <summary>The listed free tiles of one random face, two names per pair; empty when there is none.</summary>
@@ -102,7 +88,7 @@ public partial class LevelLoader
         foreach (var name in names)
         {
             World.Log.Info("free : " + name);
-            if (Named(name) is not { } tile) continue;
+            if (TileNamed(name) is not { } tile) continue;
             marked.Add(tile);
             if (tile.GetComponent<Renderer>() is { } renderer) renderer.Material.Color = HintColor;
             if (tile.GetComponent<tileShake>() is { } shake) shake.isShaking = true;

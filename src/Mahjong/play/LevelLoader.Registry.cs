@@ -1,46 +1,65 @@
 using System.Numerics;
 using Mahjong.board;
+using Mahjong.Platform;
 
 namespace Mahjong.play;
 
 /// <summary>
-/// Every change of the board registry goes through these, so that <see cref="layoutTile"/>,
-/// <see cref="layoutArr"/> and the position index always agree.
+/// The board model and the tile objects that show it, one per model tile, held by reference. The board
+/// registry (<see cref="layoutTile"/>, <see cref="layoutArr"/>) is the model's own pair of lists, so it is
+/// always in step with it; every change of the board goes through the model.
 /// </summary>
 public partial class LevelLoader
 {
-    private IPositionLookup? lookup;
-
-    /// <summary>How the free-tile rule finds tiles by position: the index, or the literal scan.</summary>
-    internal IPositionLookup positions => lookup ??= positionIndex;
-
-    /// <summary>Makes the free-tile rule scan the registry lists instead of using the index.</summary>
-    internal void useLinearLookup() => lookup = new LinearPositionLookup(layoutTile, layoutArr);
-
-    internal void registryClear()
+    /// <summary>A tile object and the two components the rule and the colours write on it.</summary>
+    private readonly record struct TileParts(SceneObject Tile, tileObject Record, Renderer? Renderer)
     {
-        layoutTile.Clear();
-        layoutArr.Clear();
-        positionIndex.Clear();
-        model = null;
+        public static TileParts Of(SceneObject tile) => new(tile, tile.GetComponent<tileObject>()!, tile.GetComponent<Renderer>());
     }
 
+    private BoardModel board = new([], []);
+    private TileParts[] parts = [];
+
+    /// <summary>The played board as it stands.</summary>
+    internal BoardModel Board => board;
+
+    /// <summary>Makes <paramref name="model"/> the board, shown by <paramref name="tiles"/> (tile objects by model index).</summary>
+    private void SetBoard(BoardModel model, IReadOnlyList<SceneObject> tiles)
+    {
+        board = model;
+        parts = tiles.Select(TileParts.Of).ToArray();
+        layoutTile = model.LayoutNames;
+        layoutArr = model.LayoutPlaces;
+    }
+
+    internal void registryClear() => SetBoard(new BoardModel([], []), []);
+
+    /// <summary>
+    /// A tile object named <paramref name="name"/> at <paramref name="position"/> joins the board: a taken tile of
+    /// that name and place is put back; anything else makes a new board of the tiles there and this one after them.
+    /// </summary>
     internal void registryAdd(string name, Vector3 position)
     {
-        layoutTile.Add(name);
-        layoutArr.Add(position);
-        positionIndex.Add(name, position);
-        if (model?.TryRestoreEntry(name, position) != true) model = null;
+        var tile = Named(name);
+        for (var i = 0; i < board.Count; i++)
+            if (!board.IsLive(i) && board.PlaceOf(i) == position && string.Equals(board.NameOf(i), name, StringComparison.Ordinal))
+            {
+                board.Restore(i);
+                if (tile is not null) parts[i] = TileParts.Of(tile);
+                return;
+            }
+        if (tile is null) return;
+        var tiles = board.LiveTiles.Select(i => parts[i].Tile).Append(tile).ToList();
+        SetBoard(new BoardModel([.. layoutTile, name], [.. layoutArr, position]), tiles);
     }
 
-    /// <summary>Removes the entry of <paramref name="name"/> from both lists at the same index.</summary>
+    /// <summary>Takes the tile named <paramref name="name"/> off the board; both registry lists lose its entry.</summary>
     internal void registryRemove(string name)
     {
-        var k = layoutTile.IndexOf(name);
-        if (k < 0) return;
-        positionIndex.Remove(name, layoutArr[k]);
-        model?.RemoveEntry(k);
-        layoutTile.RemoveAt(k);
-        layoutArr.RemoveAt(k);
+        var i = board.IndexOf(name);
+        if (i >= 0) board.Remove(i);
     }
+
+    /// <summary>The tile object on the board named <paramref name="name"/>, else any scene object of that name.</summary>
+    private SceneObject? TileNamed(string name) => board.IndexOf(name) is var i and >= 0 ? parts[i].Tile : Named(name);
 }

@@ -1,4 +1,3 @@
-using Mahjong.board;
 using Mahjong.effects;
 using Mahjong.Platform;
 using Mahjong.progress;
@@ -17,14 +16,16 @@ public partial class LevelLoader
     /// <summary>One pick of the tile named <paramref name="selectedTile"/>.</summary>
     public void Selector(string selectedTile)
     {
-        var picked = Named(selectedTile);
-        // A matched tile keeps isFree while it flies off; only tiles still on the board may be picked.
-        if (picked is not { Tag: TilesTag } || picked.GetComponent<tileObject>() is not { isFree: true }) return;
+        // Only a free tile on the board may be picked; a matched one flying off is no longer on it.
+        var i = board.IndexOf(selectedTile);
+        if (i < 0 || !board.IsFree(i)) return;
+        var picked = parts[i].Tile;
 
         var selection = previouslySelectedTile;
-        if (selection is not null && FaceEquals(selection.Name, selectedTile) && selection.Name != selectedTile)
+        if (selection is not null && FaceEquals(selection.Name, selectedTile) && selection.Name != selectedTile &&
+            board.IndexOf(selection.Name) is var partner and >= 0)
         {
-            Match(picked, selection);
+            Match(i, partner);
             return;
         }
         if (selection is not null) unselectTile(selection.Name);
@@ -61,9 +62,11 @@ public partial class LevelLoader
         if (destroyedTile == totalTile) endButtonClick();
     }
 
-    private void Match(SceneObject picked, SceneObject selection)
+    /// <summary>Tiles <paramref name="x"/> (just picked) and <paramref name="t"/> (the selection) leave the board.</summary>
+    private void Match(int x, int t)
     {
-        RecordMatch(picked, selection);
+        RecordMatch(x, t);
+        var (picked, selection) = (parts[x].Tile, parts[t].Tile);
         hintIsPaused = true;
         selectTile(picked.Name);
         audioSource?.PlayOneShot(rightSelect, MatchVolume);
@@ -86,7 +89,7 @@ public partial class LevelLoader
 
     private void SetTileColor(string name, Color color)
     {
-        if (Named(name)?.GetComponent<Renderer>() is { } renderer) renderer.Material.Color = color;
+        if (TileNamed(name)?.GetComponent<Renderer>() is { } renderer) renderer.Material.Color = color;
     }
 
     private void LightStars(IEnumerable<string> names)

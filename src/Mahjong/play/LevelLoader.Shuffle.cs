@@ -1,5 +1,3 @@
-using Mahjong.board;
-using Mahjong.Platform;
 using Mahjong.services;
 
 namespace Mahjong.play;
@@ -7,8 +5,6 @@ namespace Mahjong.play;
 /// <summary>Dealing the faces of the remaining tiles anew, in place.</summary>
 public partial class LevelLoader
 {
-    private readonly List<SceneObject> shuffled = new();
-
     /// <summary>
     /// Every remaining tile keeps its place and takes the name, and so the face, of another remaining
     /// tile; one deal, shown with its number of free pairs, whether or not it has any.
@@ -16,31 +12,16 @@ public partial class LevelLoader
     public void shuffleBoard()
     {
         AnalyticsEvents.Send(World, AnalyticsEvents.LevelShuffle, currentLevel);
-        // The tile objects in registry order, taken before the names move.
-        shuffled.Clear();
-        foreach (var name in layoutTile)
-            if (Named(name) is { Tag: TilesTag } tile) shuffled.Add(tile);
-        if (shuffled.Count != layoutTile.Count) return;
+        if (!RegistryMatchesTiles()) return;
         var before = layoutTile.ToArray();
+        var dealt = layoutTile.ToList();
+        if (Free is null) RandomizeArrayList(dealt);
+        else if (!ProvedShuffle(dealt)) return;
 
-        if (Free is null) RandomizeArrayList(layoutTile);
-        else if (!ProvedShuffle()) return;
-        for (var k = 0; k < shuffled.Count; k++)
-        {
-            var tile = shuffled[k];
-            tile.Name = layoutTile[k];
-            Hold(tile);
-            if (tile.GetComponent<Renderer>() is { } renderer)
-                renderer.Material.MainTexture = World.Resources.LoadTexture(TileFaces.TextureFolder + tileParser(tile.Name));
-            if (tile.GetComponent<tileObject>() is { } record) record.isFree = false;
-        }
-        positionIndex.Clear();
-        for (var k = 0; k < layoutTile.Count; k++) positionIndex.Add(layoutTile[k], layoutArr[k]);
-        model = null;
-
+        DealNames(dealt);
         evaluateBoard();
         SetFreePairsText(checkPairs());
-        if (before.Length > 1) RecordShuffle(before);
+        if (before.Length > 1) RecordShuffle(before, layoutTile.ToArray());
         boardHasShuffeled = true;
     }
 

@@ -8,23 +8,24 @@ using Mahjong.progress;
 namespace Mahjong.play;
 
 /// <summary>
-/// Undo and redo of matches and shuffles, without limit within a level. Each step keeps the board
-/// registry as it stood before it, so an undo puts every list back exactly; a match's tiles come back
-/// as fresh copies of the template with the names, faces and places they had, gliding home from
-/// where their flight had got to. A new move forgets the steps undone; a new board forgets all.
+/// Undo and redo of matches and shuffles, without limit within a level, written through the board model:
+/// an undone match puts its two tiles back on the model (so the registry reads exactly as before), and
+/// their objects come back as fresh copies of the template with the names, faces and places they had,
+/// gliding home from where their flight had got to; an undone shuffle deals the names back. A new move
+/// forgets the steps undone; a new board forgets all.
 /// </summary>
 public partial class LevelLoader
 {
     private enum StepKind { Match, Shuffle }
 
-    private sealed record TileAtRest(string Name, Vector3 LocalPosition, Quaternion LocalRotation, Vector3 LocalScale);
+    /// <summary>A matched tile: its model index, its object (flying off, then gone), and where it rested.</summary>
+    private sealed record TileAtRest(int Index, SceneObject Flying, Vector3 LocalPosition, Quaternion LocalRotation, Vector3 LocalScale);
 
     /// <summary>
-    /// One move. <see cref="Names"/> and <see cref="Positions"/> are the registry before it; a shuffle
-    /// also keeps the deal it made, so a redo deals the same faces.
+    /// One move. A match keeps its two tiles, the picked one first; a shuffle the names of the tiles on the
+    /// board before and after its deal, so an undo and a redo deal the same faces.
     /// </summary>
-    private sealed record Step(StepKind Kind, string[] Names, Vector3[] Positions, int DestroyedTile, bool Shuffled,
-        TileAtRest[] Taken, string[] Dealt);
+    private sealed record Step(StepKind Kind, int DestroyedTile, bool Shuffled, TileAtRest[] Taken, string[] Before, string[] Dealt);
 
     private readonly List<Step> undoSteps = new();
     private readonly List<Step> redoSteps = new();
@@ -44,12 +45,11 @@ public partial class LevelLoader
         DropSelection();
         if (step.Kind == StepKind.Match)
         {
-            foreach (var tile in step.Taken) BringBack(tile, step);
-            SetRegistry(step.Names, step.Positions);
+            foreach (var tile in step.Taken) BringBack(tile);
         }
         else
         {
-            Rename(step.Names);
+            DealNames(step.Before);
         }
         destroyedTile = step.DestroyedTile;
         boardHasShuffeled = step.Shuffled;
@@ -69,26 +69,26 @@ public partial class LevelLoader
         {
             // The same two picks again, in the same order: the match itself records the step anew.
             redoing = true;
-            Selector(step.Taken[1].Name);
-            Selector(step.Taken[0].Name);
+            Selector(board.NameOf(step.Taken[1].Index));
+            Selector(board.NameOf(step.Taken[0].Index));
             redoing = false;
             return true;
         }
         undoSteps.Add(step);
         ShowUndoAvailable();
-        Rename(step.Dealt);
+        DealNames(step.Dealt);
         boardHasShuffeled = true;
         AfterHistoryMove();
         return true;
     }
 
-    /// <summary>Called by the match before the pair leaves: <paramref name="picked"/> completes the pair with <paramref name="selection"/>.</summary>
-    private void RecordMatch(SceneObject picked, SceneObject selection) =>
-        Record(StepKind.Match, [AtRest(picked), AtRest(selection)], []);
+    /// <summary>Called by the match before the pair leaves: tile <paramref name="picked"/> completes the pair with <paramref name="selection"/>.</summary>
+    private void RecordMatch(int picked, int selection) =>
+        Record(new Step(StepKind.Match, destroyedTile, boardHasShuffeled, [AtRest(picked), AtRest(selection)], [], []));
 
-    /// <summary>Called by the shuffle with the names before its deal.</summary>
-    private void RecordShuffle(string[] before) =>
-        Record(StepKind.Shuffle, [], layoutTile.ToArray(), before);
+    /// <summary>Called by the shuffle with the names before its deal and after it.</summary>
+    private void RecordShuffle(string[] before, string[] dealt) =>
+        Record(new Step(StepKind.Shuffle, destroyedTile, boardHasShuffeled, [], before, dealt));
 
     private void ClearHistory()
     {
@@ -104,19 +104,21 @@ public partial class LevelLoader
         if (Named(HudNames.Redo)?.GetComponent<Button>() is { } redo) redo.Interactable = CanRedo;
     }
 
-    private void Record(StepKind kind, TileAtRest[] taken, string[] dealt, string[]? before = null)
+    private void Record(Step step)
     {
-        undoSteps.Add(new Step(kind, before ?? layoutTile.ToArray(), layoutArr.ToArray(), destroyedTile, boardHasShuffeled,
-            taken, dealt));
+        undoSteps.Add(step);
         if (!redoing) redoSteps.Clear();
         ShowUndoAvailable();
     }
 
-    private static TileAtRest AtRest(SceneObject tile) =>
-        new(tile.Name, tile.Transform.LocalPosition, tile.Transform.LocalRotation, tile.Transform.LocalScale);
+    private TileAtRest AtRest(int i)
+    {
+        var tile = parts[i].Tile;
+        return new TileAtRest(i, tile, tile.Transform.LocalPosition, tile.Transform.LocalRotation, tile.Transform.LocalScale);
+    }
 
-    /// <summary>Whether every registry entry has its tile on the board (not so while a board failed to load).</summary>
-    private bool RegistryMatchesTiles() => World.CountWithTag(TilesTag) == layoutTile.Count;
+    /// <summary>Whether every tile on the board has its object there (not so while a board failed to load).</summary>
+    private bool RegistryMatchesTiles() => World.CountWithTag(TilesTag) == board.LiveCount;
 
     private void DropSelection()
     {
@@ -124,65 +126,60 @@ public partial class LevelLoader
         previouslySelectedTile = null;
     }
 
-    /// <summary>A taken tile back at its place: its flying copy, if still there, gives way to a fresh one.</summary>
-    private void BringBack(TileAtRest tile, Step step)
+    /// <summary>A taken tile back on the board: its flying copy, if still there, gives way to a fresh one.</summary>
+    private void BringBack(TileAtRest tile)
     {
         var template = tileObj;
         if (template is null) return;
         var target = Named(tileDestroyAnim.TargetName);
         var from = target?.Transform.Position ?? SceneObject.Transform.TransformPoint(tile.LocalPosition);
-        if (Named(tile.Name) is { } flying && flying.Tag != TilesTag)
+        if (!tile.Flying.IsDestroyed)
         {
-            from = flying.Transform.Position;
-            World.DestroyImmediate(flying);
+            from = tile.Flying.Transform.Position;
+            World.DestroyImmediate(tile.Flying);
         }
 
+        var name = board.NameOf(tile.Index);
         var copy = World.Instantiate(template, from, Quaternion.Identity);
         copy.Tag = TilesTag;
-        copy.Name = tile.Name;
-        Hold(copy);
+        copy.Name = name;
         copy.SetParent(SceneObject);
         copy.Transform.LocalRotation = tile.LocalRotation;
         copy.Transform.LocalScale = tile.LocalScale;
         copy.Transform.Position = from;
         if (copy.GetComponent<Renderer>() is { } renderer)
-            renderer.Material.MainTexture = World.Resources.LoadTexture(TileFaces.TextureFolder + tileParser(tile.Name));
-        var record = copy.GetComponent<tileObject>()!;
-        record.posMap = step.Positions[Array.IndexOf(step.Names, tile.Name)];
+            renderer.Material.MainTexture = World.Resources.LoadTexture(TileFaces.TextureFolder + tileParser(name));
+        copy.GetComponent<tileObject>()!.posMap = board.PlaceOf(tile.Index);
         copy.AddComponent<TileReturnFlight>(f =>
         {
             f.from = from;
             f.restLocal = tile.LocalPosition;
         });
+        board.Restore(tile.Index);
+        parts[tile.Index] = TileParts.Of(copy);
     }
 
-    private void SetRegistry(string[] names, Vector3[] positions)
+    /// <summary>
+    /// Gives the tiles on the board the names <paramref name="names"/>, entry for entry, on the model and on
+    /// their objects (and so their faces); every one is evaluated afresh after.
+    /// </summary>
+    private void DealNames(IReadOnlyList<string> names)
     {
-        registryClear();
-        for (var k = 0; k < names.Length; k++) registryAdd(names[k], positions[k]);
-    }
-
-    /// <summary>Gives the tile at registry entry k the name (and face) <paramref name="names"/>[k].</summary>
-    private void Rename(string[] names)
-    {
-        var tiles = layoutTile.Select(n => Named(n)!).ToArray();
-        for (var k = 0; k < tiles.Length; k++)
+        board.Deal(names);
+        foreach (var i in board.LiveTiles)
         {
-            tiles[k].Name = names[k];
-            Hold(tiles[k]);
-            if (tiles[k].GetComponent<Renderer>() is { } renderer)
-                renderer.Material.MainTexture = World.Resources.LoadTexture(TileFaces.TextureFolder + tileParser(names[k]));
+            var (tile, record, renderer) = parts[i];
+            tile.Name = board.NameOf(i);
+            if (renderer is not null)
+                renderer.Material.MainTexture = World.Resources.LoadTexture(TileFaces.TextureFolder + tileParser(tile.Name));
+            record.isFree = false;
         }
-        SetRegistry(names, layoutArr.ToArray());
     }
 
-    /// <summary>Everything that follows from the registry: freedom, colours, pairs, progress, stars, framing, countdown.</summary>
+    /// <summary>Everything that follows from the board: freedom, colours, pairs, progress, stars, framing, countdown.</summary>
     private void AfterHistoryMove()
     {
-        liveTiles.Clear();
-        World.FindAllWithTag(TilesTag, liveTiles);
-        foreach (var tile in liveTiles)
-            if (tile.GetComponent<tileObject>() is { } record) record.isFree = false;
+        foreach (var i in board.LiveTiles) parts[i].Record.isFree = false;
         evaluateBoard();
         SetFreePairsText(checkPairs());
 

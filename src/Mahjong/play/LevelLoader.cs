@@ -45,7 +45,7 @@ public partial class LevelLoader : Component
     public AudioSource? audioSource;
     public AudioClip? rightSelect;
 
-    /// <summary>Reused for the scene-wide searches of live tiles, so evaluations allocate nothing.</summary>
+    /// <summary>Reused for the scene-wide searches of live tiles.</summary>
     private readonly List<SceneObject> liveTiles = new();
 
     protected override void Awake()
@@ -124,14 +124,6 @@ public partial class LevelLoader : Component
         }
         // An idle window sleeps until something is due; the hint must be among those things.
         World.WantStepIn(timeForHint);
-    }
-
-    /// <summary>Every live tile through the free-tile rule.</summary>
-    internal void evaluateBoard()
-    {
-        liveTiles.Clear();
-        World.FindAllWithTag(TilesTag, liveTiles);
-        foreach (var tile in liveTiles) checkTileFree(tile);
     }
 
     private void SetFreePairsText(int pairs)

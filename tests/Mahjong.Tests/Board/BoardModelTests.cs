@@ -1,9 +1,11 @@
 using System.Numerics;
 using Mahjong.board;
+using Mahjong.play;
+using Mahjong.Platform;
 
 namespace Mahjong.Tests.Board;
 
-/// <summary>The played board's free-tile rule on the model alone: places as the registry holds them, no scene.</summary>
+/// <summary>The played board's rules on the model alone, no scene: the free-tile rule on places as the registry holds them, the pair count, taking tiles off and putting them back, dealing names anew.</summary>
 public class BoardModelTests
 {
     /// <summary>The tile under test is entry 0 at (10, 10, 1); the others are placed around it.</summary>
@@ -24,6 +26,7 @@ public class BoardModelTests
         { "the layer below covers nothing", [(10, 10, 0)], true, [] },
         { "three rows on one side, odd count", [(8, 9, 1), (8, 10, 1), (8, 11, 1)], true, ["t1", "t2", "t3"] },
         { "a second tile on the same place as a neighbour is named once", [(8, 10, 1), (8, 10, 1), (12, 10, 1)], false, ["t1", "t3"] },
+        { "a tile far out, where a step of one is lost to rounding", [(3e7f, 10, 1), (10, 3e7f, 2)], true, [] },
     };
 
     [Theory]
@@ -41,42 +44,53 @@ public class BoardModelTests
     }
 
     [Fact]
-    public void EntriesFollowTheRegistryAsItShrinks()
+    public void TheRegistryListsFollowTheModelAsTilesAreTaken()
     {
-        // A row of four: entry numbers shift down as entries are taken, as the registry's lists do.
+        // A row of four: entry numbers shift down as tiles are taken; tile numbers stay.
         var places = new List<Vector3> { new(0, 0, 1), new(2, 0, 1), new(4, 0, 1), new(6, 0, 1) };
         var model = new BoardModel(["a", "b", "c", "d"], places);
         Assert.Equal([true, false, false, true], Enumerable.Range(0, 4).Select(model.IsFree));
 
-        model.RemoveEntry(0);   // a
-        model.RemoveEntry(2);   // now d
+        model.Remove(0);
+        model.Remove(3);
         Assert.Equal([false, true, true, false], Enumerable.Range(0, 4).Select(model.IsFree));
+        Assert.Equal(["b", "c"], model.LayoutNames);
+        Assert.Equal([places[1], places[2]], model.LayoutPlaces);
+        Assert.Equal([1, 2], model.LiveTiles);
         Assert.Equal(2, model.LiveCount);
 
-        model.RemoveEntry(0);   // now b
+        model.Remove(1);
         var named = new List<string>();
         model.NeighbourNames(2, named);
         Assert.Empty(named);
         Assert.True(model.IsFree(2));
+        Assert.Equal((-1, 2), (model.IndexOf("b"), model.IndexOf("c")));
     }
 
     [Fact]
-    public void ATakenTilePutBackIsTheRegistrysLastEntryAndAnythingElseIsANewBoard()
+    public void ATakenTilePutBackTakesItsOwnEntryAgain()
     {
-        var places = new List<Vector3> { new(0, 0, 1), new(2, 0, 1), new(4, 0, 1), new(4, 0, 1) };
+        var places = new List<Vector3> { new(0, 0, 1), new(2, 0, 1), new(4, 0, 1), new(6, 0, 1) };
         var model = new BoardModel(["a", "b", "c", "d"], places);
-        model.RemoveEntry(0);   // a
-        model.RemoveEntry(0);   // b
-        Assert.False(model.TryRestoreEntry("a", new Vector3(2, 0, 1)));   // not a's place
-        Assert.False(model.TryRestoreEntry("z", new Vector3(0, 0, 1)));   // not a's name
-        Assert.False(model.TryRestoreEntry("c", new Vector3(4, 0, 1)));   // still there, and its place is shared
-        Assert.True(model.TryRestoreEntry("b", new Vector3(2, 0, 1)));
-        Assert.True(model.IsFree(1));
+        model.Remove(1);
+        model.Remove(0);
+        model.Remove(3);
+        Assert.Equal(["c"], model.LayoutNames);
 
-        // The registry now reads c, d, b: its first entry is c.
-        model.RemoveEntry(0);
-        Assert.False(model.IsLive(2));
-        Assert.True(model.IsLive(1) && model.IsLive(3));
+        // Back in another order than they left: the registry still reads in build order.
+        model.Restore(3);
+        model.Restore(1);
+        Assert.Equal(["b", "c", "d"], model.LayoutNames);
+        Assert.Equal([places[1], places[2], places[3]], model.LayoutPlaces);
+        Assert.Equal([true, false, true], model.LiveTiles.Select(model.IsFree));
+        Assert.Equal("b", model.NameAt(places[1]));
+        Assert.Null(model.NameAt(places[0]));
+
+        // Putting back a tile on the board, or taking a taken one, changes nothing.
+        model.Restore(1);
+        model.Remove(0);
+        Assert.Equal(3, model.LiveCount);
+        Assert.Equal(["b", "c", "d"], model.LayoutNames);
     }
 
     [Fact]
@@ -84,13 +98,161 @@ public class BoardModelTests
     {
         var places = new List<Vector3> { new(10, 10, 1), new(8, 10, 1), new(8, 10, 1) };
         var model = new BoardModel(["x", "first", "second"], places);
-        model.RemoveEntry(1);
+        Assert.Equal("first", model.NameAt(new Vector3(8, 10, 1)));
+        model.Remove(1);
         var named = new List<string>();
         model.NeighbourNames(0, named);
         Assert.Equal(["second"], named);
-        Assert.Equal(1, model.TileAt(new Vector3(8, 10, 1)));
-        Assert.Equal(-1, model.TileAt(new Vector3(8, 10, 2)));
-        Assert.Equal(0, model.TileAt(new Vector3(10, 10, 1)));
+        Assert.Equal("second", model.NameAt(new Vector3(8, 10, 1)));
+        Assert.Null(model.NameAt(new Vector3(8, 10, 2)));
+        Assert.Equal("x", model.NameAt(new Vector3(10, 10, 1)));
+    }
+
+    [Fact]
+    public void ANameOnTwoTilesIsTheFirstOnTheBoard()
+    {
+        var model = new BoardModel(["a", "b", "a"], [new(0, 0, 1), new(4, 0, 1), new(8, 0, 1)]);
+        Assert.Equal(0, model.IndexOf("a"));
+        model.Remove(0);
+        Assert.Equal(2, model.IndexOf("a"));
+        model.Restore(0);
+        Assert.Equal(0, model.IndexOf("a"));
+    }
+
+    /// <summary>Each name a lone tile, far from the others, so every one is free.</summary>
+    private static BoardModel Lone(params string[] names) =>
+        new(names, names.Select((_, i) => new Vector3(i * 6, 0, 1)).ToList());
+
+    [Fact]
+    public void FreeTilesPairUpNeighbourByNeighbourInOrdinalOrder()
+    {
+        var pairs = new List<string> { "stale" };
+        // circ12-0 sorts after circ1-5 by code (a culture-aware sort would ignore the "-").
+        Assert.Equal(2, Lone("circ2-4", "bamb1-9", "circ12-0", "bamb1-3", "circ2-0", "bamb1-7").FreePairs(pairs));
+        Assert.Equal(["bamb1-7", "bamb1-3", "circ2-4", "circ2-0"], pairs);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    [InlineData(5, 2)]
+    public void AFaceWithNFreeTilesGivesHalfAsManyPairs(int free, int count)
+    {
+        var pairs = new List<string>();
+        Assert.Equal(count, Lone(Enumerable.Range(0, free).Select(i => "drag1-" + i).ToArray()).FreePairs(pairs));
+        Assert.Equal(count * 2, pairs.Distinct().Count());
+    }
+
+    [Fact]
+    public void BlockedAndTakenTilesCountForNothingAndTheFirstPairIsTheHintsPair()
+    {
+        // wind1-1 stands between two seasons; wind2-0 and wind2-1 stand alone.
+        var model = new BoardModel(["wind1-0", "seas1-0", "wind1-1", "seas1-1", "wind2-0", "wind2-1"],
+            [new(0, 0, 1), new(20, 0, 1), new(22, 0, 1), new(24, 0, 1), new(40, 0, 1), new(50, 0, 1)]);
+        var pairs = new List<string>();
+        Assert.Equal(2, model.FreePairs(pairs));
+        Assert.Equal(["seas1-1", "seas1-0", "wind2-1", "wind2-0"], pairs);
+        Assert.Equal(1, model.FreePairs(pairs, 1));
+        Assert.Equal(["seas1-1", "seas1-0"], pairs);
+
+        model.Remove(4);
+        Assert.Equal(1, model.FreePairs(pairs));
+        model.Remove(1);
+        Assert.Equal(1, model.FreePairs(pairs));
+        Assert.Equal(["wind1-1", "wind1-0"], pairs);
+    }
+
+    /// <summary>
+    /// A row of three (a b c), a tile on the middle one (d), and beside the row, half a row back, a tile
+    /// (e) that closes c's right side.
+    /// </summary>
+    private static BoardModel Fixture() => new(["a", "b", "c", "d", "e"],
+        [new(0, 0, 1), new(2, 0, 1), new(4, 0, 1), new(2, 0, 2), new(6, 1, 1)]);
+
+    private static string Freedom(BoardModel model) =>
+        string.Concat(Enumerable.Range(0, model.Count).Select(i => !model.IsLive(i) ? '-' : model.IsFree(i) ? 'F' : 'b'));
+
+    [Fact]
+    public void TakingTilesAndPuttingThemBackInReverseGivesTheBoardBackExactly()
+    {
+        var model = Fixture();
+        Assert.Equal("FbbFF", Freedom(model));
+        var start = (string.Join(",", model.LayoutNames), string.Join(",", model.LayoutPlaces));
+
+        // The end of the row (b stays under d), the covering tile (b is free), the half-offset neighbour (c is).
+        model.Remove(0);
+        Assert.Equal("-bbFF", Freedom(model));
+        model.Remove(3);
+        Assert.Equal("-Fb-F", Freedom(model));
+        model.Remove(4);
+        Assert.Equal("-FF--", Freedom(model));
+
+        model.Restore(4);
+        Assert.Equal("-Fb-F", Freedom(model));
+        model.Restore(3);
+        Assert.Equal("-bbFF", Freedom(model));
+        model.Restore(0);
+        Assert.Equal("FbbFF", Freedom(model));
+        Assert.Equal(start, (string.Join(",", model.LayoutNames), string.Join(",", model.LayoutPlaces)));
+    }
+
+    [Fact]
+    public void ADealMovesNamesNotPlacesAndCanBeDealtBack()
+    {
+        var model = Fixture();
+        model.Remove(3);
+        var before = model.LayoutNames.ToArray();
+        var freedom = Freedom(model);
+
+        model.Deal(["e", "c", "a", "b"]);
+        Assert.Equal(["e", "c", "a", "b"], model.LayoutNames);
+        Assert.Equal([new(0, 0, 1), new(2, 0, 1), new(4, 0, 1), new(6, 1, 1)], model.LayoutPlaces);
+        Assert.Equal(freedom, Freedom(model));
+        Assert.Equal((0, -1), (model.IndexOf("e"), model.IndexOf("d")));
+        Assert.Equal("a", model.NameAt(new Vector3(4, 0, 1)));
+        var named = new List<string>();
+        model.NeighbourNames(2, named);
+        Assert.Equal(["c", "b"], named);
+
+        // A taken tile keeps its name through a deal and comes back with it.
+        model.Restore(3);
+        Assert.Equal(["e", "c", "a", "d", "b"], model.LayoutNames);
+        model.Remove(3);
+        model.Deal(before);
+        Assert.Equal(before, model.LayoutNames);
+        Assert.Equal(2, model.IndexOf("c"));
+        Assert.Throws<ArgumentException>(() => model.Deal(["a"]));
+    }
+
+    [Fact]
+    public void TheTilesLeftRelateAsAFreshLayoutOfTheirPlacesWould()
+    {
+        // What the dead-end check hands the solver: the model's relations among the tiles left, against a
+        // layout built afresh from their places, on every shipped free-play layout part played at random.
+        var random = new Random(7);
+        foreach (var shipped in FreeLayout.LoadAll(new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources")), new GameLog()))
+        {
+            var places = shipped.Positions.Select(p => new Vector3(p.Column, p.Row, p.Layer)).ToList();
+            var model = new BoardModel(places.Select((_, i) => "t" + i).ToList(), places);
+            while (model.LiveCount > 2)
+            {
+                var left = model.Snapshot();
+                var map = left.Places.Select(p => new MapPos((int)p.X, (int)p.Y, (int)p.Z)).ToArray();
+                var (among, fresh) = (left.Layout.Among(left.Tiles, map), new TileLayout(map));
+                Assert.Equal(map, among.Positions);
+                foreach (var (a, b) in new[] { (among.Left, fresh.Left), (among.Right, fresh.Right), (among.Covers, fresh.Covers), (among.Under, fresh.Under) })
+                    for (var k = 0; k < map.Length; k++)
+                        Assert.True(a[k].Order().SequenceEqual(b[k].Order()), $"{shipped.Name}, {map.Length} left, tile {k}");
+                for (var take = 0; take < 2; take++)
+                {
+                    var free = model.LiveTiles.Where(model.IsFree).ToList();
+                    model.Remove(free[random.Next(free.Count)]);
+                }
+            }
+        }
     }
 
     [Fact]
@@ -128,7 +290,7 @@ public class BoardModelTests
                 }
                 if (liveNames.Count == 0) break;
                 var take = random.Next(liveNames.Count);
-                model.RemoveEntry(take);
+                model.Remove(model.LiveTiles[take]);
                 liveNames.RemoveAt(take);
                 livePlaces.RemoveAt(take);
             }
@@ -138,7 +300,7 @@ public class BoardModelTests
     }
 
     /// <summary>The rule written out as a scan of the registry lists: exact equality, first entry wins.</summary>
-    private static (bool Free, List<string> Beside) LiteralScan(List<string> names, List<Vector3> places, Vector3 p)
+    internal static (bool Free, List<string> Beside) LiteralScan(List<string> names, List<Vector3> places, Vector3 p)
     {
         string? At(Vector3 q) => places.FindIndex(e => e.X == q.X && e.Y == q.Y && e.Z == q.Z) is var k and >= 0 ? names[k] : null;
         var beside = new List<string>();

@@ -96,11 +96,11 @@ public class DeadEndTests
         var gate = new ManualResetEventSlim();
         var calls = new List<(int Tiles, CancellationToken Token)>();
         // Any verdict on the full board would be a false warning; the board after the match gives up.
-        Watch(game).solve = (_, names, _, token) =>
+        Watch(game).solve = (left, _, token) =>
         {
-            lock (calls) calls.Add((names.Count, token));
-            if (names.Count == 8) gate.Wait(CancellationToken.None);
-            return names.Count == 8 ? SolveOutcome.Unwinnable : SolveOutcome.GaveUp;
+            lock (calls) calls.Add((left.Names.Length, token));
+            if (left.Names.Length == 8) gate.Wait(CancellationToken.None);
+            return left.Names.Length == 8 ? SolveOutcome.Unwinnable : SolveOutcome.GaveUp;
         };
         game.Host.Frame();
         game.Host.Frame();
@@ -125,7 +125,7 @@ public class DeadEndTests
         using var res = CrossedStacks();
         using var game = GameWorld.Open(res);
         var calls = 0;
-        Watch(game).solve = (_, _, _, _) =>
+        Watch(game).solve = (_, _, _) =>
         {
             Interlocked.Increment(ref calls);
             return SolveOutcome.Unwinnable;

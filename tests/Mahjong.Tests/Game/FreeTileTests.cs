@@ -95,35 +95,34 @@ public class FreeTileTests
     }
 
     [Fact]
-    public void TheIndexAndTheLiteralScanAgreeOnRandomBoardsAsTilesAreTaken()
+    public void TheSceneShowsWhatALiteralScanOfTheRegistrySaysAsTilesAreTaken()
     {
-        using var resIndexed = With((0, 0, 1, "circ1-0"));
-        using var resLinear = With((0, 0, 1, "circ1-0"));
-        using var indexed = Started(resIndexed);
-        using var linear = Started(resLinear);
-        linear.Loader.useLinearLookup();
+        using var res = With((0, 0, 1, "circ1-0"));
+        using var game = Started(res);
         var random = new Random(20240611);
         var (freeSeen, blockedSeen) = (0, 0);
 
         for (var board = 0; board < 40; board++)
         {
             var tiles = RandomBoard(random, random.Next(8, 90));
-            Rebuild(indexed, tiles);
-            Rebuild(linear, tiles);
+            Rebuild(game, tiles);
             var order = tiles.Select(t => t.tileFace).OrderBy(_ => random.Next()).ToList();
             var removals = random.Next(0, order.Count);
             for (var step = 0; step <= removals; step++)
             {
-                if (step > 0)
+                if (step > 0) Take(game, order[step - 1]);
+                game.Loader.evaluateBoard();
+                foreach (var tile in game.LiveTiles())
                 {
-                    Take(indexed, order[step - 1]);
-                    Take(linear, order[step - 1]);
+                    // By object: tiles taken off earlier boards are still in the scene under the same names.
+                    var record = tile.GetComponent<tileObject>()!;
+                    var (free, beside) = Mahjong.Tests.Board.BoardModelTests.LiteralScan(game.Loader.layoutTile, game.Loader.layoutArr, record.posMap);
+                    var where = $"board {board}, step {step}, {tile.Name} at {record.posMap}";
+                    Assert.True(free == record.isFree, where);
+                    Assert.True((free ? Color.White : Grey) == tile.GetComponent<Renderer>()!.Material.Color, where);
+                    Assert.True(beside.SequenceEqual(record.neighbourTiles), where);
+                    if (free) freeSeen++; else blockedSeen++;
                 }
-                indexed.Loader.evaluateBoard();
-                linear.Loader.evaluateBoard();
-                AssertSameBoards(indexed, linear, $"board {board}, step {step}");
-                foreach (var tile in indexed.LiveTiles())
-                    if (indexed.ColorOf(tile.Name) == Grey) blockedSeen++; else freeSeen++;
             }
         }
         // Both answers must have come up often, or the comparison proves little.
@@ -160,21 +159,8 @@ public class FreeTileTests
 
     private static void Take(GameWorld game, string name)
     {
+        var tile = game.LiveTiles().Single(t => t.Name == name);
         game.Loader.registryRemove(name);
-        game.Tile(name).Tag = SceneObject.Untagged;
-    }
-
-    private static void AssertSameBoards(GameWorld a, GameWorld b, string where)
-    {
-        var namesA = a.LiveTiles().Select(t => t.Name).ToList();
-        Assert.Equal(namesA, b.LiveTiles().Select(t => t.Name));
-        foreach (var name in namesA)
-        {
-            Assert.True(a.Record(name).isFree == b.Record(name).isFree, $"{where}: isFree of {name}");
-            Assert.True(a.ColorOf(name) == b.ColorOf(name), $"{where}: colour of {name}");
-            Assert.True(a.Record(name).neighbourTiles.SequenceEqual(b.Record(name).neighbourTiles), $"{where}: neighbours of {name}");
-        }
-        Assert.Equal(a.Loader.checkPairs(), b.Loader.checkPairs());
-        Assert.Equal(a.Loader.freePairs, b.Loader.freePairs);
+        tile.Tag = SceneObject.Untagged;
     }
 }

@@ -10,7 +10,7 @@ public sealed class MatchCostTests
         using var game = GameWorld.OpenShipped(30);
         game.Host.RunFrames(2);
         // The first match finds the undo and redo buttons once; every match after finds nothing by name.
-        // Its two evaluations and the pair count read the live tiles from the tag index, once each.
+        // Its two evaluations and the pair count read the board model, so they search no tag either.
         Match(game);
         game.Host.RunSeconds(1f);
         var (lookups, searches) = (game.World.NameLookups, game.World.TagSearches);
@@ -18,7 +18,7 @@ public sealed class MatchCostTests
 
         Assert.DoesNotContain(pair.A, game.Loader.layoutTile);
         Assert.DoesNotContain(pair.B, game.Loader.layoutTile);
-        Assert.Equal((0L, 3L), (game.World.NameLookups - lookups, game.World.TagSearches - searches));
+        Assert.Equal((0L, 0L), (game.World.NameLookups - lookups, game.World.TagSearches - searches));
     }
 
     private static (string A, string B) Match(GameWorld game)

@@ -62,6 +62,7 @@ public class PairCountTests
         using var game = Started(res);
         Assert.Equal(2, game.Loader.checkPairs());
 
+        game.Loader.registryRemove("wind2-0");
         game.Tile("wind2-0").Tag = SceneObject.Untagged;
 
         Assert.Equal(1, game.Loader.checkPairs());
@@ -73,7 +74,7 @@ public class PairCountTests
     {
         using var res = Lone("flow1-0", "flow1-1");
         using var game = Started(res);
-        foreach (var tile in game.LiveTiles()) tile.GetComponent<Mahjong.board.tileObject>()!.isFree = false;
+        foreach (var tile in game.LiveTiles()) game.Loader.registryRemove(tile.Name);
         game.Loader.freePairs.Add("stale");
 
         Assert.Equal(0, game.Loader.checkPairs());

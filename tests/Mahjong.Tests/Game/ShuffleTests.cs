@@ -52,7 +52,7 @@ public class ShuffleTests
             Assert.Equal(free[k] ? Color.White : Grey, game.ColorOf(tile.Name));
             Assert.Equal(TileFaces.TextureFolder + LevelLoader.tileParser(tile.Name),
                 tile.GetComponent<Renderer>()!.Material.MainTexture!.Path);
-            Assert.Equal(after[k], game.Loader.positions.NameAt(positions[k]));
+            Assert.Equal(after[k], game.Loader.Board.NameAt(positions[k]));
         }
         Assert.Equal(game.Loader.checkPairs().ToString(CultureInfo.InvariantCulture), game.FreePairsText());
         Assert.True(game.Loader.boardHasShuffeled);

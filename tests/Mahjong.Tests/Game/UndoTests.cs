@@ -13,7 +13,7 @@ namespace Mahjong.Tests.Game;
 public class UndoTests
 {
     /// <summary>
-    /// Everything of the board a move changes, written out: the registry and what the position index
+    /// Everything of the board a move changes, written out: the registry and what the board model
     /// answers for it, each live tile (name, face texture, map position, resting place, freedom,
     /// colour), the free pairs and their count, progress, stars earned and lit, the finish button.
     /// </summary>
@@ -22,7 +22,7 @@ public class UndoTests
         var loader = game.Loader;
         var s = new StringBuilder();
         for (var k = 0; k < loader.layoutTile.Count; k++)
-            s.Append(CultureInfo.InvariantCulture, $"{loader.layoutTile[k]}@{loader.layoutArr[k]}:{loader.positions.NameAt(loader.layoutArr[k])}|");
+            s.Append(CultureInfo.InvariantCulture, $"{loader.layoutTile[k]}@{loader.layoutArr[k]}:{loader.Board.NameAt(loader.layoutArr[k])}|");
         s.AppendLine();
         foreach (var tile in game.LiveTiles().OrderBy(t => t.Name, StringComparer.Ordinal))
         {
