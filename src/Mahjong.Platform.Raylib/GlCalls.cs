@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Mahjong.Platform.Raylib;
 
 /// <summary>
-/// The GL call the window library does not wrap for us (its framebuffer copy takes no arguments in this
+/// The GL calls the window library does not wrap for us (its framebuffer copy takes no arguments in this
 /// binding), taken from the system's GL library, the one the window library loaded.
 /// </summary>
 internal sealed unsafe class GlCalls
@@ -31,6 +31,17 @@ internal sealed unsafe class GlCalls
             return new GlCalls(library);
         }
         return null;
+    }
+
+    /// <summary>Waits until everything asked of the GL so far is drawn (glFinish, in every GL library).</summary>
+    public static void Finish()
+    {
+        foreach (var name in GlRenderer.Libraries)
+        {
+            if (!NativeLibrary.TryLoad(name, out var library) || !NativeLibrary.TryGetExport(library, "glFinish", out var finish)) continue;
+            ((delegate* unmanaged<void>)finish)();
+            return;
+        }
     }
 
     /// <summary>Copies the colour of <paramref name="framebuffer"/> onto the screen, pixel for pixel.</summary>

@@ -48,23 +48,16 @@ public sealed partial class RaylibHost
     }
 
     /// <summary>
-    /// Goes through the first frame unseen and shrunk to one pixel, which uploads every texture, mesh and
-    /// font it needs and has the renderer compile every shader variant it uses, without the cost of
-    /// filling the window with a picture nobody sees; then shows the window, so the frame drawn right after
-    /// is quick and the window never opens black.
+    /// The first frame is drawn while the window is still hidden, which uploads every texture, mesh and
+    /// font it needs and has the renderer compile its shader variants; once it is drawn, the window is
+    /// shown and that frame swapped in: the board is filled once, and the window never shows black or a
+    /// picture half drawn. GLFW returns from showing once the window is seen to be visible.
     /// </summary>
-    private bool ShowWithFirstFrame(World world, SceneDrawer scene, CanvasDrawer canvas)
+    private void ShowBeforeSwap()
     {
-        RL.BeginDrawing();
-        Rlgl.Viewport(0, 0, 1, 1);
-        scene.Draw(world);
-        canvas.Draw(world);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
-        // Nothing to swap; a resize that arrived while hidden must not be lost.
-        RL.PollInputEvents();
-        AfterPoll();
+        GlCalls.Finish();
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
-        return false;
+        hidden = false;
     }
 }

@@ -141,7 +141,6 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
 
     bool IFramePlatform.Draw(World world, bool last)
     {
-        if (hidden) hidden = ShowWithFirstFrame(world, drawer.Scene, drawer.Canvas);
         DrawFrame(world, drawer.Scene, drawer.Canvas, last ? options.ScreenshotPath : null);
         if (perf?.FrameShown() != true) return true;
         PerfStats = perf.Stats;
@@ -189,12 +188,13 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
         else pointer.WaitForEvent(milliseconds);
     }
 
-    private static void DrawFrame(World world, SceneDrawer scene, CanvasDrawer canvas, string? screenshotPath)
+    private void DrawFrame(World world, SceneDrawer scene, CanvasDrawer canvas, string? screenshotPath)
     {
         RL.BeginDrawing();
         scene.Draw(world);
         canvas.Draw(world);
         if (screenshotPath is not null) SaveScreen(screenshotPath);
+        if (hidden) ShowBeforeSwap();
         RL.EndDrawing();
     }
 
