@@ -49,14 +49,21 @@ internal sealed class SceneDrawer
             DrawAll(view, camera);
             return;
         }
+        // A picture lying wholly behind what moves is a backdrop: the moving things simply go over it.
+        var behind = StandingBehind(camera);
         // Where moving things cover most of the screen, copying the picture first would only add to drawing it all.
-        MovingAreas(world, camera);
-        if (MostOfScreen(world.Screen) || (layer.Stale && !DrawStanding(world, view, camera, background)))
+        if (!behind) MovingAreas(world, camera);
+        if ((!behind && MostOfScreen(world.Screen)) || (layer.Stale && !DrawStanding(world, view, camera, background)))
         {
             DrawAll(view, camera);
             return;
         }
         picture.Show();
+        if (behind)
+        {
+            DrawAll(view, camera, [], movingOnly: true);
+            return;
+        }
         // Only where something moves or sparks does the picture differ from the standing one: draw everything
         // there, that is, everything that reaches into the area, as nothing else can colour its pixels.
         foreach (var area in areas)
@@ -76,13 +83,15 @@ internal sealed class SceneDrawer
 
     /// <param name="standing">The standing renderers to draw with the moving ones; all of them when null.</param>
     /// <param name="area">When set, the see-through standing renderers are drawn only where they reach into it.</param>
-    private void DrawAll(RlCamera view, Camera camera, IReadOnlyList<Renderer>? standing = null, PixelBox? area = null)
+    /// <param name="movingOnly">Only the moving see-through renderers.</param>
+    private void DrawAll(RlCamera view, Camera camera, IReadOnlyList<Renderer>? standing = null, PixelBox? area = null,
+        bool movingOnly = false)
     {
         var eye = camera.Transform.Position;
         RL.BeginMode3D(view);
         DrawOpaque(standing ?? layer.Standing, layer.Moving, eye);
         batcher.DrawShadows();
-        DrawTranslucent(area);
+        DrawTranslucent(area, movingOnly ? false : null);
         DrawParticles(view);
         RL.EndMode3D();
     }
@@ -92,16 +101,50 @@ internal sealed class SceneDrawer
     /// write it, so their clear parts never hide what follows.
     /// </summary>
     /// <param name="area">When set, only the moving ones and the standing ones that reach into it.</param>
-    /// <param name="standingOnly">Only the standing ones, for the picture.</param>
-    private void DrawTranslucent(PixelBox? area, bool standingOnly = false)
+    /// <param name="standing">When set, only the standing ones (true) or only the moving ones (false).</param>
+    private void DrawTranslucent(PixelBox? area, bool? standing)
     {
         Rlgl.DisableDepthMask();
         foreach (var (r, _) in translucent)
         {
-            var standing = standingRects.TryGetValue(r, out var rect);
-            if (standingOnly ? standing : area is not { } a || !standing || rect.Overlaps(a)) DrawRenderer(r);
+            var kept = standingRects.TryGetValue(r, out var rect);
+            if (standing is { } only ? kept == only : area is not { } a || !kept || rect.Overlaps(a)) DrawRenderer(r);
         }
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// True when every standing renderer is see-through and lies behind every moving one: behind the
+    /// see-through ones in drawing order, and wholly behind the opaque ones, which cover it wherever they meet.
+    /// </summary>
+    private bool StandingBehind(Camera camera)
+    {
+        var nearestKept = float.MaxValue;
+        var nearestOrder = float.MaxValue;
+        foreach (var r in layer.Standing)
+        {
+            if (IsOpaque(r)) return false;
+            nearestKept = MathF.Min(nearestKept, Depths(r, camera).Near);
+            nearestOrder = MathF.Min(nearestOrder, camera.WorldToScreenPoint(r.Bounds.Center).Z);
+        }
+        foreach (var r in layer.Moving)
+            if (IsOpaque(r) ? Depths(r, camera).Far >= nearestKept : camera.WorldToScreenPoint(r.Bounds.Center).Z >= nearestOrder)
+                return false;
+        return true;
+    }
+
+    /// <summary>The nearest and farthest distance along the view of a renderer's world box.</summary>
+    private static (float Near, float Far) Depths(Renderer r, Camera camera)
+    {
+        var box = r.Bounds;
+        float near = float.MaxValue, far = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var z = camera.WorldToScreenPoint(box.Min + box.Size * new Vector3(i & 1, (i >> 1) & 1, (i >> 2) & 1)).Z;
+            near = MathF.Min(near, z);
+            far = MathF.Max(far, z);
+        }
+        return (near, far);
     }
 
     private bool MostOfScreen(ScreenInfo screen)
@@ -124,7 +167,7 @@ internal sealed class SceneDrawer
         RL.BeginMode3D(view);
         DrawOpaque(layer.Standing, [], camera.Transform.Position);
         batcher.DrawShadows();
-        DrawTranslucent(null, standingOnly: true);
+        DrawTranslucent(null, standing: true);
         RL.EndMode3D();
         LayerTarget.End();
         layer.Drawn();

@@ -5,9 +5,9 @@ namespace Mahjong.Tests.Window;
 /// <summary>
 /// The picture drawn with the standing renderers kept offscreen is the picture of a full draw: on a settled
 /// board (the kept picture alone), while the idle hint shakes two tiles over it, while the auto-solver's first
-/// match flies off and bursts into sparks, and on the start screen, whose see-through landscape stands once its
-/// drift has stopped while the flare turns in front of the sky and behind the mountains. Each comparison runs on
-/// a private display, beside the shared display's window tests.
+/// match flies off and bursts into sparks, and on the start screen, where the landscape drifts over the kept
+/// sky, and stands once its drift has stopped while the flare turns in front of the sky and behind the
+/// mountains. Each comparison runs on a private display, beside the shared display's window tests.
 /// </summary>
 [Collection(PrivateDesktopCollection.Name)]
 public sealed class StaticLayerWindowTests
@@ -46,9 +46,12 @@ public sealed class StaticLayerWindowTests
         Assert.True(yellow > 10000, $"{yellow} yellow pixels");
     }
 
-    /// <summary>16 s in: the drift stopped about 15 s in.</summary>
-    [SkippableFact]
-    public void TheKeptBackdropMatchesAFullDraw() => Compared(960, "--scene", "StartScene");
+    [SkippableTheory]
+    // 5 s in: the landscape drifts over the kept sky and sun.
+    [InlineData(300)]
+    // 16 s in: the drift stopped about 15 s in; the flare turns between the kept sky and the kept bands.
+    [InlineData(960)]
+    public void TheKeptBackdropMatchesAFullDraw(int frames) => Compared(frames, "--scene", "StartScene");
 
     /// <summary>Screenshots of the same frame drawn both ways; fails unless they match up to rounding.</summary>
     private static ImageResult Compared(int frames, params string[] scene)
