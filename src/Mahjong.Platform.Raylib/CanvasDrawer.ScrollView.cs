@@ -5,20 +5,23 @@ internal sealed partial class CanvasDrawer
 {
     private ScreenRect? clip;
 
-    private void DrawScrollView(ScrollRect scroll)
+    private void LayOutScrollView(ScrollRect scroll)
     {
         // Scroll views do not nest in this game, so one clip rectangle is all there is.
-        var view = scroll.Viewport.ScreenRect;
-        clip = view;
-        RL.BeginScissorMode((int)MathF.Floor(view.X), (int)MathF.Floor(view.Y), (int)MathF.Ceiling(view.Width),
-            (int)MathF.Ceiling(view.Height));
-        foreach (var child in scroll.Transform.Children) DrawTree(child.Owner);
-        RL.EndScissorMode();
+        clip = scroll.Viewport.ScreenRect;
+        foreach (var child in scroll.Transform.Children) LayOut(child.Owner);
         clip = null;
 
         if (scroll.Scrollbar is not { } bar) return;
         Panel(bar.Track, bar.Track.Width / 2f, scroll.TrackColor);
         Panel(bar.Thumb, bar.Thumb.Width / 2f, scroll.ThumbColor);
+    }
+
+    /// <summary>The whole pixels a viewport's clipping keeps.</summary>
+    private static PixelBox ClipBox(ScreenRect view)
+    {
+        int left = (int)MathF.Floor(view.X), top = (int)MathF.Floor(view.Y);
+        return new PixelBox(left, top, left + (int)MathF.Ceiling(view.Width), top + (int)MathF.Ceiling(view.Height));
     }
 
     /// <summary>Inside a scroll view, an item whose rectangle misses the viewport is not drawn, nor its children.</summary>

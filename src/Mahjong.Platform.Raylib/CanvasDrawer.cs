@@ -1,80 +1,153 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Mahjong.Platform.Raylib;
 
-/// <summary>Draws every canvas's widgets depth-first in hierarchy order, so later ones lie on top.</summary>
+/// <summary>
+/// Lays every canvas's widgets out, depth-first in hierarchy order so later ones lie on top, as drawing
+/// steps; then draws them all, or, when they are the same as last frame's, only those that reach into the
+/// areas the frame redraws, as the rest of the canvas is still on the screen.
+/// </summary>
 internal sealed partial class CanvasDrawer(TextureCache textures, FontCache fonts)
 {
     private const int CornerSegments = 8;
     private const float TooltipPoints = 16f;
     private static readonly Color TooltipBacking = new(0.06f, 0.06f, 0.07f, 0.92f);
-    private (string Text, ScreenRect Over)? tooltip;
     private static readonly Color DarkLabel = new(0.13f, 0.13f, 0.15f);
+    private readonly TextLines lines = new(fonts);
+    private (string Text, ScreenRect Over)? tooltip;
+    private List<CanvasStep> steps = [];
+    private List<CanvasStep> last = [];
 
-    public void Draw(World world)
+    /// <summary>Lays the canvases out; true when the steps differ from the last frame's, so all of the canvas must be drawn again.</summary>
+    public bool Layout(World world)
+    {
+        (steps, last) = (last, steps);
+        steps.Clear();
+        tooltip = null;
+        foreach (var canvas in world.Canvases)
+            if (canvas.Enabled) LayOut(canvas.SceneObject);
+        if (tooltip is { } tip) LayOutTooltip(tip.Text, tip.Over, world.Screen);
+        return !CollectionsMarshal.AsSpan(steps).SequenceEqual(CollectionsMarshal.AsSpan(last));
+    }
+
+    /// <summary>Draws every step laid out.</summary>
+    public void Draw()
     {
         // Pixel coordinates, also where raylib would scale 2D drawing for a high-DPI screen.
         Rlgl.LoadIdentity();
-        tooltip = null;
-        foreach (var canvas in world.Canvases)
-            if (canvas.Enabled) DrawTree(canvas.SceneObject);
-        if (tooltip is { } tip) DrawTooltip(tip.Text, tip.Over, world.Screen);
+        ScreenRect? clipped = null;
+        foreach (var step in steps)
+        {
+            if (step.Clip != clipped)
+            {
+                clipped = step.Clip;
+                if (clipped is { } c) Scissor(ClipBox(c));
+                else RL.EndScissorMode();
+            }
+            Draw(step);
+        }
+        if (clipped is not null) RL.EndScissorMode();
+    }
+
+    /// <summary>Draws, inside each of <paramref name="areas"/> only, the steps that reach into it.</summary>
+    public void Draw(IReadOnlyList<PixelBox> areas)
+    {
+        Rlgl.LoadIdentity();
+        foreach (var area in areas)
+        {
+            PixelBox? scissor = null;
+            foreach (var step in steps)
+            {
+                if (!step.Reach.Overlaps(area)) continue;
+                var box = step.Clip is { } c ? area.Intersect(ClipBox(c)) : area;
+                if (box.IsEmpty) continue;
+                if (box != scissor) Scissor(box);
+                scissor = box;
+                Draw(step);
+            }
+            if (scissor is not null) RL.EndScissorMode();
+        }
+    }
+
+    private static void Scissor(PixelBox box) => RL.BeginScissorMode(box.Left, box.Top, box.Right - box.Left, box.Bottom - box.Top);
+
+    private void Draw(CanvasStep step)
+    {
+        var box = new Rectangle(step.Box.X, step.Box.Y, step.Box.Width, step.Box.Height);
+        var tint = RaylibConvert.ToRaylib(step.Tint);
+        switch (step.What)
+        {
+            case CanvasStep.Kind.Panel:
+                var roundness = Math.Clamp(2f * step.Size / MathF.Min(box.Width, box.Height), 0f, 1f);
+                if (roundness <= 0f) RL.DrawRectangleRec(box, tint);
+                else RL.DrawRectangleRounded(box, roundness, CornerSegments, tint);
+                break;
+            case CanvasStep.Kind.Sprite:
+                var source = step.Source;
+                RL.DrawTexturePro(textures.Get(step.Texture!), new Rectangle(source.X, source.Y, source.Width, source.Height), box,
+                    Vector2.Zero, 0f, tint);
+                break;
+            case CanvasStep.Kind.Text:
+                var size = (int)step.Size;
+                RL.DrawTextEx(fonts.Get(step.Bold, size), step.Text!, new Vector2(box.X, box.Y), size, 0f, tint);
+                break;
+        }
     }
 
     /// <summary>Below the button, or above it in the lower half of the screen; always inside the screen.</summary>
-    private void DrawTooltip(string text, ScreenRect over, ScreenInfo screen)
+    private void LayOutTooltip(string text, ScreenRect over, ScreenInfo screen)
     {
         var size = Math.Max(6, (int)MathF.Round(TooltipPoints * screen.PixelsPerPoint));
-        var font = fonts.Get(false, size);
         var pad = size * 0.5f;
-        var width = RL.MeasureTextEx(font, text, size, 0f).X + 2f * pad;
+        var width = lines.Width(text, false, size) + 2f * pad;
         var height = size * 1.15f + pad;
         var x = Math.Clamp(over.X + over.Width / 2f - width / 2f, 2f, MathF.Max(2f, screen.Width - width - 2f));
         var below = over.Y + over.Height / 2f < screen.Height / 2f;
         var y = below ? over.Y + over.Height + pad * 0.5f : over.Y - height - pad * 0.5f;
         var box = new ScreenRect(x, Math.Clamp(y, 0f, MathF.Max(0f, screen.Height - height)), width, height);
         Panel(box, height * 0.25f, TooltipBacking);
-        DrawText(text, box, size, TextAlignment.Center, false, Color.White);
+        Text(text, box, size, TextAlignment.Center, false, Color.White);
     }
 
-    private void DrawTree(SceneObject obj)
+    private void LayOut(SceneObject obj)
     {
         if (!obj.ActiveSelf || IsClippedAway(obj)) return;
         if (obj.GetComponent<RectTransform>() is { } rect)
             foreach (var c in obj.Components)
-                if (c is Widget { Enabled: true } widget) DrawWidget(widget, rect.ScreenRect, rect.Scale);
+                if (c is Widget { Enabled: true } widget) LayOut(widget, rect.ScreenRect, rect.Scale);
         if (obj.GetComponent<ScrollRect>() is { Enabled: true } scroll)
         {
-            DrawScrollView(scroll);
+            LayOutScrollView(scroll);
             return;
         }
-        foreach (var child in obj.Transform.Children) DrawTree(child.Owner);
+        foreach (var child in obj.Transform.Children) LayOut(child.Owner);
     }
 
-    private void DrawWidget(Widget widget, ScreenRect rect, float scale)
+    private void LayOut(Widget widget, ScreenRect rect, float scale)
     {
         switch (widget)
         {
             case Image { Sprite: { } sprite } image:
-                DrawSprite(sprite, rect, image.PreserveAspect, image.Color);
+                Sprite(sprite, rect, image.PreserveAspect, image.Color);
                 break;
             case Image panel:
                 Panel(rect, panel.CornerRadius * scale, panel.Color);
                 break;
             case Text text:
-                DrawText(text.Content, rect, text.FontSize * scale, text.Alignment, text.Bold, text.Color);
+                Text(text.Content, rect, text.FontSize * scale, text.Alignment, text.Bold, text.Color);
                 break;
             case Slider slider:
-                DrawSlider(slider, rect);
+                Slider(slider, rect);
                 break;
             case Button button:
-                DrawButton(button, rect);
+                Button(button, rect);
                 break;
         }
     }
 
-    private static void DrawSlider(Slider slider, ScreenRect rect)
+    private void Slider(Slider slider, ScreenRect rect)
     {
         var radius = rect.Height / 2f;
         Panel(rect, radius, slider.Color);
@@ -83,7 +156,7 @@ internal sealed partial class CanvasDrawer(TextureCache textures, FontCache font
         if (filled > 0f) Panel(rect with { Width = MathF.Max(filled, rect.Height) }, radius, slider.FillColor);
     }
 
-    private void DrawButton(Button button, ScreenRect rect)
+    private void Button(Button button, ScreenRect rect)
     {
         if (button.Hovered && button.Tooltip.Length > 0) tooltip = (button.Tooltip, rect);
         var color = button.Color;
@@ -98,19 +171,17 @@ internal sealed partial class CanvasDrawer(TextureCache textures, FontCache font
         {
             var iconBox = button.Label.Length == 0 ? rect : rect with { Width = rect.Height };
             var inset = size * 0.16f;
-            DrawSprite(icon, new ScreenRect(iconBox.X + inset, iconBox.Y + inset, iconBox.Width - 2 * inset, iconBox.Height - 2 * inset),
+            Sprite(icon, new ScreenRect(iconBox.X + inset, iconBox.Y + inset, iconBox.Width - 2 * inset, iconBox.Height - 2 * inset),
                 true, button.Interactable ? Color.White : new Color(1f, 1f, 1f, 0.5f));
             content = rect with { X = rect.X + iconBox.Width, Width = rect.Width - iconBox.Width };
         }
         if (button.Label.Length == 0) return;
         var luminance = 0.3f * color.R + 0.59f * color.G + 0.11f * color.B;
-        DrawText(button.Label, content, rect.Height * 0.42f, TextAlignment.Center, true,
-            luminance > 0.6f ? DarkLabel : Color.White);
+        Text(button.Label, content, rect.Height * 0.42f, TextAlignment.Center, true, luminance > 0.6f ? DarkLabel : Color.White);
     }
 
-    private void DrawSprite(Sprite sprite, ScreenRect rect, bool preserveAspect, Color tint)
+    private void Sprite(Sprite sprite, ScreenRect rect, bool preserveAspect, Color tint)
     {
-        var texture = textures.Get(sprite.Texture);
         var source = sprite.Rect;
         var dest = rect;
         if (preserveAspect && source.Width > 0 && source.Height > 0)
@@ -120,22 +191,18 @@ internal sealed partial class CanvasDrawer(TextureCache textures, FontCache font
             var h = source.Height * k;
             dest = new ScreenRect(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
         }
-        RL.DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height),
-            new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RaylibConvert.ToRaylib(tint));
+        steps.Add(new CanvasStep(CanvasStep.Kind.Sprite, dest, 0f, tint, sprite.Texture, source, Clip: clip));
     }
 
-    private void DrawText(string content, ScreenRect rect, float pixelSize, TextAlignment alignment, bool bold, Color color)
+    private void Text(string content, ScreenRect rect, float pixelSize, TextAlignment alignment, bool bold, Color color)
     {
         if (content.Length == 0 || pixelSize < 1f) return;
         var size = Math.Max(6, (int)MathF.Round(pixelSize));
-        var font = fonts.Get(bold, size);
-        var lines = TextLayout.Wrap(content, rect.Width, s => RL.MeasureTextEx(font, s, size, 0f).X);
+        var wrapped = lines.Wrap(content, rect.Width, bold, size);
         var lineHeight = size * 1.15f;
-        var y = rect.Y + (rect.Height - lineHeight * lines.Count) / 2f + (lineHeight - size) / 2f;
-        var tint = RaylibConvert.ToRaylib(color);
-        foreach (var line in lines)
+        var y = rect.Y + (rect.Height - lineHeight * wrapped.Count) / 2f + (lineHeight - size) / 2f;
+        foreach (var (line, width) in wrapped)
         {
-            var width = RL.MeasureTextEx(font, line, size, 0f).X;
             var x = alignment switch
             {
                 TextAlignment.Left => rect.X,
@@ -143,19 +210,16 @@ internal sealed partial class CanvasDrawer(TextureCache textures, FontCache font
                 _ => rect.X + (rect.Width - width) / 2f,
             };
             // Whole pixels keep the glyphs as sharp as they were rasterised.
-            RL.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, tint);
+            steps.Add(new CanvasStep(CanvasStep.Kind.Text, new ScreenRect(MathF.Round(x), MathF.Round(y), width, size), size, color,
+                Text: line, Bold: bold, Clip: clip));
             y += lineHeight;
         }
     }
 
-    private static void Panel(ScreenRect rect, float radius, Color color)
+    private void Panel(ScreenRect rect, float radius, Color color)
     {
         if (rect.Width <= 0f || rect.Height <= 0f || color.A <= 0f) return;
-        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
-        var roundness = Math.Clamp(2f * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
-        var c = RaylibConvert.ToRaylib(color);
-        if (roundness <= 0f) RL.DrawRectangleRec(r, c);
-        else RL.DrawRectangleRounded(r, roundness, CornerSegments, c);
+        steps.Add(new CanvasStep(CanvasStep.Kind.Panel, rect, radius, color, Clip: clip));
     }
 
     private static Color Mix(Color a, Color b, float t) =>

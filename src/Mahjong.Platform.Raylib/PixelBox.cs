@@ -16,6 +16,9 @@ internal readonly record struct PixelBox(int Left, int Top, int Right, int Botto
     public PixelBox Union(PixelBox other) => new(Math.Min(Left, other.Left), Math.Min(Top, other.Top),
         Math.Max(Right, other.Right), Math.Max(Bottom, other.Bottom));
 
+    public PixelBox Intersect(PixelBox other) => new(Math.Max(Left, other.Left), Math.Max(Top, other.Top),
+        Math.Min(Right, other.Right), Math.Min(Bottom, other.Bottom));
+
     public bool Overlaps(PixelBox other) => Left < other.Right && other.Left < Right && Top < other.Bottom && other.Top < Bottom;
 
     public PixelBox Clamped(int width, int height) => new(Math.Clamp(Left, 0, width), Math.Clamp(Top, 0, height),

@@ -61,6 +61,7 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
         textures.ServeShapes();
         var fonts = new FontCache(world.Resources);
         var scene = new SceneDrawer(textures, world.Resources, options.StaticLayer && !multisampled);
+        presenter = options.StaticLayer && GlRenderer.IsSoftware(GlRenderer.Name()) ? SubBufferPresenter.Open() : null;
         var canvas = new CanvasDrawer(textures, fonts);
         try
         {
@@ -141,7 +142,7 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
 
     bool IFramePlatform.Draw(World world, bool last)
     {
-        DrawFrame(world, drawer.Scene, drawer.Canvas, last ? options.ScreenshotPath : null);
+        DrawFrame(world, last ? options.ScreenshotPath : null);
         if (perf?.FrameShown() != true) return true;
         PerfStats = perf.Stats;
         return false;
@@ -167,7 +168,12 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
         events.Latch(RL.WindowShouldClose(), RL.IsWindowResized(), RL.IsWindowFocused(), RL.IsWindowMinimized());
         pointer?.ReadEvents();
         input.Collect(pointer is { HearsButtons: true } ? pointer : null);
-        if (pointer?.TakeExposed() == true) events.Damaged();
+        if (RL.IsWindowResized()) resized = true;
+        if (pointer?.TakeExposed() == true)
+        {
+            events.Damaged();
+            showAll = true;
+        }
         events.Covered = pointer?.Obscured == true;
         if (perf?.TimeUp() == true) EndPerfRun();
         if (pointer?.TakeUnmapped() == true) events.Hidden();
@@ -188,14 +194,46 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
         else pointer.WaitForEvent(milliseconds);
     }
 
-    private void DrawFrame(World world, SceneDrawer scene, CanvasDrawer canvas, string? screenshotPath)
+    /// <summary>Shows frames by parts, or null: by the ordinary swap.</summary>
+    private SubBufferPresenter? presenter;
+    /// <summary>The window's picture was lost: the next frame is drawn and shown whole.</summary>
+    private bool showAll = true;
+    /// <summary>
+    /// The window changed size. The GL library sizes its buffers again only after a swap, so the next frame
+    /// is shown by the swap, and the one after, over a back buffer the swap left undefined, is drawn whole.
+    /// </summary>
+    private bool resized;
+
+    private void DrawFrame(World world, string? screenshotPath)
     {
+        var (scene, canvas) = drawer;
+        var canvasChanged = canvas.Layout(world);
         RL.BeginDrawing();
-        scene.Draw(world);
-        canvas.Draw(world);
+        // The canvas lies over the scene: where it changed, the scene beneath must be drawn again too.
+        var areas = scene.Draw(world, overLastFrame: presenter is not null && !showAll && !resized && !canvasChanged);
+        showAll = false;
+        if (areas is null) canvas.Draw();
+        else canvas.Draw(areas);
         if (screenshotPath is not null) SaveScreen(screenshotPath);
         if (hidden) ShowBeforeSwap();
-        RL.EndDrawing();
+        if (resized || presenter is null)
+        {
+            RL.EndDrawing();
+            showAll = resized;
+            resized = false;
+        }
+        else Show(areas);
+    }
+
+    /// <summary>Shows the frame from the back buffer, which keeps it: only <paramref name="areas"/> of it, or all of it when null.</summary>
+    private void Show(IReadOnlyList<PixelBox>? areas)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
+        if (areas is null) presenter!.Show(new PixelBox(0, 0, width, height), height);
+        else
+            foreach (var area in areas) presenter!.Show(area, height);
+        RL.PollInputEvents();
     }
 
     private static void SaveScreen(string path)

@@ -18,7 +18,11 @@ internal sealed class SceneDrawer
     private readonly List<Renderer> others = new();
     private readonly Dictionary<Renderer, PixelBox> standingRects = new(ReferenceEqualityComparer.Instance);
     private readonly List<Renderer> nearMoving = new();
-    private readonly List<PixelBox> areas = new();
+    private List<PixelBox> areas = new();
+    /// <summary>The moving renderers' and sparks' areas in the last frame, when it was drawn over the standing picture.</summary>
+    private List<PixelBox> lastAreas = new();
+    private readonly List<PixelBox> merged = new();
+    private bool lastLayered;
     private LayerTarget? picture;
     private readonly List<(Renderer Renderer, float Depth)> translucent = new();
     private readonly List<ParticleBurst> bursts = new();
@@ -34,39 +38,66 @@ internal sealed class SceneDrawer
         batcher = new TileBatcher(new TileAtlas(resources, textures));
     }
 
-    public void Draw(World world)
+    /// <summary>
+    /// Draws the scene. With <paramref name="overLastFrame"/> the screen still holds the last frame's picture,
+    /// so when only moving things changed, only the areas they cover now and covered then are drawn again.
+    /// </summary>
+    /// <returns>The areas drawn, or null when the whole screen was.</returns>
+    public IReadOnlyList<PixelBox>? Draw(World world, bool overLastFrame)
     {
+        var layered = lastLayered;
+        lastLayered = false;
         var camera = world.MainCamera;
         var background = RaylibConvert.ToRaylib(camera?.Background ?? Color.Black);
-        RL.ClearBackground(background);
-        if (camera is not { IsLive: true }) return;
+        if (camera is not { IsLive: true })
+        {
+            RL.ClearBackground(background);
+            return null;
+        }
         layer.Update(world, camera);
         Collect(world, camera);
         var view = ToRaylib(camera);
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         if (picture is null || layer.ViewMoving || layer.Standing.Count == 0)
         {
+            RL.ClearBackground(background);
             DrawAll(view, camera);
-            return;
+            return null;
         }
         // A picture lying wholly behind what moves is a backdrop: the moving things simply go over it.
         var behind = StandingBehind(camera);
         // Where moving things cover most of the screen, copying the picture first would only add to drawing it all.
+        (lastAreas, areas) = (areas, lastAreas);
         if (!behind) MovingAreas(world, camera);
         if ((!behind && MostOfScreen(world.Screen)) || (layer.Stale && !DrawStanding(world, view, camera, background)))
         {
+            RL.ClearBackground(background);
             DrawAll(view, camera);
-            return;
+            return null;
         }
-        picture.Show();
-        if (behind)
+        var drawn = areas;
+        if (!behind && overLastFrame && !layer.Stale && layered)
         {
-            DrawAll(view, camera, [], movingOnly: true);
-            return;
+            // Where the moving things were, the standing picture shows again.
+            drawn = merged;
+            drawn.Clear();
+            foreach (var area in lastAreas) Merge(drawn, area);
+            foreach (var area in areas) Merge(drawn, area);
         }
+        else
+        {
+            RL.ClearBackground(background);
+            picture.Show();
+            if (behind)
+            {
+                DrawAll(view, camera, [], movingOnly: true);
+                return null;
+            }
+        }
+        lastLayered = true;
         // Only where something moves or sparks does the picture differ from the standing one: draw everything
         // there, that is, everything that reaches into the area, as nothing else can colour its pixels.
-        foreach (var area in areas)
+        foreach (var area in drawn)
         {
             nearMoving.Clear();
             foreach (var (r, rect) in standingRects)
@@ -79,6 +110,7 @@ internal sealed class SceneDrawer
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
+        return drawn == merged ? drawn : null;
     }
 
     /// <param name="standing">The standing renderers to draw with the moving ones; all of them when null.</param>

@@ -56,6 +56,7 @@ internal static unsafe partial class XLib
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     public static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
     [LibraryImport(X11)] public static partial ulong XDefaultRootWindow(nint display);
+    [LibraryImport(X11)] public static partial int XDefaultScreen(nint display);
     [LibraryImport(X11)] public static partial int XFlush(nint display);
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     public static partial nint XInternAtom(nint display, string name, int onlyIfExists);

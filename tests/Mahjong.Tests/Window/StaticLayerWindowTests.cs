@@ -80,6 +80,46 @@ public sealed class StaticLayerWindowTests
         }
     }
 
+    /// <summary>
+    /// What the window shows, where only the changed parts of each frame reach it: while the hint shakes, two
+    /// red tiles and no trail; once it has calmed, the picture of a full draw.
+    /// </summary>
+    [SkippableFact]
+    public void TheWindowShowsAFullDrawOnceTheShakingHintHasCalmed()
+    {
+        Skip.IfNot(VirtualDesktop.CanRun(windowManager: false), VirtualDesktop.Missing(windowManager: false));
+        using var desktop = VirtualDesktop.Start(windowManager: false);
+        var folder = Path.Combine(Path.GetTempPath(), "mahjong-shown-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Picture shown;
+            using (var game = new GameProcess(["--level", "238", "--seed", "5", "--size", "1024x576"], desktop: desktop, idleHint: true))
+            {
+                static int Red(Picture p) => p.Count(0, 0, p.Width, p.Height, (r, g, b) => r > 180 && g < 70 && b < 70);
+                var hint = game.WaitFor(p => Red(p) > 2500, "the hint's red pair", TimeSpan.FromSeconds(30));
+                // Two red tile tops and the red glyphs come to about four thousand pixels; a trail would add more.
+                Assert.InRange(Red(hint), 2500, 5500);
+                game.WaitFor(p => Red(p) < 2500, "the hint calmed", TimeSpan.FromSeconds(10));
+                shown = game.WaitForStill();
+            }
+            // 15 s in: the hint from 10 s has ended, the next starts at 20 s.
+            var full = Shot(desktop, folder, "full", 900, ["--level", "238", "--full-draw"]);
+            Assert.Equal((full.Width, full.Height), (shown.Width, shown.Height));
+            int differing = 0, worst = 0;
+            for (var i = 0; i < full.Data.Length; i++)
+            {
+                var d = Math.Abs(shown.Rgb[i] - full.Data[i]);
+                if (d > 0) differing++;
+                worst = Math.Max(worst, d);
+            }
+            Assert.True(worst <= Rounding, $"{differing} channel values differ, by up to {worst}");
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static ImageResult Shot(VirtualDesktop desktop, string folder, string name, int frames, string[] more)
     {
         var path = Path.Combine(folder, name + ".png");
