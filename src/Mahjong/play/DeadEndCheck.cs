@@ -17,7 +17,8 @@ public static class DeadEndCheck
     /// <param name="positions">Map positions (column, row, layer), entry for entry with <paramref name="names"/>.</param>
     public static SolveOutcome Run(IReadOnlyList<Vector3> positions, IReadOnlyList<string> names, long nodeBudget,
         CancellationToken cancel = default) =>
-        Run(new BoardModel(names, positions).Snapshot(), nodeBudget, cancel);
+        Run(new TilesLeft(TileLayout.OfPlaces(positions), [.. Enumerable.Range(0, positions.Count)], [.. positions], [.. names]),
+            nodeBudget, cancel);
 
     /// <summary>The tiles left, judged on the relations of the board model they were taken from.</summary>
     /// <param name="cancel">Cuts the search short, answering GaveUp, once the board it was asked about is gone.</param>
