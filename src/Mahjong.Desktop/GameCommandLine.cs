@@ -60,7 +60,7 @@ internal sealed class GameCommandLine
             "Multisampled anti-aliasing: auto (the default: on with a graphics card, off on a software renderer), on or off.");
         FullDraw = new Option<bool>("--full-draw")
         {
-            Description = "Draw every tile in every frame, instead of keeping the tiles that stand still in a picture drawn once.",
+            Description = "Draw everything in every frame, instead of keeping what stands still (the tiles, the start screen's landscape) in a picture drawn once.",
         };
         FreePlay = Text("--free-play", "the name of a layout of the game, such as Turtle", _ => true,
             "Open a free game on this layout (by name, such as Turtle or \"Little Pyramid\").");

@@ -12,7 +12,7 @@ internal sealed class SceneDrawer
     private readonly TileBatcher batcher;
     private readonly Dictionary<Vector3, Mesh> tiles = new();
     private readonly Mesh box = BoxMesh.Create();
-    private readonly Mesh quad = QuadMesh.Create();
+    private readonly Dictionary<(Vector2 Offset, Vector2 Scale), Mesh> quads = new();
     private readonly Texture2D spark = CreateSpark();
     private readonly StaticLayer layer = new();
     private readonly List<Renderer> others = new();
@@ -253,7 +253,8 @@ internal sealed class SceneDrawer
         foreach (var t in tiles.Values) RL.UnloadMesh(t);
         tiles.Clear();
         RL.UnloadMesh(box);
-        RL.UnloadMesh(quad);
+        foreach (var q in quads.Values) RL.UnloadMesh(q);
+        quads.Clear();
         RL.UnloadTexture(spark);
         batcher.Unload();
         picture?.Unload();
@@ -317,7 +318,7 @@ internal sealed class SceneDrawer
                 break;
             default:
                 var box = Matrix4x4.CreateScale(r.LocalSize) * Matrix4x4.CreateTranslation(r.LocalCenter) * world;
-                Draw(r.Mesh == MeshKind.Quad ? quad : this.box, materials.Get(material.MainTexture), material.Color,
+                Draw(r.Mesh == MeshKind.Quad ? QuadFor(material) : this.box, materials.Get(material.MainTexture), material.Color,
                     RaylibConvert.ToRaylib(box));
                 break;
         }
@@ -328,6 +329,13 @@ internal sealed class SceneDrawer
     {
         MaterialCache.Tint(material, tint);
         RL.DrawMesh(mesh, material, model);
+    }
+
+    private Mesh QuadFor(Material material)
+    {
+        var part = (material.MainTextureOffset, material.MainTextureScale);
+        if (!quads.TryGetValue(part, out var mesh)) quads[part] = mesh = QuadMesh.Create(part.MainTextureOffset, part.MainTextureScale);
+        return mesh;
     }
 
     private Mesh TileFor(Vector3 size)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Mahjong.Platform;
 
 /// <summary>Colour and main texture of one renderer; each renderer owns its own instance.</summary>
@@ -5,6 +7,8 @@ public sealed class Material
 {
     private Color color = Color.White;
     private Texture? mainTexture;
+    private Vector2 mainTextureOffset;
+    private Vector2 mainTextureScale = Vector2.One;
 
     internal World? World { get; set; }
 
@@ -20,5 +24,25 @@ public sealed class Material
         set => Redraw.Set(World, ref mainTexture, value);
     }
 
-    public Material Copy() => new() { color = color, mainTexture = mainTexture };
+    /// <summary>
+    /// Where the part of the picture a quad shows starts, as shares of the picture's width and height from
+    /// its top-left corner; other meshes show the whole picture.
+    /// </summary>
+    public Vector2 MainTextureOffset
+    {
+        get => mainTextureOffset;
+        set => Redraw.Set(World, ref mainTextureOffset, value);
+    }
+
+    /// <summary>How much of the picture a quad shows, as shares of its width and height; (1, 1), the whole of it.</summary>
+    public Vector2 MainTextureScale
+    {
+        get => mainTextureScale;
+        set => Redraw.Set(World, ref mainTextureScale, value);
+    }
+
+    public Material Copy() => new()
+    {
+        color = color, mainTexture = mainTexture, mainTextureOffset = mainTextureOffset, mainTextureScale = mainTextureScale,
+    };
 }

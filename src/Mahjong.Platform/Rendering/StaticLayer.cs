@@ -5,7 +5,7 @@ namespace Mahjong.Platform;
 /// <summary>
 /// Sorts the renderers the main camera sees, opaque and see-through, into those that stand still, which a
 /// backend may draw once into an offscreen picture and reuse, and those that move, drawn every frame over it.
-/// A renderer counts as standing once nothing it draws with (place, size, mesh, colour, texture) has
+/// A renderer counts as standing once nothing it draws with (place, size, mesh, colour, texture and its part) has
 /// changed for <see cref="SettleFrames"/> drawn frames. The picture is stale whenever a standing
 /// renderer changes, appears among the standing or goes away, and whenever the view changes
 /// (camera, screen size); while the view moves, everything is moving.
@@ -78,7 +78,9 @@ public sealed class StaticLayer
 
     private void Sort(Renderer r)
     {
-        var pose = new Pose(r.Transform.WorldMatrix, r.LocalCenter, r.LocalSize, r.Mesh, r.Material.Color, r.Material.MainTexture);
+        var m = r.Material;
+        var pose = new Pose(r.Transform.WorldMatrix, r.LocalCenter, r.LocalSize, r.Mesh, m.Color, m.MainTexture, m.MainTextureOffset,
+            m.MainTextureScale);
         if (!entries.TryGetValue(r, out var entry)) entry = new Entry(pose, 0, false, frame);
         else if (entry.Pose != pose)
         {
@@ -96,7 +98,8 @@ public sealed class StaticLayer
         (entry.Standing ? standing : moving).Add(r);
     }
 
-    private readonly record struct Pose(Matrix4x4 World, Vector3 Center, Vector3 Size, MeshKind Mesh, Color Color, Texture? Texture);
+    private readonly record struct Pose(Matrix4x4 World, Vector3 Center, Vector3 Size, MeshKind Mesh, Color Color, Texture? Texture,
+        Vector2 Offset, Vector2 Scale);
 
     private readonly record struct Entry(Pose Pose, int Still, bool Standing, long Seen);
 

@@ -21,6 +21,18 @@ public static class StartScene
     public const float BandWidth = 80f;
     /// <summary>The peak is drawn this far right of its own position, so it is centred when its position passes −100.</summary>
     public const float PeakOffset = 100f;
+
+    /// <summary>The far ranges, hills and meadow, far to near.</summary>
+    public static readonly BandLayer[] Bands =
+    [
+        new("ParallaxBG-Mountains1", -2f, 6f, 16f, -0.6f, "Backdrop/mountains_far", Shown: 125f / 512, Solid: 349f / 512),
+        new("ParallaxBG-Hills", -7f, 1f, 12f, -1.4f, "Backdrop/hills", Shown: 129f / 384, Solid: 260f / 384),
+        new("ParallaxBG-Meadow", -11f, 0f, 8f, -2f, "Backdrop/meadow", Shown: 0f, Solid: 86f / 256),
+    ];
+
+    /// <summary>The peak's picture is clear above this share of its height.</summary>
+    public const float PeakShown = 64f / 768;
+    public const string PeakTexture = "Backdrop/peak";
     private static readonly Color Ink = new(0.18f, 0.14f, 0.24f, 1f);
     /// <summary>
     /// Just short of opaque: the engine then draws the layers back to front without writing depth, so the
@@ -49,12 +61,13 @@ public static class StartScene
         Quad(world, "SkyAbove", new Vector3(0f, 140f, 0f), new Vector3(0f, 0f, 20f), new Vector2(140f, 200.5f), null)
             .GetComponent<Renderer>()!.Material.Color = SkyTop;
         Flare(world);
-        Band(world, "ParallaxBG-Mountains1", -2f, 6f, 16f, -0.6f, "Backdrop/mountains_far");
-        var peak = Quad(world, ScrollingObject.LastMountainName, new Vector3(-40f, -1f, 0f), new Vector3(PeakOffset, 0f, 3f),
-            new Vector2(32f, 24f), "Backdrop/peak");
+        Band(world, Bands[0]);
+        var peak = world.CreateObject(ScrollingObject.LastMountainName);
+        peak.Transform.Position = new Vector3(-40f, -1f, 0f);
+        Rows(peak, new Vector3(PeakOffset, 0f, 3f), new Vector2(32f, 24f), PeakTexture, PeakShown, 1f, Layer);
         Scroll(peak, -4f);
-        Band(world, "ParallaxBG-Hills", -7f, 1f, 12f, -1.4f, "Backdrop/hills");
-        Band(world, "ParallaxBG-Meadow", -11f, 0f, 8f, -2f, "Backdrop/meadow");
+        Band(world, Bands[1]);
+        Band(world, Bands[2]);
         Bird(world);
 
         var controller = world.CreateObject("StartScreen").AddComponent<StartScreenController>();
@@ -83,18 +96,41 @@ public static class StartScene
         layer.AddComponent<ScrollingObject>(s => s.scrollSpeed = speed);
     }
 
-    /// <summary>Two segments side by side at depth 0 (drawn <paramref name="depth"/> further back), taking turns.</summary>
-    private static void Band(World world, string name, float y, float depth, float height, float speed, string texture)
+    /// <summary>
+    /// Two segments side by side at depth 0 (drawn <see cref="BandLayer.Depth"/> further back), taking turns. Each
+    /// shows its picture from its first row that is not clear, and draws the opaque ground below
+    /// <see cref="BandLayer.Solid"/> as an opaque part of its own: drawn before every see-through layer, it hides by
+    /// depth what lies behind it before that is shaded. The picture stays the same because every layer drawn
+    /// before a band in the far-to-near order lies behind its ground wherever they meet on screen.
+    /// </summary>
+    private static void Band(World world, BandLayer band)
     {
+        var size = new Vector2(BandWidth, band.Height);
+        var drawnAt = new Vector3(0f, 0f, band.Depth);
         for (var i = 0; i < 2; i++)
         {
-            var segment = Quad(world, $"{name}-{i + 1}", new Vector3(i * BandWidth, y, 0f), new Vector3(0f, 0f, depth),
-                new Vector2(BandWidth, height), texture);
-            segment.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(BandWidth, height));
-            Scroll(segment, speed);
+            var segment = world.CreateObject($"{band.Name}-{i + 1}");
+            segment.Transform.Position = new Vector3(i * BandWidth, band.Y, 0f);
+            Rows(segment, drawnAt, size, band.Texture, band.Shown, band.Solid, Layer);
+            Rows(segment, drawnAt, size, band.Texture, band.Solid, 1f, Color.White);
+            segment.AddComponent<BoxCollider2D>(c => c.Size = size);
+            Scroll(segment, band.Speed);
             segment.AddComponent<RepeatingBackground>();
         }
     }
+
+    /// <summary>A renderer for the rows of a picture from share <paramref name="from"/> to <paramref name="to"/> of its height, where the whole picture would be.</summary>
+    private static void Rows(SceneObject obj, Vector3 drawnAt, Vector2 size, string texture, float from, float to, Color color) =>
+        obj.AddComponent<Renderer>(r =>
+        {
+            r.Mesh = MeshKind.Quad;
+            r.LocalCenter = drawnAt + new Vector3(0f, size.Y * (0.5f - (from + to) / 2f), 0f);
+            r.LocalSize = new Vector3(size.X, size.Y * (to - from), 1f);
+            r.Material.MainTexture = obj.World.Resources.LoadTexture(texture);
+            r.Material.MainTextureOffset = new Vector2(0f, from);
+            r.Material.MainTextureScale = new Vector2(1f, to - from);
+            r.Material.Color = color;
+        });
 
     /// <summary>Three crossed pairs of flare cards, back to back so the turning holder always shows some.</summary>
     private static void Flare(World world)

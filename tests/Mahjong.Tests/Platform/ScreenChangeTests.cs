@@ -40,6 +40,8 @@ public class ScreenChangeTests
         { "mesh recentred", s => s.Renderer.LocalCenter = Vector3.UnitY },
         { "colour changed", s => s.Renderer.Material.Color = Color.Black },
         { "texture changed", s => s.Renderer.Material.MainTexture = Picture },
+        { "texture part moved", s => s.Renderer.Material.MainTextureOffset = new Vector2(0f, 0.5f) },
+        { "texture part resized", s => s.Renderer.Material.MainTextureScale = new Vector2(1f, 0.5f) },
         { "material replaced", s => s.Renderer.Material = new Material() },
         { "field of view changed", s => s.Camera.FieldOfView = 40f },
         { "background changed", s => s.Camera.Background = Color.White },

@@ -124,7 +124,8 @@ public sealed class StartBackdropTests
             Assert.Equal(6, Names(layer.Moving).Count(n => n == "Flare"));
             Assert.All(Names(layer.Moving), n => Assert.Contains(n, new[] { "Flare", "Bird" }));
             Assert.Contains(ScrollingObject.LastMountainName, Names(layer.Standing));
-            Assert.Equal(6, Names(layer.Standing).Count(n => n.StartsWith("ParallaxBG-", StringComparison.Ordinal) && n != ScrollingObject.LastMountainName));
+            // Six band segments, each with its see-through ridge and its opaque ground.
+            Assert.Equal(12, Names(layer.Standing).Count(n => n.StartsWith("ParallaxBG-", StringComparison.Ordinal) && n != ScrollingObject.LastMountainName));
         }
         finally
         {
@@ -132,6 +133,80 @@ public sealed class StartBackdropTests
             AdManager.instance = null;
         }
     }
+
+    /// <summary>Rows a filtered texel can reach from a pixel's own, down to an eighth of the picture's size (a window of 600 × 400 shows about a third).</summary>
+    private const int FilterReach = 32;
+
+    public static TheoryData<string, float, float> Pictures()
+    {
+        var data = new TheoryData<string, float, float>();
+        foreach (var band in StartScene.Bands) data.Add(band.Texture, band.Shown, band.Solid);
+        data.Add(StartScene.PeakTexture, StartScene.PeakShown, 1f);
+        return data;
+    }
+
+    /// <summary>
+    /// What the landscape leaves out is clear and what it draws without blending is opaque, with room for the
+    /// texture filter, so neither changes a pixel: a regenerated picture whose ridge rose or fell fails here.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void TheLeftOutRowsAreClearAndTheGroundIsOpaque(string texture, float shown, float solid)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "resources", texture + ".png");
+        var picture = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        byte Alpha(int x, int y) => picture.Data[(y * picture.Width + x) * 4 + 3];
+        var clearTo = shown > 0f ? (int)MathF.Round(shown * picture.Height) + FilterReach : 0;
+        for (var y = 0; y < clearTo; y++)
+            for (var x = 0; x < picture.Width; x++)
+                Assert.True(Alpha(x, y) == 0, $"{texture}: ({x}, {y}) is not clear");
+        if (solid >= 1f) return;
+        for (var y = (int)MathF.Round(solid * picture.Height) - FilterReach; y < picture.Height; y++)
+            for (var x = 0; x < picture.Width; x++)
+                Assert.True(Alpha(x, y) == 255, $"{texture}: ({x}, {y}) is not opaque");
+    }
+
+    /// <summary>
+    /// The opaque ground hides whatever lies behind it, where the full picture had it painted over: right for
+    /// every layer drawn before it, as long as the flare (whose turning cards reach nearer than the far ranges)
+    /// never comes down to the ground on screen.
+    /// </summary>
+    [Fact]
+    public void TheTurningFlareStaysAboveTheOpaqueGround()
+    {
+        using var test = new TestWorld(600, 400);
+        try
+        {
+            Scenes.RegisterAll(test.World);
+            test.World.LoadSceneNow(SceneNames.Start);
+            var camera = test.World.MainCamera!;
+            var ground = test.World.Objects.Where(o => o.Name.StartsWith("ParallaxBG-", StringComparison.Ordinal))
+                .SelectMany(o => o.Components.OfType<Renderer>()).Where(r => r.Material.Color.A >= 1f).ToList();
+            Assert.Equal(6, ground.Count);
+            var groundTop = ground.Min(r => camera.WorldToScreenPoint(Top(r)).Y);
+            var lowest = float.MinValue;
+            // A turn of the slowest axis takes 30 s.
+            for (var frame = 0; frame < 60 * 30; frame++)
+            {
+                test.Host.Frame();
+                foreach (var card in test.World.Objects.Where(o => o.Name == "Flare").Select(o => o.GetComponent<Renderer>()!))
+                    lowest = Math.Max(lowest, Corners(card).Max(c => camera.WorldToScreenPoint(c).Y));
+            }
+            Assert.True(lowest < groundTop, $"the flare comes down to {lowest:F0} px, the ground starts at {groundTop:F0} px");
+        }
+        finally
+        {
+            Shared.showAd = false;
+            AdManager.instance = null;
+        }
+    }
+
+    private static Vector3 Top(Renderer r) => Vector3.Transform(r.LocalCenter + new Vector3(0f, r.LocalSize.Y / 2f, 0f), r.Transform.WorldMatrix);
+
+    private static IEnumerable<Vector3> Corners(Renderer r) => [
+        .. new[] { (-0.5f, -0.5f), (0.5f, -0.5f), (-0.5f, 0.5f), (0.5f, 0.5f) }.Select(c =>
+            Vector3.Transform(r.LocalCenter + r.LocalSize * new Vector3(c.Item1, c.Item2, 0f), r.Transform.WorldMatrix)),
+    ];
 
     private static IEnumerable<string> Names(IEnumerable<Renderer> renderers) => renderers.Select(r => r.SceneObject.Name);
 }
