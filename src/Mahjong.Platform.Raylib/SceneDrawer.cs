@@ -69,14 +69,16 @@ internal sealed class SceneDrawer
         // Where moving things cover most of the screen, copying the picture first would only add to drawing it all.
         (lastAreas, areas) = (areas, lastAreas);
         if (!behind) MovingAreas(world, camera);
-        if ((!behind && MostOfScreen(world.Screen)) || (layer.Stale && !DrawStanding(world, view, camera, background)))
+        // A picture drawn anew may differ from the last frame's outside the moving areas (a renderer gone or set still).
+        var stale = layer.Stale;
+        if ((!behind && MostOfScreen(world.Screen)) || (stale && !DrawStanding(world, view, camera, background)))
         {
             RL.ClearBackground(background);
             DrawAll(view, camera);
             return null;
         }
         var drawn = areas;
-        if (!behind && overLastFrame && !layer.Stale && layered)
+        if (!behind && overLastFrame && !stale && layered)
         {
             // Where the moving things were, the standing picture shows again.
             drawn = merged;
