@@ -26,13 +26,23 @@ internal readonly record struct PixelBox(int Left, int Top, int Right, int Botto
 
     /// <summary>
     /// Where a renderer and its shadow can colour the screen. A flat picture casts no shadow: its own four
-    /// corners, projected. Anything else: its world box grown on every side by a third of the box's largest
-    /// side (a tile's shadow reaches 0.29 of the tile past its edge), projected. A renderer reaching behind
-    /// the camera takes the whole screen.
+    /// corners, projected. A tile: the eight corners of its box and the four of its shadow, projected, so a
+    /// shaking tile redraws little more than itself (the area's pixels are what a software renderer pays
+    /// for). Anything else: its world box grown on every side by a third of the box's largest side,
+    /// projected. A renderer reaching behind the camera takes the whole screen.
     /// </summary>
     public static PixelBox Around(Renderer r, Camera camera, ScreenInfo screen)
     {
-        Span<Vector3> corners = stackalloc Vector3[8];
+        Span<Vector3> corners = stackalloc Vector3[12];
+        if (r.Mesh == MeshKind.BevelledBlock)
+        {
+            var model = Matrix4x4.CreateTranslation(r.LocalCenter) * r.Transform.WorldMatrix;
+            var half = r.LocalSize / 2;
+            for (var i = 0; i < 8; i++)
+                corners[i] = Vector3.Transform(half * new Vector3((i & 1) * 2 - 1, (i >> 1 & 1) * 2 - 1, (i >> 2) * 2 - 1), model);
+            for (var i = 0; i < 4; i++) corners[8 + i] = Vector3.Transform(TileBatcher.ShadowCorner(r.LocalSize, i), model);
+            return Projected(corners, camera, screen);
+        }
         if (r.Mesh == MeshKind.Quad)
         {
             var world = r.Transform.WorldMatrix;
@@ -45,7 +55,7 @@ internal readonly record struct PixelBox(int Left, int Top, int Right, int Botto
         var min = box.Min - new Vector3(grow);
         var size = box.Size + new Vector3(2 * grow);
         for (var i = 0; i < 8; i++) corners[i] = min + size * new Vector3(i & 1, (i >> 1) & 1, (i >> 2) & 1);
-        return Projected(corners, camera, screen);
+        return Projected(corners[..8], camera, screen);
     }
 
     /// <summary>Where a burst's sparks can colour the screen: the box of their centres grown by half a spark's diagonal, projected.</summary>

@@ -100,17 +100,23 @@ internal sealed class TileBatcher(TileAtlas atlas)
     private void AddShadow(Vector3 size, Matrix4x4 model, Rectangle cell)
     {
         var chunk = shadows.Begin(4, 6);
-        var half = new Vector2(size.X, size.Y) * (ShadowGrowth / 2);
-        var centre = new Vector2(size.X, size.Y) * ShadowOffset;
-        var z = -size.Z / 2;
         var color = new Raylib_cs.Color(0, 0, 0, (int)(255 * ShadowAlpha));
-        foreach (var (sx, sy) in Corners)
+        for (var i = 0; i < Corners.Length; i++)
         {
-            var local = new Vector3(centre.X + sx * half.X, centre.Y + sy * half.Y, z);
+            var (sx, sy) = Corners[i];
             var uv = new Vector2(cell.X + (1 - sx) / 2 * cell.Width, cell.Y + (1 - sy) / 2 * cell.Height);
-            chunk.Vertex(Vector3.Transform(local, model), uv, color);
+            chunk.Vertex(Vector3.Transform(ShadowCorner(size, i), model), uv, color);
         }
         foreach (var index in QuadIndices) chunk.Index(index);
+    }
+
+    /// <summary>Corner <paramref name="index"/> (0 to 3) of the shadow of a tile of <paramref name="size"/>, in the tile's own space.</summary>
+    public static Vector3 ShadowCorner(Vector3 size, int index)
+    {
+        var (sx, sy) = Corners[index];
+        var half = new Vector2(size.X, size.Y) * (ShadowGrowth / 2);
+        var centre = new Vector2(size.X, size.Y) * ShadowOffset;
+        return new Vector3(centre.X + sx * half.X, centre.Y + sy * half.Y, -size.Z / 2);
     }
 
     private static Color Times(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
