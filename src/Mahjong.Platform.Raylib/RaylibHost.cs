@@ -181,8 +181,6 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
 
     private void AfterPoll() => ((IFramePlatform)this).Latch(events);
 
-    void IHostPlatform.Sleep(int milliseconds) => Thread.Sleep(milliseconds);
-
     private bool trimmed;
 
     void IHostPlatform.WaitForEvent(int milliseconds)
@@ -210,7 +208,9 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
         var canvasChanged = canvas.Layout(world);
         RL.BeginDrawing();
         // The canvas lies over the scene: where it changed, the scene beneath must be drawn again too.
-        var areas = scene.Draw(world, overLastFrame: presenter is not null && !showAll && !resized && !canvasChanged);
+        // A screenshot takes the frame as it is.
+        var areas = scene.Draw(world, overLastFrame: presenter is not null && !showAll && !resized && !canvasChanged,
+            keepUnseen: screenshotPath is null);
         showAll = false;
         if (areas is null) canvas.Draw();
         else canvas.Draw(areas);

@@ -23,6 +23,7 @@ internal sealed class SceneDrawer
     private List<PixelBox> lastAreas = new();
     private readonly List<PixelBox> merged = new();
     private bool lastLayered;
+    private readonly UnseenMotion motion = new();
     private LayerTarget? picture;
     private readonly List<(Renderer Renderer, float Depth)> translucent = new();
     private readonly List<ParticleBurst> bursts = new();
@@ -40,10 +41,11 @@ internal sealed class SceneDrawer
 
     /// <summary>
     /// Draws the scene. With <paramref name="overLastFrame"/> the screen still holds the last frame's picture,
-    /// so when only moving things changed, only the areas they cover now and covered then are drawn again.
+    /// so when only moving things changed, only the areas they cover now and covered then are drawn again;
+    /// and with <paramref name="keepUnseen"/>, none at all when they moved less than the eye can see.
     /// </summary>
     /// <returns>The areas drawn, or null when the whole screen was.</returns>
-    public IReadOnlyList<PixelBox>? Draw(World world, bool overLastFrame)
+    public IReadOnlyList<PixelBox>? Draw(World world, bool overLastFrame, bool keepUnseen = false)
     {
         var layered = lastLayered;
         lastLayered = false;
@@ -80,9 +82,16 @@ internal sealed class SceneDrawer
         var drawn = areas;
         if (!behind && overLastFrame && !stale && layered)
         {
-            // Where the moving things were, the standing picture shows again.
             drawn = merged;
             drawn.Clear();
+            if (keepUnseen && bursts.Count == 0 && motion.Unseen(layer.Moving, camera))
+            {
+                // The last frame drawn stays on the screen, and its areas stay the ones to draw again.
+                (lastAreas, areas) = (areas, lastAreas);
+                lastLayered = true;
+                return drawn;
+            }
+            // Where the moving things were, the standing picture shows again.
             foreach (var area in lastAreas) Merge(drawn, area);
             foreach (var area in areas) Merge(drawn, area);
         }
@@ -97,6 +106,7 @@ internal sealed class SceneDrawer
             }
         }
         lastLayered = true;
+        motion.Drawn(layer.Moving, camera);
         // Only where something moves or sparks does the picture differ from the standing one: draw everything
         // there, that is, everything that reaches into the area, as nothing else can colour its pixels.
         foreach (var area in drawn)

@@ -18,9 +18,6 @@ public sealed class HostLoop(IHostPlatform platform, HostEvents events)
     /// </summary>
     public const double IdleStep = 1.0 / 10;
 
-    /// <summary>How often events are polled while waiting for the next frame.</summary>
-    public const double PollSlice = 0.004;
-
     public HostLoop(IHostPlatform platform) : this(platform, new HostEvents())
     {
     }
@@ -92,13 +89,17 @@ public sealed class HostLoop(IHostPlatform platform, HostEvents events)
         }
     }
 
+    /// <summary>
+    /// Waits for the next frame's moment, polling whenever an event wakes the wait, rather than every few
+    /// milliseconds: a wake-up costs a sleeping processor more than the frame drawn.
+    /// </summary>
     private void WaitUntil(double deadline, HostFrame frame)
     {
         while (true)
         {
             var left = deadline - platform.Now;
             if (left <= 0.0005) return;
-            platform.Sleep(Math.Max(1, (int)(Math.Min(left, PollSlice) * 1000)));
+            platform.WaitForEvent(Math.Max(1, (int)(left * 1000)));
             frame.Poll();
             if (Events.CloseRequested) return;
         }

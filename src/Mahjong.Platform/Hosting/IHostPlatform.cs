@@ -12,9 +12,6 @@ public interface IHostPlatform : IFramePlatform
     /// <summary>Input arrived since the last <see cref="IFramePlatform.TakeInput"/>: a key, a button, the wheel or the pointer moving.</summary>
     bool HasInputNews { get; }
 
-    /// <summary>Sleeps for about <paramref name="milliseconds"/>.</summary>
-    void Sleep(int milliseconds);
-
     /// <summary>Sleeps for at most <paramref name="milliseconds"/>, waking early where the platform can see an event arrive.</summary>
     void WaitForEvent(int milliseconds);
 }

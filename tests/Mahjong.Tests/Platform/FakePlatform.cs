@@ -4,8 +4,8 @@ namespace Mahjong.Tests.Platform;
 
 /// <summary>
 /// A window system on a simulated clock. Like raylib's, a poll reports a close request or a resize only
-/// for that one poll: a loop that polls again without latching loses it. Sleeps advance the clock; a
-/// wait for an event wakes at the next scripted event.
+/// for that one poll: a loop that polls again without latching loses it. A wait advances the clock,
+/// and wakes at the next scripted event.
 /// </summary>
 internal sealed class FakePlatform : IHostPlatform
 {
@@ -83,8 +83,6 @@ internal sealed class FakePlatform : IHostPlatform
         if (hidden) events.Hidden();
         hidden = false;
     }
-
-    public void Sleep(int milliseconds) => Advance(milliseconds / 1000.0);
 
     public void WaitForEvent(int milliseconds)
     {

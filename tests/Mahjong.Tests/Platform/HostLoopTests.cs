@@ -54,7 +54,8 @@ public sealed class HostLoopTests : IDisposable
         platform.CloseAt(at);
         var loop = Run(platform);
         Assert.True(loop.Events.CloseRequested);
-        Assert.InRange(platform.Now, at, at + HostLoop.PollSlice + 1e-6);
+        // The request wakes the wait it arrives in.
+        Assert.InRange(platform.Now, at, at + 1e-6);
     }
 
     [Fact]
