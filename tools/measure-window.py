@@ -103,30 +103,26 @@ def switches(pids):
     return total
 
 
-def rss_mib(pids):
+def proc_mib(pids, name, field):
+    """The sum of one kB line (such as VmRSS: in status) of a /proc file over the processes, in MiB."""
     total = 0
     for pid in pids:
         try:
-            with open(f"/proc/{pid}/status") as f:
+            with open(f"/proc/{pid}/{name}") as f:
                 for line in f:
-                    if line.startswith("VmRSS:"):
+                    if line.startswith(field):
                         total += int(line.split()[1])
         except OSError:
             pass
     return total / 1024
+
+
+def rss_mib(pids):
+    return proc_mib(pids, "status", "VmRSS:")
 
 
 def anonymous_mib(pids):
-    total = 0
-    for pid in pids:
-        try:
-            with open(f"/proc/{pid}/smaps_rollup") as f:
-                for line in f:
-                    if line.startswith("Anonymous:"):
-                        total += int(line.split()[1])
-        except OSError:
-            pass
-    return total / 1024
+    return proc_mib(pids, "smaps_rollup", "Anonymous:")
 
 
 def window_name(disp, win):
