@@ -14,7 +14,7 @@ appstreamcli validate --no-net packaging/linux/$id.metainfo.xml
 home=$(mktemp -d)
 trap 'rm -rf "$home"' EXIT
 # Nothing of the caller's desktop may leak in: the game must find its folders from HOME alone.
-run() { env -u XDG_DATA_HOME -u XDG_CONFIG_HOME -u XDG_CACHE_HOME -u MAHJONG_DATA_DIR HOME="$home" "$@"; }
+run() { env -u XDG_DATA_HOME -u XDG_CONFIG_HOME -u XDG_CACHE_HOME -u XDG_STATE_HOME -u XDG_RUNTIME_DIR -u MAHJONG_DATA_DIR HOME="$home" "$@"; }
 
 mkdir "$home/Downloads"
 tar -C "$home/Downloads" -xzf "$tarball"
@@ -36,13 +36,13 @@ echo "installed: $version"
 run xvfb-run -a -s "-screen 0 1280x720x24" "$command" --level 1 --frames 30 --screenshot "$home/level1.png" > "$home/game.out" 2>&1 ||
     { cat "$home/game.out" >&2; echo "The installed game failed." >&2; exit 1; }
 [ "$(stat -c %s "$home/level1.png")" -gt 20000 ] || { echo "The installed game's screenshot is missing or blank." >&2; exit 1; }
-log=$home/.local/share/mahjong-solitaire/mahjong.log
+log=$home/.local/state/mahjong-solitaire/mahjong.log
 first=$(head -1 "$log")
 [ "${first#* Info    }" = "$version" ] || { echo "The log's first line \"$first\" does not name the build \"$version\"." >&2; exit 1; }
 grep -q "Level : 1" "$log" || { echo "The installed game did not open level 1:" >&2; cat "$log" >&2; exit 1; }
 
 run "$home/.local/lib/mahjong-solitaire/install.sh" --uninstall
-left=$(cd "$home" && find .local -type f -not -path ".local/share/mahjong-solitaire/*")
+left=$(cd "$home" && find .local -type f -not -path ".local/share/mahjong-solitaire/*" -not -path ".local/state/mahjong-solitaire/*")
 [ -z "$left" ] || { echo "Uninstalling left files behind:" >&2; echo "$left" >&2; exit 1; }
 [ -f "$log" ] || { echo "Uninstalling removed the player's data folder." >&2; exit 1; }
 echo "The package installs, starts from its menu entry's command and uninstalls cleanly."

@@ -72,10 +72,14 @@ internal sealed class GameCommandLine
         {
             Description = "Show no hint by itself when the player is idle (the Hint button and H still show one).",
         };
+        Verbose = new Option<bool>("--verbose")
+        {
+            Description = "Print the log's every line on the terminal as well, not only its warnings and errors.",
+        };
         Root = new RootCommand($"{GameSettings.Title}: match free pairs of tiles until the board is empty.")
         {
             Level, Scene, DataDir, Seed, Screenshot, Frames, Size, Solver, StartLevel, Headless, Levels, Jobs, Report, MaxTries, PerfReport, Scenario, Msaa, FullDraw,
-            FreePlay, Game, Layout, NoIdleHint,
+            FreePlay, Game, Layout, NoIdleHint, Verbose,
         };
         var version = Root.Options.OfType<VersionOption>().Single();
         version.Description = "Print the version and the commit the game was built from.";
@@ -102,6 +106,7 @@ internal sealed class GameCommandLine
     public Option<string?> Msaa { get; }
     public Option<bool> FullDraw { get; }
     public Option<bool> NoIdleHint { get; }
+    public Option<bool> Verbose { get; }
     public Option<string?> FreePlay { get; }
     public Option<int?> Game { get; }
     public Option<string?> Layout { get; }
@@ -121,6 +126,11 @@ internal sealed class GameCommandLine
     /// <summary>The one sentence for the first fault on the command line, or null when there is none.</summary>
     public string? Fault(ParseResult parsed)
     {
+        ArgumentNullException.ThrowIfNull(parsed);
+        var given = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var token in parsed.Tokens)
+            if (token.Type == TokenType.Option && !given.Add(token.Value))
+                return $"{token.Value} was given twice; give it once.";
         foreach (var error in parsed.Errors)
         {
             if (error.SymbolResult is OptionResult { Option: var option } && takes.TryGetValue(option, out var what))

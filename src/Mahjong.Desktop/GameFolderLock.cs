@@ -8,22 +8,22 @@ internal static class GameFolderLock
     public const string FileName = "mahjong.lock";
 
     /// <summary>
-    /// The held lock, or null and the sentence that says why the game cannot use the folder;
+    /// The lock of the data folder <paramref name="dataPath"/>, kept in <paramref name="lockFolder"/>: the held lock, or null and the sentence that says why the game cannot use the folder;
     /// <paramref name="running"/> says whether that is because another copy holds it.
     /// </summary>
-    public static IDisposable? Take(string dataPath, out string? problem, out bool running)
+    public static IDisposable? Take(string lockFolder, string dataPath, out string? problem, out bool running)
     {
         problem = null;
         running = false;
         try
         {
-            if (SafeFile.TryLock(Path.Combine(dataPath, FileName)) is { } held) return held;
+            if (SafeFile.TryLock(Path.Combine(lockFolder, FileName)) is { } held) return held;
             running = true;
             problem = $"{GameSettings.Title} is already running with the data folder {dataPath}; close that window first.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"The data folder {dataPath} cannot be used: its lock file {FileName} cannot be opened ({e.Message.TrimEnd('.')}).";
+            problem = $"The data folder {dataPath} cannot be used: its lock file {Path.Combine(lockFolder, FileName)} cannot be opened ({e.Message.TrimEnd('.')}).";
         }
         return null;
     }

@@ -17,10 +17,12 @@ if (cli.Fault(parsed) is { } fault)
 cli.Root.SetAction(_ =>
 {
     // The option, the variable and the platform's folder all pass the same check, with the same sentence.
-    var dataPath = DataDirectory.Resolve(GameSettings.DataFolderName, GameSettings.DataDirVariable, parsed.GetValue(cli.DataDir));
-    if (UsablePath.FolderProblem(dataPath) is { } folderProblem)
+    var folders = GameFolders.Resolve(GameSettings.DataFolderName, GameSettings.DataDirVariable, parsed.GetValue(cli.DataDir));
+    var dataPath = folders.Data;
+    foreach (var folder in folders.All)
     {
-        Console.Error.WriteLine($"The data folder {dataPath} cannot be used: {folderProblem}.");
+        if (UsablePath.FolderProblem(folder) is not { } folderProblem) continue;
+        Console.Error.WriteLine($"The {GameFolderNames.Role(folders, folder)} {folder} cannot be used: {folderProblem}; {GameFolderNames.Remedy}.");
         return 1;
     }
     var shot = parsed.GetValue(cli.Screenshot) is { } named ? Path.GetFullPath(named) : null;
@@ -53,7 +55,7 @@ cli.Root.SetAction(_ =>
         }, report);
     }
     // Held until the process ends: a second window on the folder would write over this one's log, settings and save.
-    using var folderLock = GameFolderLock.Take(dataPath, out var lockProblem, out var running);
+    using var folderLock = GameFolderLock.Take(folders.Runtime, dataPath, out var lockProblem, out var running);
     var iconPaths = GameSettings.WindowIconSizes.Select(px => Path.Combine(resourcesRoot, GameSettings.IconFolder, $"{px}.png")).ToArray();
     if (lockProblem is not null)
     {
@@ -70,14 +72,16 @@ cli.Root.SetAction(_ =>
         return 1;
     }
     var size = parsed.GetValue(cli.Size);
+    var carried = folders.CarryOver(GameFolderNames.Moved(folders));
     var log = new GameLog();
-    log.AddSink(new ConsoleLogSink());
-    using var logFile = new FileLogSink(Path.Combine(dataPath, GameSettings.LogFileName));
+    log.AddSink(new ConsoleLogSink { Verbose = parsed.GetValue(cli.Verbose) });
+    using var logFile = new FileLogSink(Path.Combine(folders.State, GameSettings.LogFileName));
     log.AddSink(logFile);
     log.Info(GameVersion.Line);
+    foreach (var line in carried) log.Info(line);
 
     // The command line's size first, then the window as the player left it, then one to suit the monitor.
-    var settings = PlayerSettings.Load(dataPath, log);
+    var settings = PlayerSettings.Load(folders.Config, log);
     var kept = settings.WindowWidth is { } keptWidth && settings.WindowHeight is { } keptHeight ? (keptWidth, keptHeight) : ((int, int)?)null;
     var windowSize = size ?? kept;
     var perf = parsed.GetValue(cli.PerfReport) ? PerfScenario.Named(parsed.GetValue(cli.Scenario)) : null;
@@ -99,8 +103,12 @@ cli.Root.SetAction(_ =>
         PerfWarmUp = perf?.WarmUp ?? 0,
     });
     var resources = resourcesForFree;
-    using var analytics = new JsonLinesAnalytics(Path.Combine(dataPath, GameSettings.AnalyticsFileName));
-    var world = new World(resources, host.Audio, dataPath, log, new GameRandom(parsed.GetValue(cli.Seed))) { Analytics = analytics };
+    using var analytics = new JsonLinesAnalytics(Path.Combine(folders.State, GameSettings.AnalyticsFileName));
+    var world = new World(resources, host.Audio, dataPath, log, new GameRandom(parsed.GetValue(cli.Seed)))
+    {
+        Analytics = analytics,
+        ConfigPath = folders.Config,
+    };
     Scenes.RegisterAll(world);
     var solver = parsed.GetValue(cli.Solver);
     if (solver) world.RegisterScene(SceneNames.Game, GameScene.WithSolver(s => s.startLevel = parsed.GetValue(cli.StartLevel) ?? 1));
@@ -122,12 +130,17 @@ cli.Root.SetAction(_ =>
         if (shot is null && host.LastPlacement is { } window)
         {
             (settings.WindowX, settings.WindowY, settings.WindowWidth, settings.WindowHeight) = (window.X, window.Y, window.Width, window.Height);
-            settings.Save(dataPath, log);
+            settings.Save(folders.Config, log);
         }
     }
     catch (Exception e) when (e is InvalidOperationException or IOException)
     {
         log.Error(e.Message);
+        return 1;
+    }
+    catch (Exception e) when (NativeLibraryFailure.Is(e))
+    {
+        log.Error(NativeLibraryFailure.Sentence(e));
         return 1;
     }
     if (host.PerfStats is { } stats) Console.WriteLine(stats.Summary());

@@ -10,10 +10,10 @@ internal static class UsablePath
     public static string? FolderProblem(string folder)
     {
         if (FileInTheWay(folder) is { } file) return $"{file} is a file, not a folder";
+        var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
         try
         {
             Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
             return null;
@@ -28,7 +28,8 @@ internal static class UsablePath
         }
         catch (IOException e)
         {
-            return $"the system refused to write there ({e.Message.TrimEnd('.')})";
+            // The reason only: the probe's name is ours, not a file the player knows of.
+            return $"the system refused to write there ({Reason(e, probe)})";
         }
     }
 
@@ -61,8 +62,15 @@ internal static class UsablePath
         }
         catch (IOException e)
         {
-            return $"the system refused to write there ({e.Message.TrimEnd('.')})";
+            return $"the system refused to write there ({Reason(e, file)})";
         }
+    }
+
+    /// <summary>The system's reason without the path it names, which is said in the sentence around it.</summary>
+    public static string Reason(IOException e, string path)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        return e.Message.Replace($" : '{path}'", "", StringComparison.Ordinal).Replace(path, "", StringComparison.Ordinal).Trim().TrimEnd('.', ':').Trim();
     }
 
     /// <summary>The path itself or its nearest existing ancestor, when that is a file.</summary>

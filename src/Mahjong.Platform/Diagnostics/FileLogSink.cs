@@ -1,26 +1,33 @@
 namespace Mahjong.Platform;
 
 /// <summary>
-/// Writes timestamped lines to a file, emptied at the start of each run. A link at the path is not
-/// followed and a file that is not a regular file is not written to. A line that cannot be written (a
-/// full disk) is dropped and the next ones with it, said once on the error stream: the log never stops the game.
+/// Writes timestamped lines to a file begun afresh at each run, the previous run's kept beside it as
+/// "NAME.1"; the first line carries the date as well as the time. A link at the path is not followed
+/// and a file that is not a regular file of one name is not written to. A line that cannot be written
+/// (a full disk) is dropped and the next ones with it, said once on the error stream: the log never stops the game.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly string path;
-    private StreamWriter? writer;
+    public const string PreviousSuffix = ".1";
 
-    public FileLogSink(string path)
+    private readonly string path;
+    private readonly TimeProvider clock;
+    private StreamWriter? writer;
+    private bool dated;
+
+    public FileLogSink(string path, TimeProvider? clock = null)
     {
         this.path = path;
+        this.clock = clock ?? TimeProvider.System;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            KeepPrevious();
             writer = new StreamWriter(SafeFile.CreateTruncated(path)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The log file {path} cannot be written ({e.Message}); this run keeps no log file.");
+            Console.Error.WriteLine($"The log file {path} cannot be written ({e.Message.TrimEnd('.')}); this run keeps no log file.");
         }
     }
 
@@ -30,9 +37,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         if (writer is null) return;
+        var now = clock.GetLocalNow();
         try
         {
-            writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level,-7} {message}");
+            writer.WriteLine(dated ? $"{now:HH:mm:ss.fff} {level,-7} {message}" : $"{now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}");
+            dated = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -42,6 +51,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     public void Dispose() => Close();
+
+    /// <summary>
+    /// Renames the last run's log to the kept name, replacing the one before; a link there is moved as a
+    /// name, never followed. When that fails the old log is simply begun afresh.
+    /// </summary>
+    private void KeepPrevious()
+    {
+        var previous = new FileInfo(path);
+        if (!previous.Exists && previous.LinkTarget is null) return;
+        try
+        {
+            File.Move(path, path + PreviousSuffix, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder at the kept name, or a read-only one: this run's log still starts.
+        }
+    }
 
     private void Close()
     {

@@ -14,9 +14,9 @@ internal static class NativeFile
     private const string LibC = "libc.so.6";
     private const int ReadOnly = 0x0, WriteOnly = 0x1, ReadWrite = 0x2, Create = 0x40, Append = 0x400,
         NonBlocking = 0x800, CloseOnExec = 0x80000;
-    private const int EmptyPath = 0x1000, TypeAndSize = 0x1 | 0x200;
+    private const int EmptyPath = 0x1000, TypeLinksAndSize = 0x1 | 0x4 | 0x200;
     private const int TypeMask = 0xF000, RegularType = 0x8000;
-    private const int ModeOffset = 28, SizeOffset = 40, StatxBytes = 256;
+    private const int LinksOffset = 16, ModeOffset = 28, SizeOffset = 40, StatxBytes = 256;
     private const int LockExclusive = 2, LockNoWait = 4;
     private const int NoEntry = 2, NoReader = 6, WouldBlock = 11, LinkRefused = 40;
 
@@ -31,7 +31,7 @@ internal static class NativeFile
     /// <summary>
     /// Opens <paramref name="path"/> without blocking on a pipe; a link at the path is refused unless
     /// <paramref name="followLink"/>. Null when nothing is there and <paramref name="create"/> is false.
-    /// The file's kind is not checked here: see <see cref="RegularLength"/>.
+    /// The file's kind is not checked here: see <see cref="Regular"/>.
     /// </summary>
     public static SafeFileHandle? Open(string path, Access access, bool create, bool followLink)
     {
@@ -49,15 +49,18 @@ internal static class NativeFile
         throw Failure(path, errno);
     }
 
-    /// <summary>The length of the open file, or null when it is not a regular file (a pipe, a device, a folder).</summary>
-    public static long? RegularLength(SafeFileHandle handle, string path)
+    /// <summary>
+    /// The length of the open file and the number of names it has (hard links), or null when it is not a
+    /// regular file (a pipe, a device, a folder).
+    /// </summary>
+    public static (long Length, uint Links)? Regular(SafeFileHandle handle, string path)
     {
         var buffer = new byte[StatxBytes];
         var added = false;
         handle.DangerousAddRef(ref added);
         try
         {
-            if (statx((int)handle.DangerousGetHandle(), "", EmptyPath, TypeAndSize, buffer) != 0)
+            if (statx((int)handle.DangerousGetHandle(), "", EmptyPath, TypeLinksAndSize, buffer) != 0)
                 throw Failure(path, Marshal.GetLastPInvokeError());
         }
         finally
@@ -65,7 +68,7 @@ internal static class NativeFile
             if (added) handle.DangerousRelease();
         }
         var mode = BitConverter.ToUInt16(buffer, ModeOffset);
-        return (mode & TypeMask) == RegularType ? BitConverter.ToInt64(buffer, SizeOffset) : null;
+        return (mode & TypeMask) == RegularType ? (BitConverter.ToInt64(buffer, SizeOffset), BitConverter.ToUInt32(buffer, LinksOffset)) : null;
     }
 
     /// <summary>Takes the file's exclusive lock; false when another holder has it.</summary>

@@ -5,7 +5,7 @@ namespace Mahjong.Platform;
 /// flood or redirect the game: reads take regular files only, up to a size cap; a file is replaced
 /// through a temporary file of a unique name, created exclusively and renamed over it, so a crash
 /// leaves the old copy or the new one and a planted link is never written through; appends and logs
-/// are opened without following a link.
+/// are opened without following a link and refuse a file with a second name (a hard link).
 /// </summary>
 public static class SafeFile
 {
@@ -29,7 +29,7 @@ public static class SafeFile
         }
         using var handle = NativeFile.Open(path, NativeFile.Access.Read, create: false, followLink: true);
         if (handle is null) return null;
-        var length = NativeFile.RegularLength(handle, path) ?? throw new FileRefusedException("it is not a regular file");
+        var length = NativeFile.Regular(handle, path)?.Length ?? throw new FileRefusedException("it is not a regular file");
         using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
         return ReadCapped(stream, length, maxBytes);
     }
@@ -67,7 +67,7 @@ public static class SafeFile
     {
         if (!NativeFile.Supported) return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         var handle = NativeFile.Open(path, NativeFile.Access.Append, create: true, followLink: false)!;
-        return Regular(handle, path, FileAccess.Write);
+        return Regular(handle, path, FileAccess.Write, writtenThrough: true);
     }
 
     /// <summary>Opens a regular file for writing from empty, creating it if missing; a link there is refused.</summary>
@@ -75,7 +75,7 @@ public static class SafeFile
     {
         if (!NativeFile.Supported) return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         var handle = NativeFile.Open(path, NativeFile.Access.Write, create: true, followLink: false)!;
-        var stream = Regular(handle, path, FileAccess.Write);
+        var stream = Regular(handle, path, FileAccess.Write, writtenThrough: true);
         // Emptied only once it is known to be a regular file of our own.
         stream.SetLength(0);
         return stream;
@@ -106,14 +106,21 @@ public static class SafeFile
             handle.Dispose();
             throw;
         }
-        return Regular(handle, path, FileAccess.ReadWrite);
+        return Regular(handle, path, FileAccess.ReadWrite, writtenThrough: false);
     }
 
-    private static FileStream Regular(Microsoft.Win32.SafeHandles.SafeFileHandle handle, string path, FileAccess access)
+    /// <summary>
+    /// The open handle as a stream once it is known to be a regular file; one to be
+    /// <paramref name="writtenThrough"/> must have no other name, as a hard link planted there would
+    /// carry the writes into another file, the way a symbolic link would.
+    /// </summary>
+    private static FileStream Regular(Microsoft.Win32.SafeHandles.SafeFileHandle handle, string path, FileAccess access, bool writtenThrough)
     {
         try
         {
-            if (NativeFile.RegularLength(handle, path) is null) throw new FileRefusedException("it is not a regular file");
+            if (NativeFile.Regular(handle, path) is not { } file) throw new FileRefusedException("it is not a regular file");
+            if (writtenThrough && file.Links > 1)
+                throw new FileRefusedException("it is a hard link to another file, which the game does not write through");
             return new FileStream(handle, access, bufferSize: 0);
         }
         catch

@@ -23,6 +23,7 @@ public sealed partial class World
     private double stepWanted = double.PositiveInfinity;
     private long serial;
     private float fixedAccumulator;
+    private readonly string? configPath;
 
     public World(ResourceStore resources, IAudioOutput audio, string dataPath, GameLog? log = null, GameRandom? random = null)
     {
@@ -51,8 +52,10 @@ public sealed partial class World
     /// <summary>The backend's clipboard; one in memory without a window.</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public IShareSheet Share { get; set; }
-    /// <summary>The persistent data folder for saves and logs.</summary>
+    /// <summary>The persistent data folder for the progress.</summary>
     public string DataPath { get; }
+    /// <summary>The folder of the player's settings: the data folder unless the platform keeps settings apart.</summary>
+    public string ConfigPath { get => configPath ?? DataPath; init => configPath = value; }
     /// <summary>Where custom analytics events go; none by default.</summary>
     public IAnalyticsService? Analytics { get; set; }
     public string? ActiveScene { get; private set; }

@@ -1,3 +1,4 @@
+using Mahjong.Platform;
 using System.Globalization;
 using System.Text;
 
@@ -54,7 +55,7 @@ public static class LayoutFile
                 for (var x = 0; x < line.Length; x++)
                 {
                     if (line[x] is not ('.' or '1' or '2' or '3' or '4'))
-                        return Fail($"Its layer {layer + 1}, line {y + 1}, holds \"{line[x]}\", which is neither a tile part (1 to 4) nor \".\".");
+                        return Fail($"Its layer {layer + 1}, line {y + 1}, holds \"{LogText.Escape(line[x].ToString())}\", which is neither a tile part (1 to 4) nor \".\".");
                     if (line[x] != '1') continue;
                     if (x + 1 >= width || y + 1 >= height)
                         return Fail($"It has a tile on layer {layer + 1}, line {y + 1}, that reaches past the edge of the board.");

@@ -57,14 +57,14 @@ public sealed class DesktopKeys : Component
     {
         World.Screen.Fullscreen = !World.Screen.Fullscreen;
         settings.Fullscreen = World.Screen.Fullscreen;
-        settings.Save(World.DataPath, World.Log);
+        settings.Save(World.ConfigPath, World.Log);
     }
 
     public void ToggleSound()
     {
         World.Audio.Muted = !World.Audio.Muted;
         settings.Muted = World.Audio.Muted;
-        settings.Save(World.DataPath, World.Log);
+        settings.Save(World.ConfigPath, World.Log);
         Notice.Show(World, World.Audio.Muted ? SoundOffText : SoundOnText);
     }
 

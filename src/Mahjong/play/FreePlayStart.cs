@@ -10,7 +10,7 @@ public static class FreePlayStart
     {
         if (layoutName is null && layoutFile is null) return (null, null);
         long game = number ?? new Random(seed ?? Environment.TickCount).Next(1, FreeGame.MaxNumber + 1);
-        if (layoutFile is not null) return LayoutFileOpener.Open(Path.GetFullPath(layoutFile), game);
+        if (layoutFile is not null) return LayoutFileOpener.Open(layoutFile, game);
         var layouts = FreeLayout.LoadAll(resources, new GameLog());
         return FreeLayout.Named(layouts, layoutName!) is { } layout
             ? (new FreeGame(layout.Name, layout.Positions, game), null)

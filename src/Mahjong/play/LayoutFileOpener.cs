@@ -6,26 +6,30 @@ namespace Mahjong.play;
 
 /// <summary>
 /// Opens a player's layout file as a free game: named after the file, on a plain file of at most
-/// <see cref="LayoutFile.MaxBytes"/>, or one sentence saying why it cannot be played.
+/// <see cref="LayoutFile.MaxBytes"/>, or one sentence saying why it cannot be played, naming the path as
+/// the player gave it.
 /// </summary>
 public static class LayoutFileOpener
 {
+    private const string Remedy = "choose a text file in the kmahjongg-layout format";
+
     public static (FreeGame? Game, string? Problem) Open(string path, long number)
     {
-        var name = Path.GetFileName(path);
+        ArgumentNullException.ThrowIfNull(path);
+        var name = LogText.Escape(path);
         string text;
         try
         {
-            if (SafeFile.ReadRegular(path, LayoutFile.MaxBytes) is not { } bytes) return (null, $"The layout file {name} does not exist.");
+            if (SafeFile.ReadRegular(path, LayoutFile.MaxBytes) is not { } bytes) return (null, $"There is no layout file at {name}; check the name and the folder.");
             text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
         catch (FileRefusedException)
         {
-            return (null, $"{name} is not a plain text file of a layout's size, so it cannot be a layout.");
+            return (null, $"{name} is not a plain text file of a layout's size, so it cannot be a layout; {Remedy}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
-            return (null, $"{name} could not be read as a text file.");
+            return (null, $"{name} could not be read as a text file; {Remedy}.");
         }
         var read = LayoutFile.Read(text);
         if (read.Positions is not { } positions) return (null, Named(name, read.Problem!));

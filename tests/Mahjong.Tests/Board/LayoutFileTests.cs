@@ -108,13 +108,20 @@ public class LayoutFileTests
             Assert.Null(problem);
             Assert.Equal(("bridge", 7L, 4), (game!.Name, game.Number, game.Positions.Count));
 
+            File.WriteAllText(Path.Combine(folder, "escape.layout"), Head + "w2\nh2\nd1\n1\u001b\n..\n");
             foreach (var (file, reason) in new[] { ("odd.layout", "must be even"), ("binary.layout", "could not be read"),
-                         ("missing.layout", "does not exist"), (".", "not a plain") })
+                         ("missing.layout", "There is no layout file at " + Path.Combine(folder, "missing.layout")), (".", "not a plain"),
+                         ("escape.layout", "holds \"\\x1B\"") })
             {
                 var (none, why) = LayoutFileOpener.Open(Path.Combine(folder, file), 7);
                 Assert.Null(none);
                 Assert.Contains(reason, why);
+                Assert.Contains(Path.Combine(folder, file), why);
+                Assert.DoesNotContain(why!, char.IsControl);
             }
+            var (device, refused) = LayoutFileOpener.Open("/dev/zero", 7);
+            Assert.Null(device);
+            Assert.StartsWith("/dev/zero is not a plain text file", refused);
         }
         finally
         {

@@ -125,14 +125,34 @@ public sealed class SafeFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("append")]
-    [InlineData("truncate")]
-    public void LogsAndAppendsRefuseALinkAndLeaveItsTargetAlone(string open)
+    [InlineData("append", "symbolic")]
+    [InlineData("truncate", "symbolic")]
+    [InlineData("append", "hard")]
+    [InlineData("truncate", "hard")]
+    public void LogsAndAppendsRefuseALinkAndLeaveItsTargetAlone(string open, string link)
     {
         var target = Outside();
-        File.CreateSymbolicLink(In("log"), target);
+        if (link == "symbolic") File.CreateSymbolicLink(In("log"), target);
+        else MakeHardLink(target, In("log"));
         Assert.Throws<FileRefusedException>(() => Open(open, In("log")).Dispose());
         Assert.Equal("precious", File.ReadAllText(target));
+    }
+
+    [Fact]
+    public void AFileOfOneNameIsStillWrittenOnceItsOtherNameIsGone()
+    {
+        var target = Outside();
+        MakeHardLink(target, In("log"));
+        File.Delete(target);
+        using (var log = SafeFile.CreateTruncated(In("log"))) log.Write("this run"u8);
+        Assert.Equal("this run", File.ReadAllText(In("log")));
+    }
+
+    internal static void MakeHardLink(string existing, string path)
+    {
+        using var ln = Process.Start("ln", [existing, path]);
+        ln.WaitForExit();
+        Assert.Equal(0, ln.ExitCode);
     }
 
     [Theory]

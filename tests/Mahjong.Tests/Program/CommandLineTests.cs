@@ -11,7 +11,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--level abc", 2, "--level takes a level number from 1 to 400.")]
     [InlineData("--level 401", 2, "--level takes a level number from 1 to 400.")]
     [InlineData("--level", 2, "--level takes a level number from 1 to 400.")]
-    [InlineData("--level 2 --level 3", 2, "--level takes a level number from 1 to 400.")]
+    [InlineData("--level 2 --level 3", 2, "--level was given twice; give it once.")]
+    [InlineData("--free-play Turtle --game 5 --game 6", 2, "--game was given twice; give it once.")]
+    [InlineData("--seed 1 --seed=1", 2, "--seed was given twice; give it once.")]
+    [InlineData("--free-play Turtle --free-play Turtle", 2, "--free-play was given twice; give it once.")]
+    [InlineData("--solver --solver", 2, "--solver was given twice; give it once.")]
     [InlineData("--frames 0", 2, "--frames takes a number of frames, 1 or more.")]
     [InlineData("--frames -1", 2, "--frames takes a number of frames, 1 or more.")]
     [InlineData("--seed 1.5", 2, "--seed takes a whole number.")]
@@ -22,9 +26,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size 1280", 2, "--size takes a window size such as 1280x720, at least 600x400.")]
     [InlineData("--screenshot {dir}/shot.txt", 2, "--screenshot takes the path of a .png file.")]
     [InlineData("--fullscreen", 2, "\"--fullscreen\" is not an option of the game; --help lists them.")]
-    [InlineData("--data-dir {dir}/file", 1, "The data folder {dir}/file cannot be used: {dir}/file is a file, not a folder.")]
-    [InlineData("--data-dir {dir}/file/save", 1, "The data folder {dir}/file/save cannot be used: {dir}/file is a file, not a folder.")]
-    [InlineData("--data-dir /proc/mahjong", 1, "The data folder /proc/mahjong cannot be used: no folder can be made there.")]
+    [InlineData("--data-dir {dir}/file", 1, "The data folder {dir}/file cannot be used: {dir}/file is a file, not a folder; name a folder the game may write in with --data-dir or MAHJONG_DATA_DIR.")]
+    [InlineData("--data-dir {dir}/file/save", 1, "The data folder {dir}/file/save cannot be used: {dir}/file is a file, not a folder; name a folder the game may write in with --data-dir or MAHJONG_DATA_DIR.")]
+    [InlineData("--data-dir /proc/mahjong", 1, "The data folder /proc/mahjong cannot be used: no folder can be made there; name a folder the game may write in with --data-dir or MAHJONG_DATA_DIR.")]
     [InlineData("--data-dir {dir} --screenshot {dir}/file/shot.png", 1, "The screenshot cannot be saved to {dir}/file/shot.png: {dir}/file is a file, not a folder.")]
     [InlineData("--data-dir {dir} --screenshot {dir}/folder.png", 1, "The screenshot cannot be saved to {dir}/folder.png: a folder of that name is in the way.")]
     [InlineData("--data-dir {dir} --screenshot /proc/shot.png", 1, "The screenshot cannot be saved to /proc/shot.png: no folder can be made there.")]
@@ -32,8 +36,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--free-play Turtle --game 0", 2, "--game takes a game number from 1 to 999999.")]
     [InlineData("--free-play Turtle --layout {dir}/file", 2, "--free-play and --layout each choose the layout; give one of them.")]
     [InlineData("--free-play Turtle --level 3", 2, "A free game is not a campaign level: leave out --level and --solver.")]
-    [InlineData("--data-dir {dir} --layout {dir}/file", 1, "file is not a layout file: its first line is not \"kmahjongg-layout-v1.1\".")]
-    [InlineData("--data-dir {dir} --layout {dir}/none.layout", 1, "The layout file none.layout does not exist.")]
+    [InlineData("--data-dir {dir} --layout {dir}/file", 1, "{dir}/file is not a layout file: its first line is not \"kmahjongg-layout-v1.1\".")]
+    [InlineData("--data-dir {dir} --layout {dir}/none.layout", 1, "There is no layout file at {dir}/none.layout; check the name and the folder.")]
     public void ABadValueGetsOneSentenceAndItsExitCode(string args, int code, string sentence)
     {
         File.WriteAllText(Path.Combine(folder, "file"), "not a folder");
@@ -50,6 +54,21 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(1, exit);
         Assert.Contains("the display \":87\" named by DISPLAY cannot be reached.", output);
         Assert.Contains("cannot be reached", File.ReadAllText(Path.Combine(folder, "mahjong.log")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task TheTerminalShowsWarningsAndErrorsAndTheWholeLogOnlyWhenVerbose(bool verbose)
+    {
+        string[] args = ["--data-dir", folder, "--level", "1"];
+        var run = await GameRun.Run(null, verbose ? [.. args, "--verbose"] : args);
+
+        var log = File.ReadAllText(Path.Combine(folder, "mahjong.log"));
+        Assert.Contains("No saved game found!", log);
+        Assert.Equal(verbose, run.Output.Contains("No saved game found!", StringComparison.Ordinal));
+        if (!verbose) Assert.Equal("", run.Output);
+        Assert.StartsWith("[error] The game window could not be opened", run.Errors);
     }
 
     [Fact]

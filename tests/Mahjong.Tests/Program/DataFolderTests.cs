@@ -31,8 +31,78 @@ public sealed class DataFolderTests : IDisposable
         var run = await GameRun.Run(environment, args);
 
         var named = source == "XDG_DATA_HOME" ? Path.Combine(value, GameSettings.DataFolderName) : value;
-        Assert.Equal($"The data folder {named} cannot be used: {problem.Replace("{dir}", folder, StringComparison.Ordinal)}.", run.All);
+        Assert.Equal($"The data folder {named} cannot be used: {problem.Replace("{dir}", folder, StringComparison.Ordinal)}; name a folder the game may write in with --data-dir or MAHJONG_DATA_DIR.", run.All);
         Assert.Equal(1, run.Exit);
+    }
+
+    /// <summary>The environment of a Linux desktop whose XDG folders all lie under the test's folder.</summary>
+    private Dictionary<string, string?> Desktop() => new()
+    {
+        ["MAHJONG_DATA_DIR"] = null,
+        ["HOME"] = Path.Combine(folder, "home"),
+        ["XDG_DATA_HOME"] = Path.Combine(folder, "data"),
+        ["XDG_CONFIG_HOME"] = Path.Combine(folder, "config"),
+        ["XDG_STATE_HOME"] = Path.Combine(folder, "state"),
+        ["XDG_RUNTIME_DIR"] = Path.Combine(folder, "runtime"),
+    };
+
+    private string In(string root, string name) => Path.Combine(folder, root, GameSettings.DataFolderName, name);
+
+    [Fact]
+    public async Task EachFileGoesToItsXdgFolderAndAnEarlierVersionsFilesAreCarriedOverOnce()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(In("data", "x"))!);
+        File.WriteAllText(In("data", PlayerSettings.FileName), "tru");
+        File.WriteAllText(In("data", GameSettings.LogFileName), "the last run's log\n");
+        File.WriteAllText(In("data", GameSettings.AnalyticsFileName), "{}\n");
+
+        await GameRun.Run(Desktop(), "--level", "1");
+
+        // The carried settings are read at their new place (and, being damaged, written anew there).
+        var log = File.ReadAllText(In("state", GameSettings.LogFileName));
+        Assert.Contains($"The settings file {In("config", PlayerSettings.FileName)} could not be read", log);
+        Assert.Equal("the last run's log\n", File.ReadAllText(In("state", GameSettings.LogFileName + ".1")));
+        Assert.Equal("{}\n", File.ReadAllText(In("state", GameSettings.AnalyticsFileName)));
+        Assert.True(File.Exists(In("runtime", GameFolderLock.FileName)));
+        Assert.Empty(Directory.GetFiles(Path.Combine(folder, "data", GameSettings.DataFolderName)));
+
+        // A file an older version writes again later stays where it is: the newer one is never replaced.
+        var settings = File.ReadAllText(In("config", PlayerSettings.FileName));
+        File.WriteAllText(In("data", PlayerSettings.FileName), "tru");
+        await GameRun.Run(Desktop(), "--level", "1");
+        Assert.Equal(settings, File.ReadAllText(In("config", PlayerSettings.FileName)));
+        Assert.Equal("tru", File.ReadAllText(In("data", PlayerSettings.FileName)));
+    }
+
+    [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("MAHJONG_DATA_DIR")]
+    public async Task AFolderNamedByTheOptionOrTheVariableHoldsEverything(string source)
+    {
+        var chosen = Path.Combine(folder, "chosen");
+        var environment = Desktop();
+        string[] args = ["--level", "1"];
+        if (source == "--data-dir") args = [.. args, "--data-dir", chosen];
+        else environment["MAHJONG_DATA_DIR"] = chosen;
+
+        await GameRun.Run(environment, args);
+
+        Assert.Equal(new[] { GameSettings.LogFileName, GameSettings.AnalyticsFileName, GameFolderLock.FileName }.Order(),
+            Directory.GetFiles(chosen).Select(Path.GetFileName).Order());
+        Assert.False(Directory.Exists(Path.Combine(folder, "state")) || Directory.Exists(Path.Combine(folder, "config")));
+    }
+
+    [Fact]
+    public async Task ARelativeXdgFolderCountsAsUnset()
+    {
+        var environment = Desktop();
+        environment["XDG_STATE_HOME"] = "relative/state";
+        environment["XDG_RUNTIME_DIR"] = null;
+
+        await GameRun.Run(environment, "--level", "1");
+
+        Assert.True(File.Exists(Path.Combine(folder, "home", ".local", "state", GameSettings.DataFolderName, GameSettings.LogFileName)));
+        Assert.True(File.Exists(In("data", GameFolderLock.FileName)), "without a runtime folder the lock stays with the data");
     }
 
     [Theory]

@@ -10,10 +10,14 @@ internal static class GameRun
         public string All => (Errors + Output).Trim();
     }
 
-    public static Process Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static Process Start(IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        StartBuild(Path.Combine(AppContext.BaseDirectory, "Mahjong.Desktop.dll"), environment, args);
+
+    /// <summary>The game's assembly at <paramref name="dll"/>, a copy of the build.</summary>
+    public static Process StartBuild(string dll, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.Desktop.dll"));
+        start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         // No window may open by accident: a run that wants one passes its display.
         start.Environment["DISPLAY"] = ":87";
