@@ -36,6 +36,9 @@ public sealed class ResourceStore
         return file is null ? null : File.ReadAllBytes(file);
     });
 
+    /// <summary>The file behind a resource, for readers that map it themselves (fonts); null when missing.</summary>
+    public string? FileOf(string path, string extension) => Locate(path, extension);
+
     public Texture? LoadTexture(string path) => Cached("texture:" + path, () =>
     {
         var file = Locate(path, ".png");
