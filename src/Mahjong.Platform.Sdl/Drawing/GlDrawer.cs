@@ -5,26 +5,56 @@ namespace Mahjong.Platform.Sdl.Drawing;
 /// <summary>
 /// Draws the world (its scene as the main camera sees it, then its canvases) into the window's back
 /// buffer at the drawable's real pixels, and shows it. The world's screen may be measured in window units:
-/// everything is scaled by the drawable's pixels per unit. Call order per frame: <see cref="Draw"/>, then
-/// (before the first frame is shown, once the window is visible) <see cref="Present"/>.
+/// everything is scaled by the drawable's pixels per unit, and text is shaped at its real pixel size.
+/// Per frame: <see cref="Draw"/>, then <see cref="Present"/> (before the very first, once drawn, the window
+/// code waits with <see cref="Finish"/> and shows the window, so it never appears without its picture).
+/// The context must have a depth buffer and be current on the calling thread.
 /// </summary>
 internal sealed class GlDrawer : IDisposable
 {
     private readonly IGlWindow window;
     private readonly GL gl;
+    private readonly GlPrograms programs;
+    private readonly TextureCache textures;
+    private readonly SceneDrawer scene;
+    private readonly CanvasBatch batch;
+    private readonly CanvasDrawer canvas;
+    /// <summary>Shows frames by parts, or null: by the ordinary swap.</summary>
+    private readonly SubBufferPresenter? presenter;
+    /// <summary>The window's picture was lost: the next frame is drawn and shown whole.</summary>
+    private bool showAll = true;
+    /// <summary>
+    /// The drawable changed size. The GL library sizes its buffers again only after a swap, so the next frame
+    /// is shown by the swap, and the one after, over a back buffer the swap left undefined, is drawn whole.
+    /// </summary>
+    private bool resized;
+    private (int Width, int Height) size;
+    private IReadOnlyList<PixelBox>? drawnAreas;
 
     /// <param name="keepStanding">
     /// Keep what stands still in an offscreen picture drawn once and, on a software renderer, draw and
-    /// show only what changed; off draws and shows everything every frame (and always where the
-    /// window is multisampled).
+    /// show only what changed; off draws and shows everything every frame. A multisampled window keeps
+    /// no picture, as the picture would not be multisampled.
     /// </param>
     public GlDrawer(IGlWindow window, ResourceStore resources, bool keepStanding)
     {
         this.window = window;
         gl = GL.GetApi(window.GetProcAddress);
         Renderer = gl.GetStringS(StringName.Renderer) ?? "";
-        _ = resources;
-        _ = keepStanding;
+        Multisampled = gl.GetInteger(GetPName.Samples) > 0;
+        programs = new GlPrograms(gl);
+        textures = new TextureCache(gl);
+        scene = new SceneDrawer(gl, programs, textures, resources, keepStanding && !Multisampled);
+        batch = new CanvasBatch(gl, programs);
+        canvas = new CanvasDrawer(batch, textures, new TextLines());
+        presenter = keepStanding && Software ? SubBufferPresenter.Open(window) : null;
+        // What every draw assumes unless it says otherwise: see-through colours blend, back faces are culled.
+        gl.Enable(EnableCap.Blend);
+        gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
+        gl.Enable(EnableCap.CullFace);
+        gl.CullFace(TriangleFace.Back);
+        gl.FrontFace(FrontFaceDirection.Ccw);
+        gl.DepthFunc(DepthFunction.Lequal);
     }
 
     /// <summary>The GL renderer string (llvmpipe, a graphics card's name).</summary>
@@ -33,6 +63,12 @@ internal sealed class GlDrawer : IDisposable
     /// <summary>The renderer is a software rasteriser, where every pixel drawn costs the processor.</summary>
     public bool Software => GlRenderer.IsSoftware(Renderer);
 
+    /// <summary>The window's buffers are multisampled.</summary>
+    public bool Multisampled { get; }
+
+    /// <summary>Frames are shown by parts of the back buffer instead of by the swap.</summary>
+    public bool PresentsByParts => presenter is not null;
+
     /// <summary>
     /// Draws a frame into the back buffer; with <paramref name="screenshotPath"/>, saves it there as a PNG of
     /// the drawable's size (throws <see cref="IOException"/> when it cannot be written).
@@ -40,11 +76,24 @@ internal sealed class GlDrawer : IDisposable
     public void Draw(World world, string? screenshotPath = null)
     {
         var (width, height) = window.PixelSize;
+        if (width <= 0 || height <= 0) return;
+        if (size != (width, height))
+        {
+            resized = size != default;
+            size = (width, height);
+        }
+        var scale = world.Screen.Width > 0 ? (float)width / world.Screen.Width : 1f;
+        var canvasChanged = canvas.Layout(world, width, height);
         gl.Viewport(0, 0, (uint)width, (uint)height);
-        var c = world.MainCamera?.Background ?? Color.Black;
-        gl.ClearColor(c.R, c.G, c.B, c.A);
-        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
-        _ = screenshotPath;
+        // The canvas lies over the scene: where it changed, the scene beneath must be drawn again too.
+        // A screenshot takes the frame as it is.
+        var areas = scene.Draw(world, width, height, scale,
+            overLastFrame: presenter is not null && !showAll && !resized && !canvasChanged, keepUnseen: screenshotPath is null);
+        showAll = false;
+        if (areas is null) canvas.Draw();
+        else canvas.Draw(areas);
+        drawnAreas = areas;
+        if (screenshotPath is not null) ScreenCapture.Save(gl, width, height, screenshotPath);
     }
 
     /// <summary>Waits until the frame is drawn: call before showing the window for the first time.</summary>
@@ -53,15 +102,28 @@ internal sealed class GlDrawer : IDisposable
     /// <summary>Shows what <see cref="Draw"/> drew: the whole buffer, or only the parts that changed.</summary>
     public void Present()
     {
-        // Every frame is shown whole for now, so a lost picture needs nothing more.
-        if (showAll) showAll = false;
-        window.SwapBuffers();
+        if (resized || presenter is null)
+        {
+            window.SwapBuffers();
+            showAll = resized;
+            resized = false;
+            return;
+        }
+        var height = size.Height;
+        if (drawnAreas is null) presenter.Show(new PixelBox(0, 0, size.Width, height), height);
+        else
+            foreach (var area in drawnAreas) presenter.Show(area, height);
     }
 
     /// <summary>The window's picture was lost (uncovered, mapped again): the next frame is drawn and shown whole.</summary>
     public void Damaged() => showAll = true;
 
-    private bool showAll = true;
-
-    public void Dispose() => gl.Dispose();
+    public void Dispose()
+    {
+        scene.Delete();
+        batch.Delete();
+        textures.Delete();
+        programs.Delete();
+        gl.Dispose();
+    }
 }
