@@ -4,33 +4,34 @@ using Mahjong.Platform;
 namespace Mahjong.play;
 
 /// <summary>
-/// The time played in a free game, shown on the top bar as minutes and seconds. It runs from the first
-/// frame of the dealt board until it is stopped, and stands still while <see cref="IsPaused"/> says so.
-/// A frame longer than <see cref="MaxCountedStep"/> is a stall (the process stopped while the window was
-/// minimised, say), not play, and counts only that much.
+/// Shows the time played in a free game on the top bar, as minutes and seconds, and counts the frames of
+/// play into the game's <see cref="PlayClock"/>; it stands still while <see cref="IsPaused"/> says so.
 /// </summary>
 public sealed class GameClock : Component
 {
-    public const float MaxCountedStep = 1f;
+    public const float MaxCountedStep = (float)PlayClock.MaxCountedStep;
 
     public Text? label { get; set; }
     /// <summary>Whether play is paused; the clock counts nothing while it returns true.</summary>
     public Func<bool> IsPaused { get; set; } = () => false;
 
-    public double Seconds { get; private set; }
-    public bool Running { get; private set; }
+    /// <summary>The clock of the game on the board; the controller hands over each new game's.</summary>
+    public PlayClock Clock { get; set; } = new();
+
+    public double Seconds => Clock.Seconds;
+    public bool Running => Clock.Running;
 
     public void Run()
     {
-        Running = true;
+        Clock.Run();
         Show();
     }
 
-    public void Stop() => Running = false;
+    public void Stop() => Clock.Stop();
 
     public void Reset()
     {
-        Seconds = 0;
+        Clock.Reset();
         Show();
     }
 
@@ -46,10 +47,8 @@ public sealed class GameClock : Component
 
     protected override void Update()
     {
-        if (!Running || IsPaused()) return;
-        var before = Math.Floor(Seconds);
-        Seconds += Math.Min(World.Time.UnscaledDeltaTime, MaxCountedStep);
-        if (Math.Floor(Seconds) != before) Show();
+        if (!Clock.Running || IsPaused()) return;
+        if (Clock.Advance(World.Time.UnscaledDeltaTime)) Show();
         // An idle window sleeps until something is due: the next tick of the clock is.
         World.WantStepIn(Math.Floor(Seconds) + 1 - Seconds);
     }

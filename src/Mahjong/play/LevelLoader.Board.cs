@@ -14,7 +14,7 @@ public partial class LevelLoader
     public const float RowDepth = 1f;
 
     private static readonly char[] LayoutSeparators = ['\r', '\n', ',', '[', ']'];
-    private static readonly Quaternion TileRotation = Euler.ToQuaternion(270f, 180f, 0f);
+    internal static readonly Quaternion TileRotation = Euler.ToQuaternion(270f, 180f, 0f);
 
     /// <summary>Reads the level file "Levels/n" into <see cref="boardObject"/>.</summary>
     public void loadLevelJSON(int level)
@@ -133,8 +133,7 @@ public partial class LevelLoader
         tile.Tag = TilesTag;
         tile.Name = name;
         tile.SetParent(root);
-        if (tile.GetComponent<Renderer>() is { } renderer)
-            renderer.Material.MainTexture = World.Resources.LoadTexture(TileFaces.TextureFolder + tileParser(name));
+        ShowFace(tile, name);
         var record = tile.GetComponent<tileObject>()!;
         record.posMap = map;
         record.isFree = false;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Mahjong.board;
 using Mahjong.Platform;
 using Mahjong.progress;
@@ -21,8 +20,8 @@ public partial class LevelLoader
     public GameClock? clock;
     public FreeEndPanel? freeEnd;
     /// <summary>Hints asked for and moves taken back in this game: a best time says how it was helped.</summary>
-    public int hintsUsed;
-    public int undosUsed;
+    public int hintsUsed => Game.HintsUsed;
+    public int undosUsed => Game.UndosUsed;
 
     private BoardObject? freeBoard;
 
@@ -56,7 +55,6 @@ public partial class LevelLoader
     /// <summary>Deals the game, or on a restart builds the same deal again at once.</summary>
     private void StartFreeGame(FreeGame game)
     {
-        hintsUsed = undosUsed = 0;
         freeEnd?.SceneObject.SetActive(false);
         endButton?.SetActive(false);
         if (World.Find(HudNames.LevelTitle)?.GetComponent<Text>() is { } title)
@@ -115,26 +113,6 @@ public partial class LevelLoader
         clock?.Run();
     }
 
-    /// <summary>
-    /// Deals the faces left over their places again, into <paramref name="dealt"/>, until the solver proves the
-    /// result winnable; false, with a message, when no such deal exists.
-    /// </summary>
-    private bool ProvedShuffle(List<string> dealt)
-    {
-        var places = layoutArr.Select(ToMap).ToArray();
-        var deal = FreeDealer.Reshuffle(places, layoutTile, World.Random.Range(0, int.MaxValue));
-        if (deal is null)
-        {
-            SetMessage(NoShuffleText);
-            return false;
-        }
-        // Names keep their faces: each place takes a name of the face dealt to it.
-        var names = layoutTile.GroupBy(TileFaces.FaceOf, StringComparer.Ordinal)
-            .ToDictionary(g => g.Key, g => new Queue<string>(g), StringComparer.Ordinal);
-        for (var k = 0; k < dealt.Count; k++) dealt[k] = names[deal.Faces[k]].Dequeue();
-        return true;
-    }
-
     /// <summary>The board is clear: the clock stops, the win is recorded, and the panel shows the times.</summary>
     private void FreeGameWon(FreeGame game)
     {
@@ -155,7 +133,4 @@ public partial class LevelLoader
     {
         if (World.Find(HudNames.Message)?.GetComponent<Text>() is { } message) message.Content = text;
     }
-
-    /// <summary>The map position of a registry entry.</summary>
-    private static MapPos ToMap(Vector3 p) => new((int)p.X, (int)p.Y, (int)p.Z);
 }

@@ -19,17 +19,16 @@ public partial class LevelLoader
     /// <summary>The hint control: shows the first free pair in name order.</summary>
     public void callHint()
     {
-        hintsUsed++;
+        Game.CountHint();
         StartCoroutine(hintOne2());
     }
 
-    /// <summary>Shows the first free pair in name order for 3 s; <see cref="freePairs"/> keeps only that pair.</summary>
+    /// <summary>Shows the game's choice of pair (the first free pair in name order, unless set otherwise) for 3 s; <see cref="freePairs"/> keeps only that pair.</summary>
     public IEnumerator hintOne2()
     {
         AnalyticsEvents.Send(World, AnalyticsEvents.LevelHint, currentLevel);
         if (freePairs.Count < 2) yield break;
-        // The first pair of the pair count: the first two free tiles of one face in name order.
-        board.FreePairs(freePairs, 1);
+        Game.ChooseHint(freePairs);
 
         var marked = MarkHinted(freePairs);
         yield return new WaitForSeconds(HintSeconds);

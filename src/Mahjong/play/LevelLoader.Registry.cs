@@ -5,9 +5,10 @@ using Mahjong.Platform;
 namespace Mahjong.play;
 
 /// <summary>
-/// The board model and the tile objects that show it, one per model tile, held by reference. The board
-/// registry (<see cref="layoutTile"/>, <see cref="layoutArr"/>) is the model's own pair of lists, so it is
-/// always in step with it; every change of the board goes through the model.
+/// The game model and the tile objects that show its board, one per model tile, held by reference. The board
+/// registry (<see cref="layoutTile"/>, <see cref="layoutArr"/>) is the board model's own pair of lists, so it
+/// is always in step with it; every change of the board goes through the model, and the controller shows
+/// what the model announces.
 /// </summary>
 public partial class LevelLoader
 {
@@ -17,19 +18,69 @@ public partial class LevelLoader
         public static TileParts Of(SceneObject tile) => new(tile, tile.GetComponent<tileObject>()!, tile.GetComponent<Renderer>());
     }
 
-    private BoardModel board = new([], []);
+    private GameModel? game;
     private TileParts[] parts = [];
 
-    /// <summary>The played board as it stands.</summary>
-    internal BoardModel Board => board;
+    /// <summary>The game on the board: its rules and state, apart from the scene.</summary>
+    internal GameModel Game => game ??= NewGame(new BoardModel([], []));
 
-    /// <summary>Makes <paramref name="model"/> the board, shown by <paramref name="tiles"/> (tile objects by model index).</summary>
-    private void SetBoard(BoardModel model, IReadOnlyList<SceneObject> tiles)
+    /// <summary>The played board as it stands.</summary>
+    internal BoardModel Board => Game.Board;
+
+    private BoardModel board => Game.Board;
+
+    /// <summary>Chooses the hint's pair in each new game; unset, the game's own first free pair in name order.</summary>
+    internal Func<BoardModel, List<string>, bool>? HintChoice { get; set; }
+
+    /// <summary>Makes <paramref name="model"/> the board of a new game, shown by <paramref name="tiles"/> (tile objects by model index).</summary>
+    private void SetBoard(BoardModel model, IReadOnlyList<SceneObject> tiles) => Show(NewGame(model), tiles);
+
+    /// <summary>
+    /// Makes <paramref name="next"/> the game on the board, shown by <paramref name="tiles"/> (tile objects by
+    /// model index, null for a tile taken off the board).
+    /// </summary>
+    internal void Show(GameModel next, IReadOnlyList<SceneObject?> tiles)
     {
-        board = model;
-        parts = tiles.Select(TileParts.Of).ToArray();
-        layoutTile = model.LayoutNames;
-        layoutArr = model.LayoutPlaces;
+        if (game is not null) Unhook(game);
+        game = next;
+        Hook(next);
+        parts = tiles.Select(t => t is null ? default : TileParts.Of(t)).ToArray();
+        flights.Clear();
+        layoutTile = next.Board.LayoutNames;
+        layoutArr = next.Board.LayoutPlaces;
+        boardHasShuffeled = next.Shuffled;
+        if (clock is not null) clock.Clock = next.Clock;
+        ShowUndoAvailable();
+    }
+
+    private GameModel NewGame(BoardModel model)
+    {
+        var next = new GameModel(model, Free is not null, Draw) { HintChoice = HintChoice };
+        Hook(next);
+        return next;
+    }
+
+    private int Draw(int min, int maxExclusive) => World.Random.Range(min, maxExclusive);
+
+    private void Hook(GameModel g)
+    {
+        Unhook(g);
+        g.Selected += OnSelected;
+        g.Unselected += OnUnselected;
+        g.Matched += OnMatched;
+        g.Returned += OnReturned;
+        g.Dealt += ShowNames;
+        g.HistoryChanged += ShowUndoAvailable;
+    }
+
+    private void Unhook(GameModel g)
+    {
+        g.Selected -= OnSelected;
+        g.Unselected -= OnUnselected;
+        g.Matched -= OnMatched;
+        g.Returned -= OnReturned;
+        g.Dealt -= ShowNames;
+        g.HistoryChanged -= ShowUndoAvailable;
     }
 
     internal void registryClear() => SetBoard(new BoardModel([], []), []);

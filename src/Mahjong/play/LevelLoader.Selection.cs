@@ -13,24 +13,12 @@ public partial class LevelLoader
 
     private const float MatchVolume = 0.2f;
 
-    /// <summary>One pick of the tile named <paramref name="selectedTile"/>.</summary>
+    /// <summary>One pick of the tile named <paramref name="selectedTile"/>: the game decides, the scene follows its announcements.</summary>
     public void Selector(string selectedTile)
     {
-        // Only a free tile on the board may be picked; a matched one flying off is no longer on it.
+        // Only a tile on the board may be picked; a matched one flying off is no longer on it.
         var i = board.IndexOf(selectedTile);
-        if (i < 0 || !board.IsFree(i)) return;
-        var picked = parts[i].Tile;
-
-        var selection = previouslySelectedTile;
-        if (selection is not null && FaceEquals(selection.Name, selectedTile) && selection.Name != selectedTile &&
-            board.IndexOf(selection.Name) is var partner and >= 0)
-        {
-            Match(i, partner);
-            return;
-        }
-        if (selection is not null) unselectTile(selection.Name);
-        selectTile(selectedTile);
-        previouslySelectedTile = picked;
+        if (i >= 0) Game.Pick(i);
     }
 
     public void selectTile(string selectedTile) => SetTileColor(selectedTile, SelectedColor);
@@ -40,8 +28,13 @@ public partial class LevelLoader
     /// <summary>Takes one tile off the board model and re-evaluates the board.</summary>
     public void destroyTile(string selectedTile)
     {
-        destroyedTile += 1;
         registryRemove(selectedTile);
+        AfterTileTaken();
+    }
+
+    private void AfterTileTaken()
+    {
+        destroyedTile += 1;
         evaluateBoard();
         addScore();
     }
@@ -62,19 +55,33 @@ public partial class LevelLoader
         if (destroyedTile == totalTile) endButtonClick();
     }
 
-    /// <summary>Tiles <paramref name="x"/> (just picked) and <paramref name="t"/> (the selection) leave the board.</summary>
-    private void Match(int x, int t)
+    private void OnSelected(int tile)
     {
-        RecordMatch(x, t);
-        var (picked, selection) = (parts[x].Tile, parts[t].Tile);
+        SetTileColor(parts[tile], SelectedColor);
+        previouslySelectedTile = parts[tile].Tile;
+    }
+
+    private void OnUnselected(int tile)
+    {
+        if (parts[tile].Tile is { IsDestroyed: false }) SetTileColor(parts[tile], FreeColor);
+        previouslySelectedTile = null;
+    }
+
+    /// <summary>Tiles <paramref name="x"/> (just picked) and <paramref name="t"/> (its partner) have left the board: they fly off.</summary>
+    private void OnMatched(int x, int t)
+    {
+        flights[x] = AtRest(x);
+        flights[t] = AtRest(t);
+        var (picked, selection) = (parts[x], parts[t]);
         hintIsPaused = true;
-        selectTile(picked.Name);
+        SetTileColor(picked, SelectedColor);
+        SetTileColor(selection, SelectedColor);
         audioSource?.PlayOneShot(rightSelect, MatchVolume);
         StartCoroutine(cameraCalculateBounds());
-        SendOff(picked);
-        SendOff(selection);
-        destroyTile(picked.Name);
-        destroyTile(selection.Name);
+        SendOff(picked.Tile);
+        SendOff(selection.Tile);
+        AfterTileTaken();
+        AfterTileTaken();
         previouslySelectedTile = null;
         SetFreePairsText(checkPairs());
         timeForHint = HintDelay;
@@ -90,6 +97,11 @@ public partial class LevelLoader
     private void SetTileColor(string name, Color color)
     {
         if (TileNamed(name)?.GetComponent<Renderer>() is { } renderer) renderer.Material.Color = color;
+    }
+
+    private static void SetTileColor(TileParts tile, Color color)
+    {
+        if (tile.Renderer is { } renderer) renderer.Material.Color = color;
     }
 
     private void LightStars(IEnumerable<string> names)

@@ -13,25 +13,16 @@ public partial class LevelLoader
     {
         AnalyticsEvents.Send(World, AnalyticsEvents.LevelShuffle, currentLevel);
         if (!RegistryMatchesTiles()) return;
-        var before = layoutTile.ToArray();
-        var dealt = layoutTile.ToList();
-        if (Free is null) RandomizeArrayList(dealt);
-        else if (!ProvedShuffle(dealt)) return;
-
-        DealNames(dealt);
+        if (Game.Shuffle() == ShuffleOutcome.NoProvedDeal)
+        {
+            SetMessage(NoShuffleText);
+            return;
+        }
         evaluateBoard();
         SetFreePairsText(checkPairs());
-        if (before.Length > 1) RecordShuffle(before, layoutTile.ToArray());
         boardHasShuffeled = true;
     }
 
     /// <summary>A random cyclic permutation: each entry swaps with one strictly before it, so none stays in place.</summary>
-    private void RandomizeArrayList(List<string> arr)
-    {
-        for (var i = arr.Count - 1; i >= 1; i--)
-        {
-            var j = World.Random.Range(0, i);
-            (arr[i], arr[j]) = (arr[j], arr[i]);
-        }
-    }
+    public void RandomizeArrayList(List<string> arr) => GameModel.CyclicPermutation(arr, Draw);
 }

@@ -8,52 +8,26 @@ using Mahjong.progress;
 namespace Mahjong.play;
 
 /// <summary>
-/// Undo and redo of matches and shuffles, without limit within a level, written through the board model:
-/// an undone match puts its two tiles back on the model (so the registry reads exactly as before), and
-/// their objects come back as fresh copies of the template with the names, faces and places they had,
-/// gliding home from where their flight had got to; an undone shuffle deals the names back. A new move
-/// forgets the steps undone; a new board forgets all.
+/// Undo and redo as the game model keeps them, shown on the scene: an undone match's two tiles come back
+/// as fresh copies of the template with the names, faces and places the model gives them, gliding home from
+/// where their flight had got to; an undone shuffle shows the names dealt back.
 /// </summary>
 public partial class LevelLoader
 {
-    private enum StepKind { Match, Shuffle }
+    /// <summary>A matched tile's object (flying off, then gone; none for a game taken up again) and where it rested.</summary>
+    private sealed record TileAtRest(SceneObject? Flying, Vector3 LocalPosition, Quaternion LocalRotation, Vector3 LocalScale);
 
-    /// <summary>A matched tile: its model index, its object (flying off, then gone), and where it rested.</summary>
-    private sealed record TileAtRest(int Index, SceneObject Flying, Vector3 LocalPosition, Quaternion LocalRotation, Vector3 LocalScale);
+    /// <summary>The matched tiles of this board by model index, for their way back.</summary>
+    private readonly Dictionary<int, TileAtRest> flights = new();
 
-    /// <summary>
-    /// One move. A match keeps its two tiles, the picked one first; a shuffle the names of the tiles on the
-    /// board before and after its deal, so an undo and a redo deal the same faces.
-    /// </summary>
-    private sealed record Step(StepKind Kind, int DestroyedTile, bool Shuffled, TileAtRest[] Taken, string[] Before, string[] Dealt);
-
-    private readonly List<Step> undoSteps = new();
-    private readonly List<Step> redoSteps = new();
-    private bool redoing;
-
-    public bool CanUndo => undoSteps.Count > 0;
-    public bool CanRedo => redoSteps.Count > 0;
+    public bool CanUndo => Game.CanUndo;
+    public bool CanRedo => Game.CanRedo;
 
     /// <summary>Takes back the last match or shuffle; false when there is nothing to take back.</summary>
     public bool Undo()
     {
-        if (undoSteps.Count == 0 || !RegistryMatchesTiles()) return false;
-        var step = undoSteps[^1];
-        undoSteps.RemoveAt(undoSteps.Count - 1);
-        redoSteps.Add(step);
-        ShowUndoAvailable();
-        DropSelection();
-        if (step.Kind == StepKind.Match)
-        {
-            foreach (var tile in step.Taken) BringBack(tile);
-        }
-        else
-        {
-            DealNames(step.Before);
-        }
-        destroyedTile = step.DestroyedTile;
-        boardHasShuffeled = step.Shuffled;
-        undosUsed++;
+        if (!Game.CanUndo || !RegistryMatchesTiles()) return false;
+        if (Game.Undo() is { Kind: GameStepKind.Match }) destroyedTile -= 2;
         AfterHistoryMove();
         return true;
     }
@@ -61,41 +35,13 @@ public partial class LevelLoader
     /// <summary>Makes the last undone move again; false when there is none.</summary>
     public bool Redo()
     {
-        if (redoSteps.Count == 0 || !RegistryMatchesTiles()) return false;
-        var step = redoSteps[^1];
-        redoSteps.RemoveAt(redoSteps.Count - 1);
-        DropSelection();
-        if (step.Kind == StepKind.Match)
-        {
-            // The same two picks again, in the same order: the match itself records the step anew.
-            redoing = true;
-            Selector(board.NameOf(step.Taken[1].Index));
-            Selector(board.NameOf(step.Taken[0].Index));
-            redoing = false;
-            return true;
-        }
-        undoSteps.Add(step);
-        ShowUndoAvailable();
-        DealNames(step.Dealt);
-        boardHasShuffeled = true;
-        AfterHistoryMove();
+        if (!Game.CanRedo || !RegistryMatchesTiles()) return false;
+        // A match made again is shown as any match is; a shuffle as an undo is.
+        if (Game.Redo() is { Kind: GameStepKind.Shuffle }) AfterHistoryMove();
         return true;
     }
 
-    /// <summary>Called by the match before the pair leaves: tile <paramref name="picked"/> completes the pair with <paramref name="selection"/>.</summary>
-    private void RecordMatch(int picked, int selection) =>
-        Record(new Step(StepKind.Match, destroyedTile, boardHasShuffeled, [AtRest(picked), AtRest(selection)], [], []));
-
-    /// <summary>Called by the shuffle with the names before its deal and after it.</summary>
-    private void RecordShuffle(string[] before, string[] dealt) =>
-        Record(new Step(StepKind.Shuffle, destroyedTile, boardHasShuffeled, [], before, dealt));
-
-    private void ClearHistory()
-    {
-        undoSteps.Clear();
-        redoSteps.Clear();
-        ShowUndoAvailable();
-    }
+    private void ClearHistory() => Game.ClearHistory();
 
     /// <summary>The Undo and Redo buttons look unavailable while there is nothing to take back or make again.</summary>
     private void ShowUndoAvailable()
@@ -104,42 +50,37 @@ public partial class LevelLoader
         if (Named(HudNames.Redo)?.GetComponent<Button>() is { } redo) redo.Interactable = CanRedo;
     }
 
-    private void Record(Step step)
-    {
-        undoSteps.Add(step);
-        if (!redoing) redoSteps.Clear();
-        ShowUndoAvailable();
-    }
-
     private TileAtRest AtRest(int i)
     {
         var tile = parts[i].Tile;
-        return new TileAtRest(i, tile, tile.Transform.LocalPosition, tile.Transform.LocalRotation, tile.Transform.LocalScale);
+        return new TileAtRest(tile, tile.Transform.LocalPosition, tile.Transform.LocalRotation, tile.Transform.LocalScale);
     }
 
     /// <summary>Whether every tile on the board has its object there (not so while a board failed to load).</summary>
     private bool RegistryMatchesTiles() => World.CountWithTag(TilesTag) == board.LiveCount;
 
-    private void DropSelection()
+    private void OnReturned(int picked, int partner)
     {
-        if (previouslySelectedTile is { IsDestroyed: false } selected) unselectTile(selected.Name);
-        previouslySelectedTile = null;
+        BringBack(picked);
+        BringBack(partner);
     }
 
-    /// <summary>A taken tile back on the board: its flying copy, if still there, gives way to a fresh one.</summary>
-    private void BringBack(TileAtRest tile)
+    /// <summary>A tile back on the board: its flying copy, if still there, gives way to a fresh one.</summary>
+    private void BringBack(int index)
     {
         var template = tileObj;
         if (template is null) return;
+        var map = board.PlaceOf(index);
+        var tile = flights.GetValueOrDefault(index) ?? new TileAtRest(null, WorldPosition(map), TileRotation, template.Transform.LocalScale);
         var target = Named(tileDestroyAnim.TargetName);
         var from = target?.Transform.Position ?? SceneObject.Transform.TransformPoint(tile.LocalPosition);
-        if (!tile.Flying.IsDestroyed)
+        if (tile.Flying is { IsDestroyed: false } flying)
         {
-            from = tile.Flying.Transform.Position;
-            World.DestroyImmediate(tile.Flying);
+            from = flying.Transform.Position;
+            World.DestroyImmediate(flying);
         }
 
-        var name = board.NameOf(tile.Index);
+        var name = board.NameOf(index);
         var copy = World.Instantiate(template, from, Quaternion.Identity);
         copy.Tag = TilesTag;
         copy.Name = name;
@@ -147,38 +88,40 @@ public partial class LevelLoader
         copy.Transform.LocalRotation = tile.LocalRotation;
         copy.Transform.LocalScale = tile.LocalScale;
         copy.Transform.Position = from;
-        if (copy.GetComponent<Renderer>() is { } renderer)
-            renderer.Material.MainTexture = World.Resources.LoadTexture(TileFaces.TextureFolder + tileParser(name));
-        copy.GetComponent<tileObject>()!.posMap = board.PlaceOf(tile.Index);
+        ShowFace(copy, name);
+        copy.GetComponent<tileObject>()!.posMap = map;
         copy.AddComponent<TileReturnFlight>(f =>
         {
             f.from = from;
             f.restLocal = tile.LocalPosition;
         });
-        board.Restore(tile.Index);
-        parts[tile.Index] = TileParts.Of(copy);
+        parts[index] = TileParts.Of(copy);
+        flights.Remove(index);
     }
 
-    /// <summary>
-    /// Gives the tiles on the board the names <paramref name="names"/>, entry for entry, on the model and on
-    /// their objects (and so their faces); every one is evaluated afresh after.
-    /// </summary>
-    private void DealNames(IReadOnlyList<string> names)
+    /// <summary>The tiles on the board carry the names the model now gives them, and so their faces; each is evaluated afresh after.</summary>
+    private void ShowNames()
     {
-        board.Deal(names);
         foreach (var i in board.LiveTiles)
         {
-            var (tile, record, renderer) = parts[i];
+            var (tile, record, _) = parts[i];
             tile.Name = board.NameOf(i);
-            if (renderer is not null)
-                renderer.Material.MainTexture = World.Resources.LoadTexture(TileFaces.TextureFolder + tileParser(tile.Name));
+            ShowFace(tile, tile.Name);
             record.isFree = false;
         }
+    }
+
+    /// <summary>The face texture of the tile named <paramref name="name"/> on its object.</summary>
+    private void ShowFace(SceneObject tile, string name)
+    {
+        if (tile.GetComponent<Renderer>() is { } renderer)
+            renderer.Material.MainTexture = World.Resources.LoadTexture(TileFaces.TextureFolder + tileParser(name));
     }
 
     /// <summary>Everything that follows from the board: freedom, colours, pairs, progress, stars, framing, countdown.</summary>
     private void AfterHistoryMove()
     {
+        boardHasShuffeled = Game.Shuffled;
         foreach (var i in board.LiveTiles) parts[i].Record.isFree = false;
         evaluateBoard();
         SetFreePairsText(checkPairs());
