@@ -114,6 +114,29 @@ public partial class LevelLoader
         BuildTiles(root, dealt);
     }
 
+    /// <summary>
+    /// Shows a game taken up again (<see cref="GameModel.Restore"/>): a tile object for each tile on its board,
+    /// the selection, progress and stars as the model has them, the board centred and framed. The scene's
+    /// earlier tiles, if any, are gone first.
+    /// </summary>
+    internal void ShowGame(GameModel restored)
+    {
+        ClearBoardForSetUp();
+        Transform.Position = Vector3.Zero;
+        var root = Named("LevelLoader") ?? SceneObject;
+        var model = restored.Board;
+        var tiles = new SceneObject?[model.Count];
+        foreach (var i in model.LiveTiles) tiles[i] = BuildTile(root, model.NameOf(i), model.PlaceOf(i));
+        totalTile = restored.Total;
+        destroyedTile = restored.Taken;
+        SetSliderRange(totalTile);
+        Show(restored, tiles);
+        if (restored.Selection >= 0) OnSelected(restored.Selection);
+        ShowBoard();
+        if (model.Count > 0) addScore();
+        if (Free is not null) clock?.Run();
+    }
+
     /// <summary>World position of a map position (column, row, layer) before the board is centred.</summary>
     public static Vector3 WorldPosition(Vector3 map) => new(map.X * ColumnWidth, map.Z * LayerHeight, map.Y * RowDepth);
 

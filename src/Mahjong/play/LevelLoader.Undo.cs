@@ -71,7 +71,7 @@ public partial class LevelLoader
         var template = tileObj;
         if (template is null) return;
         var map = board.PlaceOf(index);
-        var tile = flights.GetValueOrDefault(index) ?? new TileAtRest(null, WorldPosition(map), TileRotation, template.Transform.LocalScale);
+        var tile = flights.GetValueOrDefault(index) ?? RestingAt(map, template);
         var target = Named(tileDestroyAnim.TargetName);
         var from = target?.Transform.Position ?? SceneObject.Transform.TransformPoint(tile.LocalPosition);
         if (tile.Flying is { IsDestroyed: false } flying)
@@ -97,6 +97,14 @@ public partial class LevelLoader
         });
         parts[index] = TileParts.Of(copy);
         flights.Remove(index);
+    }
+
+    /// <summary>Where a tile of a game taken up again rests: at its place, turned and sized as every tile on the board is.</summary>
+    private TileAtRest RestingAt(Vector3 map, SceneObject template)
+    {
+        var like = board.LiveTiles.Select(i => parts[i].Tile).FirstOrDefault(t => t is { IsDestroyed: false, Tag: TilesTag });
+        return new TileAtRest(null, WorldPosition(map), like?.Transform.LocalRotation ?? TileRotation,
+            like?.Transform.LocalScale ?? template.Transform.LocalScale);
     }
 
     /// <summary>The tiles on the board carry the names the model now gives them, and so their faces; each is evaluated afresh after.</summary>

@@ -91,6 +91,39 @@ public class UndoTests
         }
     }
 
+    [Fact]
+    public void AGameTakenUpAgainShowsItsBoardAndUndoesAsTheOneItWasTakenFrom()
+    {
+        using var game = GameWorld.OpenShipped(30);
+        game.Host.Frame();
+        Settle(game);
+        for (var i = 0; i < 4; i++)
+        {
+            game.Loader.Selector(game.Loader.freePairs[0]);
+            game.Loader.Selector(game.Loader.freePairs[1]);
+            Settle(game);
+        }
+        game.Loader.shuffleBoard();
+        Settle(game);
+        var snapshot = game.Loader.Game.Snapshot();
+
+        using var resumed = GameWorld.OpenShipped(30);
+        resumed.Host.Frame();
+        resumed.Loader.ShowGame(GameModel.Restore(snapshot, resumed.World.Random.Range));
+        Settle(resumed);
+        SameState(State(game), State(resumed), "taking the game up again");
+        Assert.Equal(game.LiveTiles().Count, resumed.LiveTiles().Count);
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(game.Loader.Undo());
+            Assert.True(resumed.Loader.Undo());
+            Settle(game);
+            Settle(resumed);
+            SameState(State(game), State(resumed), "undo " + (i + 1));
+        }
+    }
+
     /// <summary>Names the lines that differ, so a failure says which piece of state went astray.</summary>
     private static void SameState(string expected, string actual, string after)
     {
