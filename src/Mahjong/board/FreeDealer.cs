@@ -1,21 +1,20 @@
 namespace Mahjong.board;
 
-/// <summary>A proved-winnable deal: one face per layout place, and how many deals it took to find.</summary>
-public sealed record FreeDeal(string[] Faces, int Deals);
+/// <summary>
+/// A proved-winnable deal: one face per layout place, the clearing order that proved it (pairs of places), and how
+/// many liftings it took to find.
+/// </summary>
+public sealed record FreeDeal(string[] Faces, IReadOnlyList<(int First, int Second)> Order, int Deals);
 
 /// <summary>
-/// Deals free games. A deal is built backwards, as a player's game run in reverse: two free places of the
-/// board so far take the next pair and leave, until none are left. That order clears the board, but a deal
-/// is only handed out once the exact solver has proved it winnable too; a deal that gets stuck while being
-/// built, or that the solver cannot settle within its budget, is dealt again. Everything follows from the
-/// seed, so a game number replays the same deal on any machine.
+/// Deals free games. A deal is built backwards, as a player's game run in reverse: a lifting order takes the
+/// board off two free places at a time (<see cref="LiftingOrder"/>), and the pairs of faces, shuffled, go to its
+/// pairs in turn. That order clears the board, so the deal is winnable by construction, and it is proved by
+/// playing the order on the board before it is handed out. Everything follows from the seed, so a game number
+/// replays the same deal on any machine.
 /// </summary>
 public static class FreeDealer
 {
-    /// <summary>Enough for the hardest shipped boards; a settled deal on them takes a few thousand nodes.</summary>
-    public const long NodeBudget = 100_000;
-    public const int MaxDeals = 200;
-
     /// <summary>
     /// The faces of a board of <paramref name="tiles"/> places: fours of each face and a last pair where the
     /// count needs one, the suits, winds and dragons first and the seasons and flowers after, the catalogue
@@ -33,29 +32,33 @@ public static class FreeDealer
         return faces;
     }
 
-    /// <summary>The deal of game <paramref name="seed"/> on <paramref name="solver"/>'s layout, or null when none was found.</summary>
-    public static FreeDeal? Deal(BoardSolver solver, long seed, CancellationToken cancel = default) =>
-        Prove(solver, FaceSet(solver.Layout.Count), new DealRandom(seed), cancel);
+    /// <summary>
+    /// The deal of game <paramref name="seed"/> on <paramref name="layout"/>, or null when the layout has no
+    /// clearing order at all, or when <paramref name="cancel"/> called the deal off.
+    /// </summary>
+    public static FreeDeal? Deal(TileLayout layout, long seed, CancellationToken cancel = default) =>
+        Prove(layout, FaceSet(layout.Count), new DealRandom(seed), cancel);
 
     /// <summary>
     /// The faces of the tiles left, dealt anew over their places and proved winnable, for the free-play shuffle;
-    /// null when no such deal was found (the caller then leaves the board as it is).
+    /// null when the tiles left cannot be cleared whatever their faces (the caller then leaves the board as it is).
     /// </summary>
-    public static FreeDeal? Reshuffle(IReadOnlyList<MapPos> places, IReadOnlyList<string> faces, long seed) =>
-        places.Count == 0 ? null : Prove(new BoardSolver(new TileLayout(places)), faces.Select(TileFaces.FaceOf).ToList(),
-            new DealRandom(seed), CancellationToken.None);
+    public static FreeDeal? Reshuffle(IReadOnlyList<MapPos> places, IReadOnlyList<string> faces, long seed,
+        CancellationToken cancel = default) =>
+        places.Count == 0 ? null : Prove(new TileLayout(places), faces.Select(TileFaces.FaceOf).ToList(), new DealRandom(seed), cancel);
 
-    private static FreeDeal? Prove(BoardSolver solver, List<string> faces, DealRandom random, CancellationToken cancel)
+    private static FreeDeal? Prove(TileLayout layout, List<string> faces, DealRandom random, CancellationToken cancel)
     {
         var pairs = Pairs(faces);
-        for (var deal = 1; deal <= MaxDeals && !cancel.IsCancellationRequested; deal++)
-        {
-            random.Shuffle(pairs);
-            if (BackwardsDeal.Place(solver.Layout, pairs, random.Next) is { } dealt &&
-                solver.Solve(dealt, NodeBudget, cancel).Outcome == SolveOutcome.Winnable)
-                return new FreeDeal(dealt, deal);
-        }
-        return null;
+        if (2 * pairs.Count != layout.Count) return null;
+        random.Shuffle(pairs);
+        var lifting = new LiftingOrder(layout);
+        if (lifting.Find(random, cancel) is not { } order) return null;
+        var dealt = new string[layout.Count];
+        for (var k = 0; k < order.Length; k++) dealt[order[k].First] = dealt[order[k].Second] = pairs[k];
+        if (!ClearingReplay.Clears(layout, dealt, order))
+            throw new InvalidOperationException("A lifting order failed to clear its own deal.");
+        return new FreeDeal(dealt, order, lifting.Tries);
     }
 
     /// <summary>Each face once per two of its tiles; a face with an odd count cannot be dealt and is left out.</summary>

@@ -11,6 +11,8 @@ namespace Mahjong.play;
 /// Free play on the board: a fresh deal proved winnable off the main thread, a shuffle that only deals what
 /// the solver proves winnable, the clock, and the best times kept when the board is cleared.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification =
+    "The deal's token source has no timer, so it holds nothing to release; it is cancelled, never disposed.")]
 public partial class LevelLoader
 {
     public const string DealingText = "Dealing…";
@@ -30,6 +32,11 @@ public partial class LevelLoader
 
     /// <summary>The task of the deal now being made, or null; tests and the window wait on it.</summary>
     public Task<FreeDeal?>? PendingDeal { get; private set; }
+
+    private CancellationTokenSource? dealCancel;
+
+    /// <summary>Calls off the deal being made, for a player who leaves before it is shown; its task ends within milliseconds.</summary>
+    public void CancelDeal() => dealCancel?.Cancel();
 
     /// <summary>
     /// A new deal of the same layout: a new game number, the board scene afresh. From a campaign level, a free
@@ -71,10 +78,13 @@ public partial class LevelLoader
     private IEnumerator DealFree(FreeGame game)
     {
         SetMessage(DealingText);
-        var task = Task.Run(() => FreeDealer.Deal(new BoardSolver(new TileLayout(game.Positions)), game.Number));
+        dealCancel = new CancellationTokenSource();
+        var token = dealCancel.Token;
+        var task = Task.Run(() => FreeDealer.Deal(new TileLayout(game.Positions), game.Number, token), token);
         PendingDeal = task;
         yield return task;
         PendingDeal = null;
+        if (token.IsCancellationRequested) yield break;
         if (!task.IsCompletedSuccessfully || task.Result is not { } deal)
         {
             World.Log.Warning("No deal of " + game.Name + " game " + game.Number + " could be proved winnable.");

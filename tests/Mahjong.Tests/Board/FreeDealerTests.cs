@@ -11,6 +11,9 @@ public class FreeDealerTests
 
     private static IReadOnlyList<MapPos> Layout(string name) => FreeLayout.Named(Shipped, name)!.Positions;
 
+    private static IReadOnlyList<MapPos> Places(string name) =>
+        GeneratedLayouts.All.TryGetValue(name, out var generated) ? generated : Layout(name);
+
     [Theory]
     [InlineData("Domino", 11)]
     [InlineData("Ladder", 12)]
@@ -18,33 +21,34 @@ public class FreeDealerTests
     [InlineData("Cross", 14)]
     [InlineData("Ring Temple", 15)]
     [InlineData("Tall Tower", 16)]
-    public void AFreeDealIsClearedByTheSolversOrderUnderAnIndependentFreeTileRule(string layout, long seed)
+    [InlineData("grid 240", 17)]
+    [InlineData("rectangles 240", 18)]
+    [InlineData("tower 228", 19)]
+    [InlineData("towers 504", 20)]
+    [InlineData("grid 504", 21)]
+    public void AFreeDealIsClearedByItsOwnOrderUnderAnIndependentFreeTileRule(string layout, long seed)
     {
-        var places = Layout(layout);
-        var solver = new BoardSolver(new TileLayout(places));
-        var deal = FreeDealer.Deal(solver, seed)!;
+        var places = Places(layout);
+        var deal = FreeDealer.Deal(new TileLayout(places), seed)!;
         Assert.Equal(FreeDealer.FaceSet(places.Count).Order(StringComparer.Ordinal), deal.Faces.Order(StringComparer.Ordinal));
-
-        var proof = solver.Solve(deal.Faces, FreeDealer.NodeBudget);
-        Assert.Equal(SolveOutcome.Winnable, proof.Outcome);
-        var live = places.ToHashSet();
-        foreach (var (a, b) in proof.Pairs)
-        {
-            Assert.Equal(deal.Faces[a], deal.Faces[b]);
-            Assert.True(IsFree(places[a], live) && IsFree(places[b], live), $"pair {a}, {b} is not free");
-            live.Remove(places[a]);
-            live.Remove(places[b]);
-        }
-        Assert.Empty(live);
+        AssertClears(places, deal.Faces, deal.Order);
     }
 
     [Fact]
     public void TheSameGameNumberDealsTheSameFacesAndAnotherNumberOthers()
     {
-        var solver = new BoardSolver(new TileLayout(Layout("Turtle")));
-        var first = FreeDealer.Deal(solver, 4242)!.Faces;
-        Assert.Equal(first, FreeDealer.Deal(new BoardSolver(new TileLayout(Layout("Turtle"))), 4242)!.Faces);
-        Assert.NotEqual(first, FreeDealer.Deal(solver, 4243)!.Faces);
+        var layout = new TileLayout(Layout("Turtle"));
+        var first = FreeDealer.Deal(layout, 4242)!.Faces;
+        Assert.Equal(first, FreeDealer.Deal(new TileLayout(Layout("Turtle")), 4242)!.Faces);
+        Assert.NotEqual(first, FreeDealer.Deal(layout, 4243)!.Faces);
+    }
+
+    [Fact]
+    public void ACancelledDealEndsWithoutADeal()
+    {
+        using var calledOff = new CancellationTokenSource();
+        calledOff.Cancel();
+        Assert.Null(FreeDealer.Deal(new TileLayout(GeneratedLayouts.All["grid 504"]), 3, calledOff.Token));
     }
 
     [Theory]
@@ -74,15 +78,15 @@ public class FreeDealerTests
     [InlineData("Turtle")]
     [InlineData("Step Pyramid")]
     [InlineData("Cross")]
-    public void TheFreePlayShuffleNeverDealsABoardTheSolverProvesLost(string layout)
+    [InlineData("tower 228")]
+    public void TheFreePlayShuffleDealsWhatItsOwnOrderClears(string layout)
     {
-        var places = Layout(layout);
-        var deal = FreeDealer.Deal(new BoardSolver(new TileLayout(places)), 99)!;
-        var order = new BoardSolver(new TileLayout(places)).Solve(deal.Faces, FreeDealer.NodeBudget).Pairs;
-        // Part-played boards: a third and two thirds of the pairs taken in the solver's order.
-        foreach (var taken in new[] { order.Count / 3, 2 * order.Count / 3 })
+        var places = Places(layout);
+        var deal = FreeDealer.Deal(new TileLayout(places), 99)!;
+        // Part-played boards: a third and two thirds of the pairs taken in the deal's order.
+        foreach (var taken in new[] { deal.Order.Count / 3, 2 * deal.Order.Count / 3 })
         {
-            var gone = order.Take(taken).SelectMany(p => new[] { p.First, p.Second }).ToHashSet();
+            var gone = deal.Order.Take(taken).SelectMany(p => new[] { p.First, p.Second }).ToHashSet();
             var left = Enumerable.Range(0, places.Count).Where(i => !gone.Contains(i)).ToArray();
             var leftPlaces = left.Select(i => places[i]).ToArray();
             var leftFaces = left.Select(i => deal.Faces[i] + "-" + i).ToArray();
@@ -90,7 +94,7 @@ public class FreeDealerTests
             {
                 var shuffled = FreeDealer.Reshuffle(leftPlaces, leftFaces, seed)!;
                 Assert.Equal(leftFaces.Select(TileFaces.FaceOf).Order(StringComparer.Ordinal), shuffled.Faces.Order(StringComparer.Ordinal));
-                Assert.Equal(SolveOutcome.Winnable, BoardSolver.Solve(leftPlaces, shuffled.Faces, FreeDealer.NodeBudget).Outcome);
+                AssertClears(leftPlaces, shuffled.Faces, shuffled.Order);
             }
         }
     }
@@ -101,6 +105,19 @@ public class FreeDealerTests
         // One tile on another: the lower is never free while the upper stands.
         MapPos[] stack = [new(0, 0, 1), new(0, 0, 2)];
         Assert.Null(FreeDealer.Reshuffle(stack, ["bamb1-0", "bamb1-1"], 1));
+    }
+
+    private static void AssertClears(IReadOnlyList<MapPos> places, string[] faces, IReadOnlyList<(int First, int Second)> order)
+    {
+        var live = places.ToHashSet();
+        foreach (var (a, b) in order)
+        {
+            Assert.Equal(faces[a], faces[b]);
+            Assert.True(IsFree(places[a], live) && IsFree(places[b], live), $"pair {a}, {b} is not free");
+            live.Remove(places[a]);
+            live.Remove(places[b]);
+        }
+        Assert.Empty(live);
     }
 
     /// <summary>The rule as a player reads it: nothing on the next layer overlapping, and one long side open.</summary>

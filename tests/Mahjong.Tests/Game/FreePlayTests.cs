@@ -32,7 +32,7 @@ public class FreePlayTests
     {
         var names = game.Loader.layoutTile.ToArray();
         var places = game.Loader.layoutArr.Select(p => new MapPos((int)p.X, (int)p.Y, (int)p.Z)).ToArray();
-        var order = BoardSolver.Solve(places, names, FreeDealer.NodeBudget).Pairs;
+        var order = BoardSolver.Solve(places, names, DeadEndCheck.NodeBudget).Pairs;
         foreach (var (a, b) in order)
         {
             game.Loader.Selector(names[a]);
@@ -112,7 +112,7 @@ public class FreePlayTests
         Dealt(game);
         var names = game.Loader.layoutTile.ToArray();
         var places = game.Loader.layoutArr.Select(p => new MapPos((int)p.X, (int)p.Y, (int)p.Z)).ToArray();
-        foreach (var (a, b) in BoardSolver.Solve(places, names, FreeDealer.NodeBudget).Pairs.Take(30))
+        foreach (var (a, b) in BoardSolver.Solve(places, names, DeadEndCheck.NodeBudget).Pairs.Take(30))
         {
             game.Loader.Selector(names[a]);
             game.Loader.Selector(names[b]);
@@ -124,7 +124,7 @@ public class FreePlayTests
             var after = game.Loader.layoutTile.ToArray();
             Assert.Equal(before.Order(StringComparer.Ordinal), after.Order(StringComparer.Ordinal));
             var left = game.Loader.layoutArr.Select(p => new MapPos((int)p.X, (int)p.Y, (int)p.Z)).ToArray();
-            Assert.Equal(SolveOutcome.Winnable, BoardSolver.Solve(left, after, FreeDealer.NodeBudget).Outcome);
+            Assert.Equal(SolveOutcome.Winnable, BoardSolver.Solve(left, after, DeadEndCheck.NodeBudget).Outcome);
             Assert.All(after, n => Assert.Equal(LevelLoader.TilesTag, game.World.Find(n)!.Tag));
         }
     }
