@@ -175,7 +175,7 @@ public class GameModelTests
             Assert.Equal(ShuffleOutcome.Dealt, game.Shuffle());
             var left = game.Board.Snapshot();
             var solver = new BoardSolver(new TileLayout(left.Places.Select(p => new MapPos((int)p.X, (int)p.Y, (int)p.Z)).ToArray()));
-            Assert.Equal(SolveOutcome.Winnable, solver.Solve(left.Names.Select(TileFaces.FaceOf).ToArray(), FreeDealer.NodeBudget).Outcome);
+            Assert.Equal(SolveOutcome.Winnable, solver.Solve(left.Names.Select(TileFaces.FaceOf).ToArray(), DeadEndCheck.NodeBudget).Outcome);
         }
     }
 
