@@ -5,6 +5,7 @@
 #               (./Mahjong.Desktop), with install.sh for the menu entry and the icon
 #   win-x64     mahjong-solitaire-VERSION-win-x64.zip: a folder with Mahjong.Desktop.exe
 #   osx-arm64   mahjong-solitaire-VERSION-osx-arm64.zip: Mahjong Solitaire.app
+# and beside each, mahjong-solitaire-VERSION-RID-symbols.tar.gz with the debug symbols.
 # Usage: packaging/build.sh [linux-x64] [win-x64] [osx-arm64]   (no argument: all three)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -27,9 +28,21 @@ trap 'rm -rf "$stage"' EXIT
 mkdir -p "$dist"
 
 publish() { # rid folder
-    local mode=-p:PublishReadyToRun=true
-    if [ "$native_aot" = true ] && [[ $1 == linux-* ]]; then mode=-p:PublishAot=true; fi
-    dotnet publish "$project" -c Release -r "$1" --self-contained "$mode" -o "$2" -v quiet -nologo
+    # Trimmed either way: the trimming analysers run in every build, so what the game reaches stays.
+    local mode=(-p:PublishReadyToRun=true -p:PublishTrimmed=true)
+    if [ "$native_aot" = true ] && [[ $1 == linux-* ]]; then mode=(-p:PublishAot=true); fi
+    dotnet publish "$project" -c Release -r "$1" --self-contained "${mode[@]}" -o "$2" -v quiet -nologo
+    set_symbols_aside "$1" "$2"
+}
+
+# The debug symbols (.pdb, and the native build's .dbg) leave the player's folder for an archive of
+# their own beside the package, mahjong-solitaire-VERSION-RID-symbols.tar.gz, for reading a crash report.
+set_symbols_aside() { # rid folder
+    local symbols=$stage/symbols-$1
+    mkdir -p "$symbols"
+    (cd "$2" && find . -type f \( -name '*.pdb' -o -name '*.dbg' \) -print0 | xargs -0 -r cp --parents -t "$symbols")
+    find "$2" -type f \( -name '*.pdb' -o -name '*.dbg' \) -delete
+    tar -C "$symbols" --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -cf - . | gzip -n9 > "$dist/mahjong-solitaire-$version-$1-symbols.tar.gz"
 }
 
 zip_folder() { # archive folder-inside-stage
@@ -58,6 +71,8 @@ for rid in "${rids[@]}"; do
         osx-*)
             app=$stage/$name/"Mahjong Solitaire.app"/Contents
             publish "$rid" "$app/MacOS"
+            # The game's data where macOS expects an app's (the game looks there when it runs from a bundle).
+            mv "$app/MacOS/resources" "$app/Resources"
             install -D -m 644 packaging/macos/mahjong-solitaire.icns "$app/Resources/mahjong-solitaire.icns"
             sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$app/Info.plist"
             archive=$dist/$name.zip

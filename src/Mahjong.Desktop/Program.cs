@@ -31,7 +31,7 @@ cli.Root.SetAction(_ =>
         Console.Error.WriteLine($"The screenshot cannot be saved to {shot}: {shotProblem}.");
         return 1;
     }
-    var resourcesRoot = Path.Combine(AppContext.BaseDirectory, "resources");
+    var resourcesRoot = GameFiles.ResourcesRoot(AppContext.BaseDirectory);
     if ((cli.MisplacedSolverOption(parsed) ?? cli.MisplacedFreePlayOption(parsed)) is { } misplaced)
     {
         Console.Error.WriteLine(misplaced);

@@ -13,6 +13,7 @@ public static class AppIconArt
 {
     public static readonly int[] Sizes = [16, 32, 48, 64, 128, 256, 512];
     public const string SheetPath = "/tmp/app-icon.png";
+    private const int MacOnlySize = 1024;
 
     private static readonly SKColor Side = new(214, 196, 150), Edge = new(120, 96, 60);
 
@@ -37,6 +38,8 @@ public static class AppIconArt
             Png.Save(icons[i], Path.Combine(folder, $"{Sizes[i]}.png"));
             encoded[Sizes[i]] = File.ReadAllBytes(Path.Combine(folder, $"{Sizes[i]}.png"));
         }
+        // The largest Retina size is for the macOS icon only: no window or icon theme asks for it.
+        using (var largest = Render(MacOnlySize, pictures)) encoded[MacOnlySize] = Png.Encode(largest);
         var packaging = Path.Combine(Paths.Repository, "packaging");
         IconContainers.WriteIco(Path.Combine(packaging, "windows", "mahjong-solitaire.ico"), encoded.Where(e => e.Key <= 256));
         IconContainers.WriteIcns(Path.Combine(packaging, "macos", "mahjong-solitaire.icns"), encoded);

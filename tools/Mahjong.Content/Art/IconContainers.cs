@@ -5,7 +5,7 @@ namespace Mahjong.Content.Art;
 
 /// <summary>
 /// The two icon files other systems want, both plain containers of PNG pictures: a Windows .ico (one
-/// directory entry per size, sizes up to 256) and a macOS .icns (a typed chunk per size).
+/// directory entry per size, sizes up to 256) and a macOS .icns (a typed chunk per size and scale).
 /// </summary>
 public static class IconContainers
 {
@@ -36,7 +36,13 @@ public static class IconContainers
 
     public static void WriteIcns(string path, IReadOnlyDictionary<int, byte[]> pngs)
     {
-        (string Type, int Size)[] chunks = [("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512)];
+        // Each point size once at its pixels and once at twice them (the "@2x" of a Retina screen): 16, 32,
+        // 128, 256 and 512 points, the last at 1024 pixels; plus the 64 px chunk older Finder versions read.
+        (string Type, int Size)[] chunks =
+        [
+            ("icp4", 16), ("ic11", 32), ("icp5", 32), ("ic12", 64), ("icp6", 64), ("ic07", 128), ("ic13", 256),
+            ("ic08", 256), ("ic14", 512), ("ic09", 512), ("ic10", 1024),
+        ];
         var present = chunks.Where(c => pngs.ContainsKey(c.Size)).ToList();
         using var stream = Create(path);
         Span<byte> length = stackalloc byte[4];
