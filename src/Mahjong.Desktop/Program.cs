@@ -123,15 +123,19 @@ cli.Root.SetAction(_ =>
         player.AddComponent<ScriptedMatches>();
         world.KeepAcrossScenes(player);
     }
+    // Every way out saves what Ctrl+Q saves: the board its stars (as the game closes), then the window its place.
+    var closing = world.Closing;
+    closing.OnFinish(() =>
+    {
+        // A screenshot run is for looking, not a window the player placed.
+        if (shot is not null || host.LastPlacement is not { } window) return;
+        (settings.WindowX, settings.WindowY, settings.WindowWidth, settings.WindowHeight) = (window.X, window.Y, window.Width, window.Height);
+        settings.Save(folders.Config, log);
+    });
+    ExitSignals.Listen(closing);
     try
     {
         host.Run(world);
-        // A screenshot run is for looking, not a window the player placed.
-        if (shot is null && host.LastPlacement is { } window)
-        {
-            (settings.WindowX, settings.WindowY, settings.WindowWidth, settings.WindowHeight) = (window.X, window.Y, window.Width, window.Height);
-            settings.Save(folders.Config, log);
-        }
     }
     catch (Exception e) when (e is InvalidOperationException or IOException)
     {
@@ -143,6 +147,8 @@ cli.Root.SetAction(_ =>
         log.Error(NativeLibraryFailure.Sentence(e));
         return 1;
     }
+    if (closing.Reason is { } why) log.Info($"Closing on {why}: the game is saved first.");
+    closing.Finish();
     if (host.PerfStats is { } stats) Console.WriteLine(stats.Summary());
     return 0;
 });

@@ -37,6 +37,7 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Without a display the native library crashes inside window creation instead of failing.
         using var x11 = OpenDisplay(world.Log);
+        XErrors.DisplayLost = world.Closing.DisplayLost;
         OpenWindow(world.Log);
         x11?.Watch();
         pointer = x11;
@@ -53,6 +54,7 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
             if (options.Position is var (x, y) && new WindowPlacement(x, y, options.Width, options.Height).OnSomeMonitor())
                 RL.SetWindowPosition(x, y);
         }
+        LastPlacement = WindowPlacement.Current();
         // Escape is one of the game's keys, not a way out.
         RL.SetExitKey(KeyboardKey.Null);
         audio.Open(world.Log);
@@ -74,6 +76,7 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
             textures.Unload();
             audio.Close();
             if (!fullscreen) LastPlacement = WindowPlacement.Current();
+            XErrors.DisplayLost = null;
             RL.CloseWindow();
         }
     }
@@ -168,7 +171,12 @@ public sealed partial class RaylibHost(RaylibHostOptions options) : IHostPlatfor
         events.Latch(RL.WindowShouldClose(), RL.IsWindowResized(), RL.IsWindowFocused(), RL.IsWindowMinimized());
         pointer?.ReadEvents();
         input.Collect(pointer is { HearsButtons: true } ? pointer : null);
-        if (RL.IsWindowResized()) resized = true;
+        if (RL.IsWindowResized())
+        {
+            resized = true;
+            // Kept as it changes: a display that goes away leaves nothing to ask.
+            if (!fullscreen) LastPlacement = WindowPlacement.Current();
+        }
         if (pointer?.TakeExposed() == true)
         {
             events.Damaged();

@@ -53,6 +53,7 @@ internal static unsafe partial class XLib
     [LibraryImport(X11)] public static partial nint XOpenDisplay(nint name);
     [LibraryImport(X11)] public static partial int XCloseDisplay(nint display);
     [LibraryImport(X11)] public static partial nint XSetErrorHandler(delegate* unmanaged<nint, ErrorEvent*, int> handler);
+    [LibraryImport(X11)] public static partial nint XSetIOErrorHandler(delegate* unmanaged<nint, int> handler);
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     public static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
     [LibraryImport(X11)] public static partial ulong XDefaultRootWindow(nint display);

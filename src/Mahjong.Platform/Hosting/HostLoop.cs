@@ -37,21 +37,25 @@ public sealed class HostLoop(IHostPlatform platform, HostEvents events)
     /// <summary>Frames per second while drawing; 0 or less draws as fast as the machine allows.</summary>
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>Runs until the window is asked to close, the world quits, the fixed frames are done or the platform has what it ran for.</summary>
+    /// <summary>
+    /// Runs until the window is asked to close, the world quits or is asked to close (<see cref="World.Closing"/>),
+    /// the fixed frames are done or the platform has what it ran for. Saving on the way out is the caller's
+    /// (<see cref="GameClosing.Finish"/>), once the loop has ended.
+    /// </summary>
     public void Run(World world)
     {
         var frame = new HostFrame(platform, Events, world) { DrawEveryFrame = DrawEveryFrame };
         var clock = new FrameClock(platform.Now, FramePeriod);
         var fixedLeft = Math.Max(0, FixedFrames);
 
-        while (!Events.CloseRequested && !world.QuitRequested)
+        while (!Events.CloseRequested && !world.QuitRequested && !world.Closing.Requested)
         {
             // Fixed runs step by whole frames, so the same scene always gives the same picture.
             var frameSeconds = fixedLeft > 0 ? (float)FramePeriod : clock.Advance(platform.Now);
             var outcome = frame.Step(frameSeconds, fixedLeft > 0, fixedLeft == 1);
             if (outcome != FrameOutcome.Stepped) FramesDrawn++;
             // A world that quits is not kept waiting for its next due moment.
-            if (outcome == FrameOutcome.Finished || world.QuitRequested) return;
+            if (outcome == FrameOutcome.Finished || world.QuitRequested || world.Closing.Requested) return;
 
             if (fixedLeft > 0)
             {
@@ -64,7 +68,7 @@ public sealed class HostLoop(IHostPlatform platform, HostEvents events)
                 continue;
             }
             clock.Period = TargetFps > 0 && !DrawEveryFrame ? 1.0 / TargetFps : 0;
-            WaitUntil(clock.Deadline, frame);
+            WaitUntil(clock.Deadline, frame, world);
         }
     }
 
@@ -79,7 +83,7 @@ public sealed class HostLoop(IHostPlatform platform, HostEvents events)
         var due = scale > 0f ? world.SecondsUntilDue / scale : double.PositiveInfinity;
         var deadline = platform.Now + Math.Clamp(due, FramePeriod, IdleStep);
         clock.Idle = true;
-        while (!Events.CloseRequested && !Events.Resized && !Events.StateChanged && !platform.HasInputNews)
+        while (!Events.CloseRequested && !Events.Resized && !Events.StateChanged && !platform.HasInputNews && !world.Closing.Requested)
         {
             var left = deadline - platform.Now;
             if (left <= 0) return;
@@ -93,7 +97,7 @@ public sealed class HostLoop(IHostPlatform platform, HostEvents events)
     /// Waits for the next frame's moment, polling whenever an event wakes the wait, rather than every few
     /// milliseconds: a wake-up costs a sleeping processor more than the frame drawn.
     /// </summary>
-    private void WaitUntil(double deadline, HostFrame frame)
+    private void WaitUntil(double deadline, HostFrame frame, World world)
     {
         while (true)
         {
@@ -101,7 +105,7 @@ public sealed class HostLoop(IHostPlatform platform, HostEvents events)
             if (left <= 0.0005) return;
             platform.WaitForEvent(Math.Max(1, (int)(left * 1000)));
             frame.Poll();
-            if (Events.CloseRequested) return;
+            if (Events.CloseRequested || world.Closing.Requested) return;
         }
     }
 }

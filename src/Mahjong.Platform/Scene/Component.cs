@@ -9,7 +9,9 @@ namespace Mahjong.Platform;
 /// <item><see cref="Start"/> once, on the first frame after it joined;</item>
 /// <item><see cref="Update"/> every frame;</item>
 /// <item><see cref="OnMouseDrag"/> every frame while a press that began on this object's collider is held;</item>
-/// <item>frame tasks and timed calls resume after all updates.</item>
+/// <item>frame tasks and timed calls resume after all updates;</item>
+/// <item><see cref="OnDestroy"/> when its object is removed (by itself, with its parent or by a scene switch), if it had woken;</item>
+/// <item><see cref="OnApplicationQuit"/> once, as the game closes, whatever closes it (see <see cref="GameClosing"/>), if it had started.</item>
 /// </list>
 /// Only components of active objects are called. A component reaches its world (time, input, log, random,
 /// resources, scenes) through <see cref="World"/>; there is no global engine state.
@@ -41,6 +43,8 @@ public abstract class Component
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnMouseDrag() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>
     /// A copy for <see cref="World.Instantiate"/>. The default copies every field; override to give the copy

@@ -37,6 +37,7 @@ public sealed partial class World
         TimedCalls = new TimedCalls(this);
         Ads = new TestAdService(this);
         Share = new ClipboardShareSheet(this);
+        Closing = new GameClosing(this);
     }
 
     public GameTime Time { get; } = new();
@@ -64,6 +65,8 @@ public sealed partial class World
     /// <summary>Set by <see cref="Quit"/>; the backend ends its loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<SceneObject> Objects => Registry.All;
+    /// <summary>How the game closes and saves, whatever closes it; the backend ends its loop once it is requested.</summary>
+    public GameClosing Closing { get; }
 
     internal ObjectRegistry Registry { get; } = new();
     internal FrameTaskScheduler Tasks { get; }
@@ -137,6 +140,8 @@ public sealed partial class World
         if (obj.IsDestroyed) return;
         foreach (var child in obj.Transform.Children.ToArray()) DestroyImmediate(child.Owner);
         obj.IsDestroyed = true;
+        foreach (var c in obj.Components)
+            if (c.Awoken) c.OnDestroy();
         if (obj.InScene)
         {
             obj.InScene = false;
@@ -157,6 +162,13 @@ public sealed partial class World
 
     /// <summary>Asks the backend to close the game once this frame is done.</summary>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>The game is closing: every started component of the scene hears it, in the order they started.</summary>
+    internal void NotifyQuit()
+    {
+        foreach (var c in live.ToArray())
+            if (!c.SceneObject.IsDestroyed) c.OnApplicationQuit();
+    }
 
     /// <summary>Switches to the named scene at the end of this frame.</summary>
     public void LoadScene(string name)

@@ -1,4 +1,3 @@
-using Mahjong.play;
 using Mahjong.Platform;
 using Mahjong.progress;
 using Mahjong.scenes;
@@ -40,7 +39,8 @@ public sealed class DesktopKeys : Component
         if (input.GetKeyDown(Key.M) && !alt && !control) ToggleSound();
         if (input.GetKeyDown(Key.Slash) || input.GetKeyDown(Key.F1)) ToggleKeyList();
         if (control && input.GetKeyDown(Key.L) && World.ActiveScene != SceneNames.Layouts) World.LoadScene(SceneNames.Layouts);
-        if (control && input.GetKeyDown(Key.Q)) Quit();
+        // The board keeps its stars as the game closes, whichever way it closes.
+        if (control && input.GetKeyDown(Key.Q)) World.Quit();
         if (input.GetKeyDown(Key.Escape)) Back();
         if (input.GetKeyDown(Key.Enter) && !alt && World.ActiveScene == SceneNames.Start)
             World.Find("StartScreen")?.GetComponent<StartScreenController>()?.startGame();
@@ -72,13 +72,6 @@ public sealed class DesktopKeys : Component
     {
         var overlay = KeyOverlay.For(World);
         overlay.Show(!overlay.Visible);
-    }
-
-    /// <summary>Ctrl+Q: the board saves as on its way back to the map; the window's settings are written as the game closes.</summary>
-    private void Quit()
-    {
-        if (World.ActiveScene == SceneNames.Game && World.Find("LevelLoader")?.GetComponent<LevelLoader>() is { } loader) loader.Quit();
-        else World.Quit();
     }
 
     private void Back()

@@ -50,11 +50,13 @@ public partial class LevelLoader
         World.LoadScene(SceneNames.Levels);
     }
 
-    /// <summary>Quits the game from the board, saving first as leaving for the map does.</summary>
-    public void Quit()
+    /// <summary>
+    /// The game closes, whatever closes it (Ctrl+Q, the window's close button, a signal, the session ending):
+    /// the stars earned so far are kept, as leaving for the map keeps them.
+    /// </summary>
+    protected override void OnApplicationQuit()
     {
-        if (Shared.earnedStars >= 1) SaveProgress();
-        World.Quit();
+        if (Free is null && Shared.earnedStars >= 1) SaveProgress();
     }
 
     /// <summary>Finishes the level: saves, then shows the end screen unless the solver is playing.</summary>

@@ -69,6 +69,26 @@ public class LevelEndTests
         Assert.Equal(saves ? 2 : 1, saved.lastPlayedLevel);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    public void ClosingTheGameMidLevelKeepsTheStarsEarnedAsExitDoes(int earned, bool saves)
+    {
+        using var res = LevelWithTwoPairs(2);
+        using var game = GameWorld.Open(res, 2, save: Save(1, 3));
+        game.Host.Frame();
+        Shared.earnedStars = earned;
+
+        game.World.Closing.Request("SIGTERM");
+        game.World.Closing.Finish();
+
+        var saved = Shared.LoadGame();
+        Assert.Equal(saves ? [3, earned] : [3], saved.stars);
+        Assert.Equal(saves ? 2 : 1, saved.lastPlayedLevel);
+        Assert.Equal("GameScene", game.World.ActiveScene);
+    }
+
     [Fact]
     public void InASolverRunFinishingSavesAndTheSceneStays()
     {

@@ -39,7 +39,7 @@ internal sealed class FakePlatform : IHostPlatform
     /// <summary>Another window covers all of this one from <paramref name="at"/>, or uncovers it (which damages the picture).</summary>
     public void CoverAt(double at, bool isCovered) => At(at, () => { covered = isCovered; damaged |= !isCovered; });
 
-    private void At(double at, Action happen) => script.Add((at, happen));
+    public void At(double at, Action happen) => script.Add((at, happen));
 
     public void Start(World world, HostEvents events) => events.Start(focused, minimized);
 

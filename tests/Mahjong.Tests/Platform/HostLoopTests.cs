@@ -45,15 +45,18 @@ public sealed class HostLoopTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.55)] // in the middle of an idle wait
-    [InlineData(0.005)] // in the wait between two drawn frames
-    public void A_close_request_ends_the_loop_when_it_arrives(double at)
+    [InlineData(0.55, false)] // in the middle of an idle wait
+    [InlineData(0.005, false)] // in the wait between two drawn frames
+    [InlineData(0.55, true)] // a signal's request, from another thread, in an idle wait
+    [InlineData(0.005, true)]
+    public void A_close_request_ends_the_loop_when_it_arrives(double at, bool bySignal)
     {
         test.Load(w => w.CreateObject("Still").AddComponent<Still>());
         var platform = new FakePlatform();
-        platform.CloseAt(at);
+        if (bySignal) platform.At(at, () => Task.Run(() => World.Closing.Request("SIGTERM")).Wait());
+        else platform.CloseAt(at);
         var loop = Run(platform);
-        Assert.True(loop.Events.CloseRequested);
+        Assert.True(bySignal ? World.Closing.Requested : loop.Events.CloseRequested);
         // The request wakes the wait it arrives in.
         Assert.InRange(platform.Now, at, at + 1e-6);
     }

@@ -1,4 +1,3 @@
-using Mahjong.Platform;
 using Mahjong.progress;
 
 namespace Mahjong.Tests.Window;
@@ -56,41 +55,24 @@ public sealed class BoardCommandsWindowTests
         }
     }
 
-    [SkippableFact]
-    public void CtrlQEndsTheGameWithTheStarEarnedSaved()
+    /// <summary>
+    /// Matches the pairs the hint shows until level 1's first star lights (two pairs of its eight tiles). A loaded
+    /// machine may let a click slip by: the pair is then hinted and clicked again.
+    /// </summary>
+    internal static void EarnFirstStar(GameProcess game)
     {
-        Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
-        var folder = Directory.CreateTempSubdirectory("mahjong-quit-");
-        try
+        WaitFor(game, p => ButtonsOf(p).Count == 6 && Still(game, p), "the board at rest with its commands");
+        var matched = 0;
+        for (var attempt = 0; matched < 2 && attempt < 6; attempt++)
         {
-            using (var game = new GameProcess(folder, "--level", "1", "--seed", "3", "--size", "1024x576"))
-            {
-                WaitFor(game, p => ButtonsOf(p).Count == 6 && Still(game, p), "the board at rest with its commands");
-                // Two pairs of the eight tiles light the first star: each time the hint shows a pair, match it.
-                // A loaded machine may let a click slip by: the pair is then hinted and clicked again.
-                var matched = 0;
-                for (var attempt = 0; matched < 2 && attempt < 6; attempt++)
-                {
-                    game.Key("h");
-                    var hinted = WaitFor(game, p => RedTiles(p).Count == 2, "two tiles marked by the hint");
-                    var progress = Progress(hinted);
-                    foreach (var (x, y) in RedTiles(hinted)) game.Click(x, y);
-                    if (Wait.Holds(() => Progress(game.Capture()) > progress, TimeSpan.FromSeconds(6))) matched++;
-                    WaitFor(game, p => RedTiles(p).Count == 0 && Still(game, p), "the board at rest after the clicks");
-                }
-                Assert.Equal(2, matched);
-                game.Key("ctrl+q");
-                Assert.True(game.WaitForExit(Deadline), "Ctrl+Q did not end the game");
-            }
-            var save = new SaveFile(folder.FullName, new GameLog()).Load();
-            Assert.True(save.stars.Count > 0 && save.stars[0] >= 1,
-                $"the save holds stars [{string.Join(", ", save.stars)}]; the game's log: {File.ReadAllText(Path.Combine(folder.FullName, "mahjong.log"))}");
-            Assert.True(File.Exists(PlayerSettings.PathIn(folder.FullName)), "the settings were not written");
+            game.Key("h");
+            var hinted = WaitFor(game, p => RedTiles(p).Count == 2, "two tiles marked by the hint");
+            var progress = Progress(hinted);
+            foreach (var (x, y) in RedTiles(hinted)) game.Click(x, y);
+            if (Wait.Holds(() => Progress(game.Capture()) > progress, TimeSpan.FromSeconds(6))) matched++;
+            WaitFor(game, p => RedTiles(p).Count == 0 && Still(game, p), "the board at rest after the clicks");
         }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        Assert.Equal(2, matched);
     }
 
     [SkippableFact]

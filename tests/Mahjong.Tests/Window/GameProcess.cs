@@ -121,6 +121,18 @@ internal sealed class GameProcess : IDisposable
 
     public bool WaitForExit(TimeSpan timeout) => game.WaitForExit(timeout);
 
+    /// <summary>Sends the game <paramref name="signal"/> (SIGTERM is 15), as a logout, a closed terminal or Ctrl+C does; false once the game has gone.</summary>
+    public bool Signal(int signal) => kill(game.Id, signal) == 0;
+
+    /// <summary>
+    /// Lets go of this test's own connection to the display, before the display is ended under the game: on a
+    /// broken connection Xlib would end the test's process too.
+    /// </summary>
+    public void LeaveDisplay() => x.Dispose();
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
     /// <summary>Press and release sent together, as a touchpad tap does.</summary>
     public void InstantClick(int px, int py) =>
         XDoTool("mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), px.ToString(CultureInfo.InvariantCulture), py.ToString(CultureInfo.InvariantCulture), "click", "1");

@@ -14,7 +14,7 @@ internal sealed class XClient : IDisposable
     private const int ZPixmap = 2;
     private const ulong CWOverrideRedirect = 1 << 9;
 
-    private readonly nint display;
+    private nint display;
 
     /// <summary>Xlib keeps one handler for the process; its default one ends it on the first error.</summary>
     private static readonly ErrorHandler KeepGoing = (_, _) => 0;
@@ -190,7 +190,11 @@ internal sealed class XClient : IDisposable
         }
     }
 
-    public void Dispose() => _ = XCloseDisplay(display);
+    public void Dispose()
+    {
+        if (display != 0) _ = XCloseDisplay(display);
+        display = 0;
+    }
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int ErrorHandler(nint display, nint error);
