@@ -112,6 +112,8 @@ public class ScreenCommandsTests
         Shared.earnedStars = stars;
         game.Host.PressKey(Key.Q, Key.Control);
         Assert.True(game.World.QuitRequested);
+        // As the game closes after its loop ends, whichever way it ends.
+        game.World.Closing.Finish();
         Assert.Equal(saved, File.Exists(game.SavePath));
     }
 }
