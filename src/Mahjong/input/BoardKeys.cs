@@ -13,6 +13,7 @@ namespace Mahjong.input;
 public sealed class BoardKeys : Component
 {
     public const string RestartQuestion = "Restart this level? Press R again to restart, or Escape to keep playing.";
+    public const string FreeRestartQuestion = "Restart this game? Press R again to restart, or Escape to keep playing.";
 
     public Text? prompt { get; set; }
 
@@ -92,7 +93,7 @@ public sealed class BoardKeys : Component
     {
         askedAt = asking ? loader!.destroyedTile : -1;
         if (prompt is null) return;
-        prompt.Content = asking ? RestartQuestion : "";
+        prompt.Content = !asking ? "" : LevelLoader.Free is null ? RestartQuestion : FreeRestartQuestion;
         prompt.SceneObject.SetActive(asking);
     }
 }

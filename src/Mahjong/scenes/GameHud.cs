@@ -82,7 +82,8 @@ public static class GameHud
         CommandButton(world, bar, HudNames.Redo, "Redo", "Icons/redo", "Redo (Ctrl+Y)");
         CommandButton(world, bar, HudNames.Shuffle, "Shuffle", "Icons/shuffle", "Shuffle (S)");
         CommandButton(world, bar, HudNames.Restart, "Restart", "Icons/restart", "Restart (R)");
-        CommandButton(world, bar, HudNames.Exit, "Exit", "Icons/exit", "Back to the map (Escape)");
+        CommandButton(world, bar, HudNames.Exit, "Exit", "Icons/exit",
+            LevelLoader.Free is null ? "Back to the map (Escape)" : "Back to the layouts (Escape)");
 
         var end = CommandButton(world, bar, HudNames.End, "Finish", "Icons/end", "Finish the level");
         end.GetComponent<Button>()!.Color = new Color(0.86f, 0.6f, 0.18f, 1f);

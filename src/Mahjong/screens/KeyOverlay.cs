@@ -41,7 +41,7 @@ public sealed class KeyOverlay : Component
         SceneNames.Game =>
         [
             ("Ctrl+Z", "Undo the last move"), ("Ctrl+Y or Ctrl+Shift+Z", "Redo"), ("H", "Hint"), ("S", "Shuffle"),
-            ("R", "Restart the level"), ("P", "Pause or go on"), ("Ctrl+N", "New free game, same layout"), ("Ctrl+L", "Choose a layout"),
+            ("R", Shared.freeGame is null ? "Restart the level" : "Restart the game"), ("P", "Pause or go on"), ("Ctrl+N", "New free game, same layout"), ("Ctrl+L", "Choose a layout"),
             ("Escape", Shared.freeGame is null ? "Back to the level map" : "Back to the layouts"), .. Everywhere,
         ],
         SceneNames.Levels =>

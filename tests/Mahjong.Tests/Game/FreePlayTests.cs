@@ -56,6 +56,22 @@ public class FreePlayTests
     }
 
     [Fact]
+    public void AFreeGamesTextsSpeakOfTheGameAndTheLayoutChooserNotOfALevelAndTheMap()
+    {
+        using var game = GameWorld.OpenFree(Game("Turtle", 321));
+        Dealt(game);
+        Assert.Equal("Back to the layouts (Escape)", game.World.Find(HudNames.Exit)!.GetComponent<Button>()!.Tooltip);
+        var keys = KeyOverlay.KeysOf(SceneNames.Game);
+        Assert.Contains(("R", "Restart the game"), keys);
+        Assert.Contains(("Escape", "Back to the layouts"), keys);
+
+        game.Loader.Selector(game.Loader.freePairs[0]);
+        game.Loader.Selector(game.Loader.freePairs[1]);
+        game.Host.PressKey(Key.R);
+        Assert.Equal(BoardKeys.FreeRestartQuestion, game.Loader.SceneObject.GetComponent<BoardKeys>()!.prompt!.Content);
+    }
+
+    [Fact]
     public void TheClockStandsStillWhilePausedAndCountsAStallAsOneSecond()
     {
         using var game = GameWorld.OpenFree(Game("Domino", 5));
