@@ -19,6 +19,7 @@ internal sealed class GlDrawer : IDisposable
     private readonly SceneDrawer scene;
     private readonly CanvasBatch batch;
     private readonly CanvasDrawer canvas;
+    private readonly GlyphPages glyphs;
     /// <summary>Shows frames by parts, or null: by the ordinary swap.</summary>
     private readonly SubBufferPresenter? presenter;
     /// <summary>The window's picture was lost: the next frame is drawn and shown whole.</summary>
@@ -46,7 +47,9 @@ internal sealed class GlDrawer : IDisposable
         textures = new TextureCache(gl);
         scene = new SceneDrawer(gl, programs, textures, resources, keepStanding && !Multisampled);
         batch = new CanvasBatch(gl, programs);
-        canvas = new CanvasDrawer(batch, textures, new TextLines());
+        var typesetter = new Typesetter(resources);
+        glyphs = new GlyphPages(gl, typesetter.Atlas);
+        canvas = new CanvasDrawer(batch, textures, new TextLines(typesetter, glyphs));
         presenter = keepStanding && Software ? SubBufferPresenter.Open(window) : null;
         // What every draw assumes unless it says otherwise: see-through colours blend, back faces are culled.
         gl.Enable(EnableCap.Blend);
@@ -122,6 +125,7 @@ internal sealed class GlDrawer : IDisposable
     {
         scene.Delete();
         batch.Delete();
+        glyphs.Delete();
         textures.Delete();
         programs.Delete();
         gl.Dispose();

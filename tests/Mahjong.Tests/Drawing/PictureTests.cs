@@ -1,0 +1,96 @@
+using Mahjong.play;
+using Mahjong.Platform;
+using Mahjong.Platform.Sdl.Drawing;
+using Mahjong.progress;
+using Mahjong.scenes;
+using Mahjong.Tests.Game;
+using StbImageSharp;
+using Xunit.Abstractions;
+
+namespace Mahjong.Tests.Drawing;
+
+/// <summary>
+/// The drawing of the SDL backend against pictures the raylib backend took of the same frames
+/// (<c>--screenshot</c> after 90 fixed frames at 1280×720, seed 1, no idle hint): the game's screens
+/// drawn here from a headless world stepped the same way, through the kept picture and partial
+/// presentation as in the window. Fonts are rasterised by other code than the reference's, so glyph edges
+/// differ by a few levels; anything laid out, framed, shaded or coloured otherwise differs over many pixels.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class PictureTests(ITestOutputHelper output)
+{
+    private const int Width = 1280, Height = 720, Frames = 90;
+    /// <summary>A pixel counts as different when a channel is off by more than this.</summary>
+    private const int Tolerance = 40;
+    /// <summary>
+    /// Glyph edges alone put 0.1–1 % of the pixels past the tolerance (the shaper's advances are fractional,
+    /// the old font code's whole); a wrong shading, framing or colour anywhere puts several per cent.
+    /// </summary>
+    private const double MostOff = 0.015;
+
+    public static TheoryData<string> Screens => new() { "level", "start", "map", "free", "paused" };
+
+    [SkippableTheory]
+    [MemberData(nameof(Screens))]
+    public void EachScreenLooksAsTheRaylibBackendDrewIt(string screen)
+    {
+        using var harness = GlHarness.Open(Width, Height);
+        Skip.If(harness is null, GlHarness.NoDisplay);
+        Skip.If(harness.PixelSize != (Width, Height), "The display gave the test window another size.");
+        var data = Directory.CreateTempSubdirectory("mahjong-picture-");
+        try
+        {
+            var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "resources"), seed: 1, Width, Height, data.FullName);
+            Open(host.World, screen);
+            using var drawer = new GlDrawer(harness, host.World.Resources, keepStanding: true);
+            var shot = Path.Combine(data.FullName, "shot.png");
+            for (var frame = 1; frame <= Frames; frame++)
+            {
+                host.Frame();
+                drawer.Draw(host.World, frame == Frames ? shot : null);
+                drawer.Present();
+            }
+            var (largest, share) = Compare(Load(Path.Combine(AppContext.BaseDirectory, "Drawing", "References", screen + ".png")), Load(shot));
+            output.WriteLine($"{screen} ({drawer.Renderer}, shown by parts: {drawer.PresentsByParts}): largest difference {largest} of 255; {share:P2} of pixels off by more than {Tolerance}");
+            Assert.True(share < MostOff, $"{share:P2} of the pixels of {screen} differ by more than {Tolerance} (largest difference {largest})");
+        }
+        finally
+        {
+            Shared.level = 0;
+            Shared.freeGame = null;
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static void Open(World world, string screen)
+    {
+        Scenes.RegisterAll(world);
+        Shared.noIdleHint = true;
+        Shared.level = screen is "level" or "paused" ? 238 : 0;
+        Shared.freeGame = screen == "free" ? FreePlayStart.FromCommandLine("Turtle", null, 1, world.Resources, 1).Game : null;
+        world.LoadSceneNow(screen switch
+        {
+            "start" => SceneNames.Start,
+            "map" => SceneNames.Levels,
+            _ => SceneNames.Game,
+        });
+        if (screen == "paused") LevelPause.Of(world)!.Pause();
+    }
+
+    private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+
+    /// <summary>The largest channel difference and the share of pixels off by more than the tolerance.</summary>
+    private static (int Largest, double Share) Compare(ImageResult expected, ImageResult actual)
+    {
+        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+        int largest = 0, off = 0;
+        for (var i = 0; i < expected.Data.Length; i += 3)
+        {
+            var d = 0;
+            for (var c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(expected.Data[i + c] - actual.Data[i + c]));
+            largest = Math.Max(largest, d);
+            if (d > Tolerance) off++;
+        }
+        return (largest, off / (double)(expected.Width * expected.Height));
+    }
+}
