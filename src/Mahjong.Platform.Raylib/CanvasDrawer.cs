@@ -136,7 +136,7 @@ internal sealed partial class CanvasDrawer(TextureCache textures, FontCache font
                 Panel(rect, panel.CornerRadius * scale, panel.Color);
                 break;
             case Text text:
-                Text(text.Content, rect, text.FontSize * scale, text.Alignment, text.Bold, text.Color);
+                Text(text.Content, rect, text.FontSize * scale, text.Alignment, text.Bold, text.Color, text.OneLine);
                 break;
             case Slider slider:
                 Slider(slider, rect);
@@ -194,11 +194,14 @@ internal sealed partial class CanvasDrawer(TextureCache textures, FontCache font
         steps.Add(new CanvasStep(CanvasStep.Kind.Sprite, dest, 0f, tint, sprite.Texture, source, Clip: clip));
     }
 
-    private void Text(string content, ScreenRect rect, float pixelSize, TextAlignment alignment, bool bold, Color color)
+    private void Text(string content, ScreenRect rect, float pixelSize, TextAlignment alignment, bool bold, Color color, bool oneLine = false)
     {
         if (content.Length == 0 || pixelSize < 1f) return;
         var size = Math.Max(6, (int)MathF.Round(pixelSize));
-        var wrapped = lines.Wrap(content, rect.Width, bold, size);
+        // One line that would not fit is drawn at the largest whole size that does.
+        if (oneLine && lines.Width(content, bold, size) is var wide && wide > rect.Width)
+            size = Math.Max(6, (int)(size * rect.Width / wide));
+        var wrapped = lines.Wrap(content, oneLine ? float.PositiveInfinity : rect.Width, bold, size);
         var lineHeight = size * 1.15f;
         var y = rect.Y + (rect.Height - lineHeight * wrapped.Count) / 2f + (lineHeight - size) / 2f;
         foreach (var (line, width) in wrapped)

@@ -165,7 +165,7 @@ internal sealed partial class CanvasDrawer(CanvasBatch batch, TextureCache textu
                 Panel(rect, panel.CornerRadius * widgetScale, panel.Color);
                 break;
             case Text text:
-                Text(text.Content, rect, text.FontSize * widgetScale, text.Alignment, text.Bold, text.Color);
+                Text(text.Content, rect, text.FontSize * widgetScale, text.Alignment, text.Bold, text.Color, text.OneLine);
                 break;
             case Slider slider:
                 Slider(slider, rect);
@@ -224,12 +224,15 @@ internal sealed partial class CanvasDrawer(CanvasBatch batch, TextureCache textu
     }
 
     /// <summary>Text of <paramref name="unitSize"/> screen units, shaped at the whole pixel size nearest to it.</summary>
-    private void Text(string content, ScreenRect rect, float unitSize, TextAlignment alignment, bool bold, Color color)
+    private void Text(string content, ScreenRect rect, float unitSize, TextAlignment alignment, bool bold, Color color, bool oneLine = false)
     {
         if (content.Length == 0 || unitSize < 1f) return;
         var size = PixelSize(Math.Max(6, (int)MathF.Round(unitSize)));
         var box = ToPixels(rect);
-        var wrapped = lines.Wrap(content, box.Width, bold, size);
+        // One line that would not fit is drawn at the largest whole size that does.
+        if (oneLine && lines.Width(content, bold, size) is var wide && wide > box.Width)
+            size = Math.Max(6, (int)(size * box.Width / wide));
+        var wrapped = lines.Wrap(content, oneLine ? float.PositiveInfinity : box.Width, bold, size);
         var lineHeight = size * 1.15f;
         var y = box.Y + (box.Height - lineHeight * wrapped.Count) / 2f + (lineHeight - size) / 2f;
         foreach (var (line, lineWidth) in wrapped)

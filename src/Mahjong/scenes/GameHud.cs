@@ -15,6 +15,8 @@ public static class GameHud
     private const float SliderOffset = 100f;
     private const float HudWidth = 1040f;
     private const float IconButton = 44f;
+    /// <summary>Left end of the clock's box, just past the free pairs' count (from 350, room for two digits of 34 units).</summary>
+    private const float ClockLeft = 404f;
 
     /// <summary>Builds the canvas; returns the end button, hidden until the first star.</summary>
     public static SceneObject Build(World world)
@@ -26,12 +28,13 @@ public static class GameHud
         var top = UiElement.Create(world, HudNames.TopBar, canvas, Vector2.Zero, new Vector2(0f, BarHeight), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f));
         top.AddComponent<Image>(i => i.Color = Theme.Bar);
 
+        // One line: a free game's name and number ("Little Pyramid  #123456") shrink to fit rather than wrap.
         Label(world, HudNames.LevelTitle, top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), "", 30f,
-            TextAlignment.Left, bold: true, width: 180f);
+            TextAlignment.Left, bold: true, width: 180f).OneLine = true;
         Label(world, "FreePairsCaption", top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(210f, 0f),
             "Free pairs", 24f, TextAlignment.Left, width: 140f);
         Label(world, HudNames.FreePairs, top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(350f, 0f), "", 34f,
-            TextAlignment.Left, bold: true, width: 70f);
+            TextAlignment.Left, bold: true, width: ClockLeft - 4f - 350f);
 
         // Right of the centre, so the level and its free pairs have the left end and the icons the right.
         var slider = UiElement.Create(world, HudNames.Progress, top, new Vector2(SliderOffset, -8f), new Vector2(SliderWidth, 14f), new Vector2(0.5f, 0.5f));
@@ -48,9 +51,18 @@ public static class GameHud
                 Star(world, images[k], slider, StarRule.Percent[star] / 100f, 24f * (k - (images.Count - 1) / 2f));
         }
 
-        // The clock of free play, just left of the bar; empty in the campaign.
-        Label(world, HudNames.Clock, top, new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f),
-            new Vector2(SliderOffset - SliderWidth / 2f - 8f, 0f), "", 26f, TextAlignment.Right, bold: true, width: 110f);
+        // The clock of free play, just left of the bar; empty in the campaign. Its box reaches from past the
+        // free pairs' two digits to the bar whatever the window's width, and a long time shrinks into it.
+        var clockRight = SliderOffset - SliderWidth / 2f - 8f;
+        UiElement.Create(world, HudNames.Clock, top, new Vector2(clockRight, 0f), new Vector2(clockRight - ClockLeft, 26f * 1.4f),
+            new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f)).AddComponent<Text>(t =>
+        {
+            t.FontSize = 26f;
+            t.Alignment = TextAlignment.Right;
+            t.Bold = true;
+            t.Color = Theme.Ink;
+            t.OneLine = true;
+        });
 
         var icons = new (string Name, string Icon, string Tooltip)[]
         {
@@ -92,11 +104,11 @@ public static class GameHud
         return end;
     }
 
-    private static void Label(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position,
+    private static Text Label(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position,
         string content, float size, TextAlignment alignment, bool bold = false, float width = 300f)
     {
         var obj = UiElement.Create(world, name, parent, position, new Vector2(width, size * 1.4f), anchor, anchor, pivot);
-        obj.AddComponent<Text>(t =>
+        return obj.AddComponent<Text>(t =>
         {
             t.Content = content;
             t.FontSize = size;

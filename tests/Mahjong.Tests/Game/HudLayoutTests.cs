@@ -1,4 +1,5 @@
 using Mahjong.Platform;
+using Mahjong.play;
 
 namespace Mahjong.Tests.Game;
 
@@ -35,7 +36,7 @@ public class HudLayoutTests
         }
 
         var rects = new List<ScreenRect>();
-        string[] top = ["TextLevel", "FreePairsCaption", "TextFreePairs", "Slider", "Star3-3", "PauseButton", "SoundButton",
+        string[] top = ["TextLevel", "FreePairsCaption", "TextFreePairs", HudNames.Clock, "Slider", "Star3-3", "PauseButton", "SoundButton",
             "FullscreenButton", "HelpButton"];
         string[] bottom = ["HintButton", "UndoButton", "RedoButton", "ShuffleButton", "RestartButton", "ExitButton", "EndButton"];
         foreach (var name in top.Concat(bottom))
