@@ -35,8 +35,13 @@ public static class SafeFile
     }
 
     /// <summary>Replaces the file at <paramref name="path"/> with <paramref name="bytes"/>, flushed to disk, or throws and leaves it as it was.</summary>
-    public static void Replace(string path, ReadOnlySpan<byte> bytes) =>
-        Replace(path, bytes, temporary => new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None));
+    public static void Replace(string path, ReadOnlySpan<byte> bytes) => Replace(path, bytes, CreateTemporary);
+
+    /// <summary>
+    /// The temporary file of a replacement, created exclusively: a file or link already at the name makes it
+    /// fail instead of being truncated or followed.
+    /// </summary>
+    public static Stream CreateTemporary(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
     /// <summary>As <see cref="Replace(string, ReadOnlySpan{byte})"/>, writing through the stream <paramref name="createNew"/> makes at the temporary path.</summary>
     public static void Replace(string path, ReadOnlySpan<byte> bytes, Func<string, Stream> createNew)

@@ -57,6 +57,8 @@ public sealed partial class World
     public string DataPath { get; }
     /// <summary>The folder of the player's settings: the data folder unless the platform keeps settings apart.</summary>
     public string ConfigPath { get => configPath ?? DataPath; init => configPath = value; }
+    /// <summary>The game's own services, by type.</summary>
+    public ServiceRegistry Services { get; } = new();
     /// <summary>Where custom analytics events go; none by default.</summary>
     public IAnalyticsService? Analytics { get; set; }
     public string? ActiveScene { get; private set; }

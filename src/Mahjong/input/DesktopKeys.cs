@@ -2,6 +2,7 @@ using Mahjong.Platform;
 using Mahjong.progress;
 using Mahjong.scenes;
 using Mahjong.screens;
+using Mahjong.services;
 
 namespace Mahjong.input;
 
@@ -17,17 +18,19 @@ public sealed class DesktopKeys : Component
     public const string SoundOffText = "Sound off";
     public const string SoundOnText = "Sound on";
 
-    public PlayerSettings settings { get; set; } = new();
-
-    /// <summary>Puts the keys into <paramref name="world"/> and applies the stored fullscreen and mute.</summary>
+    /// <summary>
+    /// Puts the keys into <paramref name="world"/>, makes <paramref name="settings"/> its settings service and
+    /// applies the stored fullscreen and mute.
+    /// </summary>
     public static DesktopKeys Install(World world, PlayerSettings settings)
     {
+        world.Services.Set(new SettingsService(settings, world.ConfigPath, world.Log));
         var holder = world.CreateObject(ObjectName);
         world.KeepAcrossScenes(holder);
         world.Screen.Fullscreen = settings.Fullscreen;
         world.Audio.Muted = settings.Muted;
         holder.AddComponent<LayoutDrop>();
-        return holder.AddComponent<DesktopKeys>(k => k.settings = settings);
+        return holder.AddComponent<DesktopKeys>();
     }
 
     protected override void Update()
@@ -56,15 +59,19 @@ public sealed class DesktopKeys : Component
     public void ToggleFullscreen()
     {
         World.Screen.Fullscreen = !World.Screen.Fullscreen;
-        settings.Fullscreen = World.Screen.Fullscreen;
-        settings.Save(World.ConfigPath, World.Log);
+        if (SettingsService.Of(World) is not { } settings) return;
+        settings.Current.Fullscreen = World.Screen.Fullscreen;
+        settings.Save();
     }
 
     public void ToggleSound()
     {
         World.Audio.Muted = !World.Audio.Muted;
-        settings.Muted = World.Audio.Muted;
-        settings.Save(World.ConfigPath, World.Log);
+        if (SettingsService.Of(World) is { } settings)
+        {
+            settings.Current.Muted = World.Audio.Muted;
+            settings.Save();
+        }
         Notice.Show(World, World.Audio.Muted ? SoundOffText : SoundOnText);
     }
 

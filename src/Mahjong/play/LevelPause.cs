@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mahjong.input;
 using Mahjong.Platform;
 using Mahjong.screens;
+using Mahjong.services;
 
 namespace Mahjong.play;
 
@@ -56,8 +56,7 @@ public sealed class LevelPause : Component
     protected override void Start()
     {
         loader = SceneObject.GetComponent<LevelLoader>();
-        var settings = DesktopKeys.Of(World)?.settings;
-        if (settings is not null) PauseOnFocusLoss = settings.PauseOnFocusLoss;
+        if (SettingsService.Of(World) is { } settings) PauseOnFocusLoss = settings.Current.PauseOnFocusLoss;
         wasFocused = World.Screen.Focused;
         wasMinimized = World.Screen.Minimized;
     }

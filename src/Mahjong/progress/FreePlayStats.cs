@@ -6,13 +6,13 @@ namespace Mahjong.progress;
 /// <summary>
 /// Free play's record, "stats.json" in the data folder: per layout name the games started and won and the
 /// best time, and the layout played last, which the chooser offers first. Written through a temporary file
-/// so a crash never leaves half a file; a record that cannot be read is set aside as "stats.json.corrupt" and
-/// the record starts afresh, with a line in the log. The campaign's save file is never touched.
+/// so a crash never leaves half a file; a damaged record is set aside as "stats.json.corrupt" (then ".corrupt.1", …)
+/// and the record starts afresh, with a line in the log (<see cref="RecordPolicy.Statistics"/>). The campaign's save file is never touched.
 /// </summary>
 public sealed class FreePlayStats
 {
     public const string FileName = "stats.json";
-    public const string CorruptSuffix = ".corrupt";
+    public const string CorruptSuffix = RecordPolicy.CorruptSuffix;
     /// <summary>Hundreds of layouts fit in a few kilobytes; anything far larger is not this file.</summary>
     public const int MaxFileBytes = 1 << 20;
 
@@ -45,46 +45,20 @@ public sealed class FreePlayStats
         return true;
     }
 
-    public static FreePlayStats Load(string dataPath, GameLog log)
-    {
-        var path = PathIn(dataPath);
-        string? problem;
-        var refused = false;
-        try
-        {
-            if (SafeFile.ReadRegular(path, MaxFileBytes) is not { } bytes) return new FreePlayStats();
-            var read = JsonSerializer.Deserialize(bytes, SaveJson.Default.FreePlayStats);
-            problem = read is null ? "it holds no record" : read.Problem();
-            if (problem is null) return read!;
-        }
-        catch (FileRefusedException e)
-        {
-            (problem, refused) = (e.Message, true);
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
-        // What is not a regular file is left where it is; only a damaged record is moved aside.
-        if (refused) log.Warning($"The free-play record {path} cannot be used ({problem}); free play keeps no record this time.");
-        else SetAside(path, problem, log);
-        return new FreePlayStats();
-    }
+    /// <summary>The record's file in <paramref name="dataPath"/> under its policy: only a damaged record is set aside.</summary>
+    public static RecordFile<FreePlayStats> FileIn(string dataPath, GameLog log) =>
+        new(PathIn(dataPath), MaxFileBytes, RecordPolicy.Statistics, Parse,
+            stats => JsonSerializer.SerializeToUtf8Bytes(stats, SaveJson.Default.FreePlayStats), () => new FreePlayStats(), log);
+
+    public static FreePlayStats Load(string dataPath, GameLog log) => FileIn(dataPath, log).Read().Value ?? new FreePlayStats();
 
     /// <summary>Writes the record through a temporary file; false (and a log line) when that fails.</summary>
-    public bool Save(string dataPath, GameLog log)
+    public bool Save(string dataPath, GameLog log) => FileIn(dataPath, log).Write(this);
+
+    private static FreePlayStats Parse(byte[] bytes)
     {
-        var path = PathIn(dataPath);
-        try
-        {
-            SafeFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(this, SaveJson.Default.FreePlayStats));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The free-play record could not be saved to {path}: {e.Message}");
-            return false;
-        }
+        var read = JsonSerializer.Deserialize(bytes, SaveJson.Default.FreePlayStats) ?? throw new RecordDamagedException("it holds no record");
+        return read.Problem() is { } problem ? throw new RecordDamagedException(problem) : read;
     }
 
     private string? Problem()
@@ -94,19 +68,5 @@ public sealed class FreePlayStats
             if (stats?.Problem() is { } bad) return $"layout {name} has {bad}";
             else if (stats is null) return $"layout {name} has no record";
         return null;
-    }
-
-    private static void SetAside(string path, string? problem, GameLog log)
-    {
-        var aside = path + CorruptSuffix;
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            log.Warning($"The free-play record {path} could not be read ({problem}); it was set aside as {aside} and starts afresh.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The free-play record {path} could not be read ({problem}) nor set aside ({e.Message}); it starts afresh.");
-        }
     }
 }

@@ -6,7 +6,7 @@ namespace Mahjong.progress;
 /// <summary>
 /// The player's own settings, kept between runs in "settings.json" in the data folder: the window's
 /// size, place and fullscreen state, whether the sound is muted, and whether losing the focus pauses a level. A file that cannot be read is
-/// reported in the log and written anew with the defaults, so one bad edit never stops the game.
+/// reported in the log and written anew with the defaults, so one bad edit never stops the game (<see cref="RecordPolicy.Settings"/>).
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -29,52 +29,21 @@ public sealed class PlayerSettings
 
     public static string PathIn(string dataPath) => Path.Combine(dataPath, FileName);
 
+    /// <summary>The settings file of <paramref name="dataPath"/> under its policy: one that cannot be read is written anew.</summary>
+    public static RecordFile<PlayerSettings> FileIn(string dataPath, GameLog log) =>
+        new(PathIn(dataPath), MaxFileBytes, RecordPolicy.Settings, Parse,
+            settings => JsonSerializer.SerializeToUtf8Bytes(settings, SaveJson.Default.PlayerSettings), () => new PlayerSettings(), log);
+
     /// <summary>The settings stored in <paramref name="dataPath"/>, or the defaults.</summary>
-    public static PlayerSettings Load(string dataPath, GameLog log)
-    {
-        var path = PathIn(dataPath);
-        string? problem;
-        try
-        {
-            if (SafeFile.ReadRegular(path, MaxFileBytes) is not { } bytes) return new PlayerSettings();
-            var read = JsonSerializer.Deserialize(bytes, SaveJson.Default.PlayerSettings);
-            problem = read is null ? "it holds no settings" : read.Problem();
-            if (problem is null) return read!;
-        }
-        catch (FileRefusedException e)
-        {
-            problem = e.Message;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Not ours to rewrite: the file may be fine and only out of reach this time.
-            log.Warning($"The settings file {path} could not be opened ({e.Message}); this run uses the defaults.");
-            return new PlayerSettings();
-        }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-        }
-        log.Warning($"The settings file {path} could not be read ({problem}); it is written anew with the defaults.");
-        var defaults = new PlayerSettings();
-        defaults.Save(dataPath, log);
-        return defaults;
-    }
+    public static PlayerSettings Load(string dataPath, GameLog log) => FileIn(dataPath, log).Read().Value ?? new PlayerSettings();
 
     /// <summary>Writes the settings through a temporary file; false (and a log line) when that fails.</summary>
-    public bool Save(string dataPath, GameLog log)
+    public bool Save(string dataPath, GameLog log) => FileIn(dataPath, log).Write(this);
+
+    private static PlayerSettings Parse(byte[] bytes)
     {
-        var path = PathIn(dataPath);
-        try
-        {
-            SafeFile.Replace(path, JsonSerializer.SerializeToUtf8Bytes(this, SaveJson.Default.PlayerSettings));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The settings could not be saved to {path}: {e.Message}");
-            return false;
-        }
+        var read = JsonSerializer.Deserialize(bytes, SaveJson.Default.PlayerSettings) ?? throw new RecordDamagedException("it holds no settings");
+        return read.Problem() is { } problem ? throw new RecordDamagedException(problem) : read;
     }
 
     private string? Problem()

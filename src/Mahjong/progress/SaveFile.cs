@@ -8,24 +8,24 @@ namespace Mahjong.progress;
 /// Saves take the folder's save lock and read the file again first: when another copy of the game (the
 /// solver's batch beside a window) wrote it since this one last read or wrote it, the two are merged,
 /// keeping the higher star count of every level and the higher last level. A file that cannot be read
-/// is moved aside and play goes on with no saved progress.
+/// is set aside and play goes on with no saved progress (<see cref="RecordPolicy.Save"/>).
 /// </summary>
 public sealed class SaveFile(string dataPath, GameLog log) : ISaveStore
 {
     public const string FileName = "gamesave.bin";
-    public const string CorruptSuffix = ".corrupt";
+    public const string CorruptSuffix = RecordPolicy.CorruptSuffix;
     public const string LockFileName = "gamesave.lock";
     /// <summary>Another copy's save takes milliseconds; a lock held this long is not let go.</summary>
     private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(5);
 
-    /// <summary>The file as this copy last read or wrote it; null when there was none.</summary>
-    private byte[]? known;
+    private readonly RecordFile<SaveGameObject> file = new(System.IO.Path.Combine(dataPath, FileName), SaveStreamReader.MaxFileBytes,
+        RecordPolicy.Save, SaveStreamReader.Read, record => SaveStreamWriter.Write(record, GameSettings.SaveLibraryName),
+        () => new SaveGameObject(), log);
 
-    public string Path { get; } = System.IO.Path.Combine(dataPath, FileName);
+    public string Path => file.Path;
     private string LockPath { get; } = System.IO.Path.Combine(dataPath, LockFileName);
 
-    public bool Save(SaveGameObject record) =>
-        Save(record, temporary => new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None));
+    public bool Save(SaveGameObject record) => Save(record, SafeFile.CreateTemporary);
 
     /// <summary>Writes through the stream <paramref name="createNew"/> makes at the temporary path.</summary>
     internal bool Save(SaveGameObject record, Func<string, Stream> createNew)
@@ -34,14 +34,12 @@ public sealed class SaveFile(string dataPath, GameLog log) : ISaveStore
         {
             using var held = TakeLock();
             var current = SafeFile.ReadRegular(Path, SaveStreamReader.MaxFileBytes);
-            if (current is not null && !current.AsSpan().SequenceEqual(known) && TryRead(current) is { } other)
+            if (current is not null && !current.AsSpan().SequenceEqual(file.Known) && file.TryParse(current) is { } other)
             {
                 log.Info("The save file was changed by another copy of the game; its progress is kept too.");
                 SaveMerge.Into(record, other);
             }
-            var bytes = SaveStreamWriter.Write(record, GameSettings.SaveLibraryName);
-            SafeFile.Replace(Path, bytes, createNew);
-            known = bytes;
+            file.Replace(file.Bytes(record), createNew);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -54,36 +52,17 @@ public sealed class SaveFile(string dataPath, GameLog log) : ISaveStore
 
     public SaveGameObject Load()
     {
-        byte[]? bytes;
-        try
+        var read = file.Read();
+        switch (read.Outcome)
         {
-            bytes = SafeFile.ReadRegular(Path, SaveStreamReader.MaxFileBytes);
+            case RecordOutcome.Read:
+                log.Info("Game Loaded");
+                return read.Value!;
+            case RecordOutcome.Missing:
+                log.Info("No saved game found!");
+                break;
         }
-        catch (FileRefusedException e)
-        {
-            return SetAside(e.Message);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error("The save file could not be opened, so play goes on without saved progress: " + e.Message);
-            return new SaveGameObject();
-        }
-        known = bytes;
-        if (bytes is null)
-        {
-            log.Info("No saved game found!");
-            return new SaveGameObject();
-        }
-        try
-        {
-            var record = SaveStreamReader.Read(bytes);
-            log.Info("Game Loaded");
-            return record;
-        }
-        catch (SaveFileCorruptException e)
-        {
-            return SetAside(e.Message);
-        }
+        return new SaveGameObject();
     }
 
     public void Delete()
@@ -91,7 +70,7 @@ public sealed class SaveFile(string dataPath, GameLog log) : ISaveStore
         try
         {
             File.Delete(Path);
-            known = null;
+            file.Forget();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -108,27 +87,5 @@ public sealed class SaveFile(string dataPath, GameLog log) : ISaveStore
             if (waited.Elapsed > LockWait) throw new IOException($"another copy of the game has held {LockFileName} for over {LockWait.TotalSeconds:0} s");
             Thread.Sleep(5);
         }
-    }
-
-    private static SaveGameObject? TryRead(byte[] bytes)
-    {
-        try { return SaveStreamReader.Read(bytes); }
-        catch (SaveFileCorruptException) { return null; }
-    }
-
-    private SaveGameObject SetAside(string reason)
-    {
-        known = null;
-        var aside = Path + CorruptSuffix;
-        try
-        {
-            File.Move(Path, aside, overwrite: true);
-            log.Warning($"The save file could not be read ({reason}); it was moved aside as {FileName + CorruptSuffix} and play goes on without saved progress.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The save file could not be read ({reason}) nor moved aside ({e.Message}); play goes on without saved progress.");
-        }
-        return new SaveGameObject();
     }
 }

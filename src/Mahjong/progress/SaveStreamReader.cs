@@ -4,7 +4,7 @@ using System.Runtime.Serialization;
 namespace Mahjong.progress;
 
 /// <summary>The save file could not be read as a save stream; the message says why.</summary>
-public sealed class SaveFileCorruptException(string message) : Exception(message);
+public sealed class SaveFileCorruptException(string message) : RecordDamagedException(message);
 
 /// <summary>
 /// Reads a save stream back with the platform's safe decoder: no types are loaded, the record is

@@ -29,6 +29,19 @@ public class FreePlayStatsTests
     }
 
     [Theory]
+    [InlineData(300.5, false)]   // a tie is not a new best, and keeps the help of the first
+    [InlineData(300.4, true)]
+    [InlineData(300.6, false)]
+    public void OnlyAStrictlyFasterWinIsANewBest(double seconds, bool newBest)
+    {
+        var stats = new FreePlayStats();
+        stats.Won("Turtle", 300.5, hints: 2, undos: 1);
+        Assert.Equal(newBest, stats.Won("Turtle", seconds, hints: 0, undos: 0));
+        var turtle = stats.For("Turtle");
+        Assert.Equal(newBest ? (seconds, 0, 0) : (300.5, 2, 1), (turtle.BestSeconds!.Value, turtle.BestHints, turtle.BestUndos));
+    }
+
+    [Theory]
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
     [InlineData("null")]

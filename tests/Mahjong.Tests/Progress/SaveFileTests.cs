@@ -162,6 +162,7 @@ public class SaveFileTests
     public void AnUnreadableSaveIsMovedAsideAndPlayGoesOnWithAnEmptyRecord(string what, byte[] content)
     {
         using var folder = new SaveFolder();
+        // One set aside before: it is kept, and this one takes the next number.
         File.WriteAllBytes(folder.CorruptPath, [1, 2, 3]);
         File.WriteAllBytes(folder.SavePath, content);
 
@@ -169,8 +170,9 @@ public class SaveFileTests
 
         Assert.True(record.lastPlayedLevel == 0 && record.stars.Count == 0, what);
         Assert.False(File.Exists(folder.SavePath), what);
-        Assert.Equal(content, File.ReadAllBytes(folder.CorruptPath));
-        Assert.Contains(folder.Log.Messages, m => m.Contains("could not be read") && m.Contains("gamesave.bin.corrupt"));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(folder.CorruptPath));
+        Assert.Equal(content, File.ReadAllBytes(folder.CorruptPath + ".1"));
+        Assert.Contains(folder.Log.Messages, m => m.Contains("could not be read") && m.Contains("gamesave.bin.corrupt.1"));
         Assert.True(folder.File.Save(new SaveGameObject { lastPlayedLevel = 1, stars = SaveFolder.List(2) }));
         Assert.Equal([2], folder.File.Load().stars);
     }

@@ -1,0 +1,157 @@
+using System.Text.Json;
+using Mahjong.Platform;
+
+namespace Mahjong.progress;
+
+/// <summary>What came of reading a record file.</summary>
+public enum RecordOutcome { Read, Missing, Unusable }
+
+/// <summary>A record read from its file, or why there is none.</summary>
+public readonly record struct RecordRead<T>(T? Value, RecordOutcome Outcome) where T : class;
+
+/// <summary>
+/// One record file of the player's (the save, the settings, free play's statistics, the game in progress):
+/// read through <see cref="SafeFile"/> up to a size cap and checked, handled by its <see cref="RecordPolicy"/>
+/// when it cannot be used, and written whole through a temporary file. A damaged record is told by
+/// <see cref="RecordDamagedException"/>, <see cref="InvalidDataException"/> or <see cref="JsonException"/> from the parser.
+/// </summary>
+public sealed class RecordFile<T> where T : class
+{
+    /// <summary>Set-aside copies stop here: a folder with this many is being filled on purpose.</summary>
+    public const int MaxSetAside = 100;
+
+    private readonly int maxBytes;
+    private readonly Func<byte[], T> parse;
+    private readonly Func<T, byte[]> write;
+    private readonly Func<T> fresh;
+    private readonly GameLog log;
+
+    public RecordFile(string path, int maxBytes, RecordPolicy policy, Func<byte[], T> parse, Func<T, byte[]> write, Func<T> fresh, GameLog log)
+    {
+        Path = path;
+        Policy = policy;
+        this.maxBytes = maxBytes;
+        this.parse = parse;
+        this.write = write;
+        this.fresh = fresh;
+        this.log = log;
+    }
+
+    public string Path { get; }
+    public RecordPolicy Policy { get; }
+
+    /// <summary>How the file's bytes are read: <see cref="SafeFile.ReadRegular"/>, or a stand-in that fails as a busy disk does.</summary>
+    internal Func<string, int, byte[]?> ReadBytes { get; init; } = SafeFile.ReadRegular;
+
+    /// <summary>The file's bytes as last read or written here; null when there was none.</summary>
+    public byte[]? Known { get; private set; }
+
+    /// <summary>The record in the file; when it cannot be used, the policy is carried out and said in the log.</summary>
+    public RecordRead<T> Read()
+    {
+        byte[]? bytes;
+        try
+        {
+            bytes = ReadBytes(Path, maxBytes);
+        }
+        catch (FileRefusedException e)
+        {
+            return Unusable(Policy.NotARecord, "could not be read", e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Unusable(Policy.Unopenable, "could not be opened", e.Message);
+        }
+        Known = bytes;
+        if (bytes is null) return new RecordRead<T>(null, RecordOutcome.Missing);
+        try
+        {
+            return new RecordRead<T>(parse(bytes), RecordOutcome.Read);
+        }
+        catch (Exception e) when (e is RecordDamagedException or InvalidDataException or JsonException)
+        {
+            return Unusable(Policy.Damaged, "could not be read", e.Message);
+        }
+    }
+
+    /// <summary>Writes the record; false (and a log line) when that fails.</summary>
+    public bool Write(T record)
+    {
+        try
+        {
+            Replace(write(record));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{Policy.What} {Path} could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Replaces the file with <paramref name="bytes"/> through a temporary file from <paramref name="createNew"/>, or throws.</summary>
+    public void Replace(byte[] bytes, Func<string, Stream>? createNew = null)
+    {
+        SafeFile.Replace(Path, bytes, createNew ?? SafeFile.CreateTemporary);
+        Known = bytes;
+    }
+
+    /// <summary>The file is known to be gone.</summary>
+    public void Forget() => Known = null;
+
+    /// <summary>The record's bytes as this file writes them.</summary>
+    public byte[] Bytes(T record) => write(record);
+
+    /// <summary>Parses bytes as this file reads them, or null when they are not a sound record.</summary>
+    public T? TryParse(byte[] bytes)
+    {
+        try { return parse(bytes); }
+        catch (Exception e) when (e is RecordDamagedException or InvalidDataException or JsonException) { return null; }
+    }
+
+    private RecordRead<T> Unusable(RecordAction action, string failed, string problem)
+    {
+        Known = null;
+        var said = $"{Policy.What} {Path} {failed} ({problem})";
+        switch (action)
+        {
+            case RecordAction.SetAside:
+                log.Warning(SetAside() is { } aside
+                    ? $"{said}; it was set aside as {aside} and {Policy.GoesOn}."
+                    : $"{said} nor set aside; {Policy.GoesOn}.");
+                break;
+            case RecordAction.Rewrite:
+                log.Warning($"{said}; it is written anew and {Policy.GoesOn}.");
+                Write(fresh());
+                break;
+            default:
+                log.Warning($"{said}; it is left as it is and {Policy.GoesOn}.");
+                break;
+        }
+        return new RecordRead<T>(null, RecordOutcome.Unusable);
+    }
+
+    /// <summary>Moves the file to the first free name of "name.corrupt", "name.corrupt.1", …; the name taken, or null.</summary>
+    private string? SetAside()
+    {
+        for (var n = 0; n < MaxSetAside; n++)
+        {
+            var aside = Path + RecordPolicy.CorruptSuffix + (n == 0 ? "" : "." + n);
+            if (Taken(aside)) continue;
+            try
+            {
+                File.Move(Path, aside, overwrite: false);
+                return aside;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Taken in between by another copy of the game: the next number. Any other failure ends the try.
+                if (!Taken(aside) || !Taken(Path)) return null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether a name is in use, by anything: a file, a folder, a link that leads nowhere.</summary>
+    private static bool Taken(string path) => System.IO.Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
+}
