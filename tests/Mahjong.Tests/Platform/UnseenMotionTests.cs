@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mahjong.Platform;
-using Mahjong.Platform.Raylib;
+using Mahjong.Platform.Sdl.Drawing;
 
 namespace Mahjong.Tests.Platform;
 

@@ -1,4 +1,4 @@
-using Mahjong.Platform.Raylib;
+using Mahjong.Platform.Sdl.Drawing;
 
 namespace Mahjong.Tests.Window;
 
