@@ -8,6 +8,7 @@ public sealed partial class World
     private readonly List<Button> buttons = new();
     private SceneObject? dragTarget;
     private Button? pressedButton;
+    private int hoverFirstCanvas;
 
     /// <summary>Forgets the button press in progress, so its release clicks nothing (a drag took the pointer).</summary>
     internal void CancelInterfacePress()
@@ -32,19 +33,32 @@ public sealed partial class World
         return false;
     }
 
+    /// <summary>
+    /// Hover, presses and clicks of the buttons on canvases from <paramref name="firstCanvas"/> up; buttons
+    /// beneath a blocking canvas are not under the pointer. Looked at again whenever the pointer moves or
+    /// presses, or a blocking canvas comes or goes (a pause panel shown and hidden over a still pointer).
+    /// </summary>
     private void DispatchInterface(int firstCanvas)
     {
         var pressed = Input.GetMouseButtonDown(0);
         var released = Input.GetMouseButtonUp(0);
-        if (!pressed && !released && Input.Delta == Vector2.Zero) return;
+        var blockingChanged = firstCanvas != hoverFirstCanvas;
+        hoverFirstCanvas = firstCanvas;
+        if (!pressed && !released && Input.Delta == Vector2.Zero && !blockingChanged) return;
 
         buttons.Clear();
-        for (var i = firstCanvas; i < canvases.Count; i++) canvases[i].SceneObject.GetComponentsInChildren(buttons);
+        var covered = 0;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (i == firstCanvas) covered = buttons.Count;
+            if (i >= firstCanvas || blockingChanged) canvases[i].SceneObject.GetComponentsInChildren(buttons);
+        }
 
         Button? top = null;
-        foreach (var b in buttons)
+        for (var k = 0; k < buttons.Count; k++)
         {
-            var over = b.IsLive && b.Rect is { } r && r.ScreenRect.Contains(Input.MousePosition);
+            var b = buttons[k];
+            var over = k >= covered && b.IsLive && b.Rect is { } r && r.ScreenRect.Contains(Input.MousePosition);
             if (b.Hovered != over) { b.Hovered = over; MarkScreenChanged(); }
             if (over) top = b; // drawn last, so on top
         }

@@ -13,7 +13,7 @@ public static class GameHud
     private const float SliderWidth = 230f;
     /// <summary>The progress bar stands this far right of the top bar's centre.</summary>
     private const float SliderOffset = 100f;
-    private const float HudWidth = 1040f;
+    public const float HudWidth = 1040f;
     private const float IconButton = 44f;
     /// <summary>Left end of the clock's box, just past the free pairs' count (from 350, room for two digits of 34 units).</summary>
     private const float ClockLeft = 404f;

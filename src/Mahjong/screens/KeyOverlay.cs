@@ -23,8 +23,14 @@ public sealed class KeyOverlay : Component
     ];
 
     private static readonly Color Backing = new(0.04f, 0.07f, 0.06f, 0.97f);
+    /// <summary>The title's share of the panel and the usual row spacing, in canvas units.</summary>
+    private const float Heading = 110f, RowHeight = 40f, MinRowHeight = 30f;
+    /// <summary>Room kept between the panel and each bar.</summary>
+    private const float BarGap = 12f;
 
+    private readonly List<(RectTransform Keys, RectTransform Does)> rows = new();
     private SceneObject? panel;
+    private RectTransform? title;
     private Canvas? canvas;
 
     public bool Visible => panel is { ActiveSelf: true };
@@ -63,8 +69,10 @@ public sealed class KeyOverlay : Component
     {
         if (world.Find(ObjectName)?.GetComponent<KeyOverlay>() is { } existing) return existing;
         var root = world.CreateObject(ObjectName);
+        // Scaled as the board's bars are, so the panel can keep between them.
         var canvas = root.AddComponent<Canvas>(c =>
         {
+            c.ReferenceSize = new Vector2(GameHud.HudWidth, 720f);
             c.SortOrder = 50;
             c.BlocksInput = true;
             c.LetsKeysThrough = true;
@@ -72,28 +80,52 @@ public sealed class KeyOverlay : Component
         var overlay = root.AddComponent<KeyOverlay>();
         overlay.canvas = canvas;
         var rows = KeysOf(world.ActiveScene);
-        const float rowHeight = 40f;
-        var panel = UiElement.Create(world, "KeyOverlayPanel", root, Vector2.Zero, new Vector2(800f, 110f + rows.Count * rowHeight));
+        var panel = UiElement.Create(world, "KeyOverlayPanel", root, Vector2.Zero, new Vector2(800f, Heading + rows.Count * RowHeight));
         panel.AddComponent<Image>(i => i.Color = Backing);
-        Label(world, panel, "Keys", new Vector2(0f, 24f - panel.GetComponent<RectTransform>()!.SizeDelta.Y / 2f),
-            new Vector2(700f, 44f), 32f, TextAlignment.Center, Theme.Ink, bold: true);
-        var top = 70f - panel.GetComponent<RectTransform>()!.SizeDelta.Y / 2f + rowHeight / 2f;
-        for (var i = 0; i < rows.Count; i++)
+        overlay.title = Label(world, panel, "Keys", Vector2.Zero, new Vector2(700f, 44f), 32f, TextAlignment.Center, Theme.Ink, bold: true);
+        foreach (var (keys, does) in rows)
         {
-            var y = top + i * rowHeight;
             // Each side one line wide: a key name that wrapped would run into the row below.
-            Label(world, panel, rows[i].Keys, new Vector2(-205f, y), new Vector2(380f, rowHeight), 24f, TextAlignment.Right, Theme.Gold, bold: true);
-            Label(world, panel, rows[i].Does, new Vector2(185f, y), new Vector2(340f, rowHeight), 24f, TextAlignment.Left, Theme.Ink);
+            overlay.rows.Add((
+                Label(world, panel, keys, Vector2.Zero, new Vector2(380f, RowHeight), 24f, TextAlignment.Right, Theme.Gold, bold: true),
+                Label(world, panel, does, Vector2.Zero, new Vector2(340f, RowHeight), 24f, TextAlignment.Left, Theme.Ink)));
         }
         overlay.panel = panel;
+        overlay.Layout();
         overlay.Show(false);
         return overlay;
     }
 
-    private static void Label(World world, SceneObject panel, string content, Vector2 position, Vector2 size, float fontSize,
+    protected override void Update()
+    {
+        if (Visible) Layout();
+    }
+
+    /// <summary>
+    /// Fits the panel between the board's top and bottom bars (the stars hang under the top one), its rows
+    /// closer together in a window too low for their usual spacing.
+    /// </summary>
+    private void Layout()
+    {
+        if (panel?.GetComponent<RectTransform>() is not { } box || canvas is null) return;
+        var room = World.Screen.Height / canvas.Scale - 2f * (GameHud.BarHeight + BarGap);
+        var row = Math.Clamp((room - Heading) / Math.Max(1, rows.Count), MinRowHeight, RowHeight);
+        var height = Heading + rows.Count * row;
+        box.SizeDelta = new Vector2(box.SizeDelta.X, height);
+        title!.AnchoredPosition = new Vector2(0f, 24f - height / 2f);
+        var top = 70f - height / 2f + row / 2f;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            rows[i].Keys.AnchoredPosition = new Vector2(-205f, top + i * row);
+            rows[i].Does.AnchoredPosition = new Vector2(185f, top + i * row);
+        }
+    }
+
+    private static RectTransform Label(World world, SceneObject panel, string content, Vector2 position, Vector2 size, float fontSize,
         TextAlignment alignment, Color color, bool bold = false)
     {
-        UiElement.Create(world, "KeyOverlayText", panel, position, size).AddComponent<Text>(t =>
+        var label = UiElement.Create(world, "KeyOverlayText", panel, position, size);
+        label.AddComponent<Text>(t =>
         {
             t.Content = content;
             t.FontSize = fontSize;
@@ -101,5 +133,6 @@ public sealed class KeyOverlay : Component
             t.Color = color;
             t.Bold = bold;
         });
+        return label.GetComponent<RectTransform>()!;
     }
 }

@@ -1,5 +1,6 @@
 using Mahjong.Platform;
 using Mahjong.play;
+using Mahjong.screens;
 
 namespace Mahjong.Tests.Game;
 
@@ -63,5 +64,34 @@ public class HudLayoutTests
         var gaps = rects.Skip(top.Length).Zip(rects.Skip(top.Length + 1), (a, b) => MathF.Round(b.X - a.X - a.Width)).Distinct().Count();
         Assert.Equal(1, widths);
         Assert.Equal(1, gaps);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 576)]
+    [InlineData(800, 720)]
+    [InlineData(600, 400)]
+    [InlineData(600, 900)]
+    [InlineData(2560, 1440)]
+    public void TheKeyListKeepsBetweenTheBarsAndClearOfTheStars(int width, int height)
+    {
+        using var res = new FixtureResources().FaceTextures().Level(1, (0, 0, 1, "circ1-0"), (4, 0, 1, "circ1-1"));
+        using var game = GameWorld.Open(res, width: width, height: height);
+        game.Host.Resize(width, height, 1f);
+        KeyOverlay.For(game.World).Show(true);
+        game.Host.Frame();
+
+        var panel = game.World.Find("KeyOverlayPanel")!.GetComponent<RectTransform>()!.ScreenRect;
+        var star = game.World.Find("Star3-3")!.GetComponent<RectTransform>()!.ScreenRect;
+        var bottom = game.World.Find("BottomBar")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(panel.Y >= star.Y + star.Height, $"the panel at {panel} covers the stars at {star}");
+        Assert.True(panel.Y + panel.Height <= bottom.Y, $"the panel at {panel} covers the bottom bar at {bottom}");
+        var texts = new List<Text>();
+        game.World.Find("KeyOverlayPanel")!.GetComponentsInChildren(texts);
+        var lines = texts.Select(t => t.SceneObject.GetComponent<RectTransform>()!.ScreenRect).Where(r => r.X > panel.Center.X)
+            .OrderBy(r => r.Y).ToList();
+        for (var i = 0; i + 1 < lines.Count; i++)
+            Assert.True(lines[i + 1].Y - lines[i].Y >= 30f * game.World.Find("KeyOverlayPanel")!.GetComponent<RectTransform>()!.Scale,
+                $"rows {i} and {i + 1} crowd each other at {lines[i]} and {lines[i + 1]}");
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mahjong.input;
 using Mahjong.play;
 using Mahjong.progress;
@@ -170,5 +171,32 @@ public class PauseTests
         game.Host.PressKey(Key.P);
         game.Host.RunSeconds(2f);
         Assert.InRange(clock.Seconds, before + 1.9, before + 2.2);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AButtonUnderThePausePanelShowsNoTooltipAndAfterwardsOnlyIfThePointerIsStillOverIt(bool pointerStays)
+    {
+        using var res = Pair();
+        using var game = Started(res);
+        var hint = game.World.Find(HudNames.Hint)!;
+        var button = hint.GetComponent<Button>()!;
+        game.Host.MoveTo(game.Host.ScreenPointOf(hint));
+        game.Host.Frame();
+        Assert.True(button.Hovered);
+
+        game.Host.PressKey(Key.P);
+        game.Host.Frame();
+        Assert.False(button.Hovered);
+        if (!pointerStays)
+        {
+            game.Host.MoveTo(new Vector2(640f, 360f));
+            game.Host.Frame();
+        }
+        game.Host.PressKey(Key.P);
+        game.Host.Frame();
+        Assert.False(LevelPause.Of(game.World)!.Paused);
+        Assert.Equal(pointerStays, button.Hovered);
     }
 }
