@@ -38,6 +38,9 @@ public partial class LevelLoader
     /// <summary>Calls off the deal being made, for a player who leaves before it is shown; its task ends within milliseconds.</summary>
     public void CancelDeal() => dealCancel?.Cancel();
 
+    /// <summary>Leaving the board, whichever way (Escape, Ctrl+N, another layout), calls off a deal still being made.</summary>
+    protected override void OnDestroy() => CancelDeal();
+
     /// <summary>
     /// A new deal of the same layout: a new game number, the board scene afresh. From a campaign level, a free
     /// game of the layout played last, or the chooser when there is none.

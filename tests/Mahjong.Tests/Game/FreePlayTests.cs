@@ -167,6 +167,62 @@ public class FreePlayTests
         Assert.Equal(SceneNames.Layouts, game.World.ActiveScene);
     }
 
+    public enum Leaving { Escape, CtrlN, OtherLayout }
+
+    [Theory]
+    [InlineData(Leaving.Escape)]
+    [InlineData(Leaving.CtrlN)]
+    [InlineData(Leaving.OtherLayout)]
+    public void LeavingTheBoardWhileItIsDealtCallsTheDealOff(Leaving way)
+    {
+        // The largest layout, left in the frame its deal starts: the deal cannot have been proved yet.
+        using var game = GameWorld.OpenFree(Game(Shipped[^1].Name, 7));
+        if (way == Leaving.OtherLayout) game.World.LoadScene(SceneNames.Layouts);
+        game.Host.Frame();
+        var deal = game.Loader.PendingDeal!;
+        switch (way)
+        {
+            case Leaving.Escape:
+                game.Loader.Exit();
+                game.Host.Frame();
+                break;
+            case Leaving.CtrlN:
+                game.Host.PressKey(Key.N, Key.Control);
+                break;
+        }
+        Assert.True(CalledOff(deal), "the deal of the board left was proved and kept");
+    }
+
+    [Fact]
+    public void FourCtrlNInARowLeaveOneDealRunning()
+    {
+        using var game = GameWorld.OpenFree(Game(Shipped[^1].Name, 7));
+        var deals = new List<Task<FreeDeal?>>();
+        for (var press = 0; press < 4; press++)
+        {
+            // Each new board starts its deal in the frame that also takes the next press.
+            var board = Loader(game);
+            game.Host.PressKey(Key.N, Key.Control);
+            deals.Add(board.PendingDeal!);
+        }
+        game.Host.Frame();
+        var last = Loader(game).PendingDeal!;
+        Assert.DoesNotContain(last, deals);
+        Assert.All(deals, left => Assert.True(CalledOff(left), "a deal of a board left was proved and kept"));
+        Assert.False(CalledOff(last));
+        game.Host.RunFrames(3);
+        Assert.Equal(Shared.freeGame!.Positions.Count, Loader(game).layoutTile.Count);
+    }
+
+    /// <summary>Once the deal's thread has ended: whether it ended without a deal.</summary>
+    private static bool CalledOff(Task<FreeDeal?> deal)
+    {
+        Assert.True(SpinWait.SpinUntil(() => deal.IsCompleted, TimeSpan.FromSeconds(30)), "the deal's thread did not end");
+        return deal.IsCanceled || deal.Result is null;
+    }
+
+    private static LevelLoader Loader(GameWorld game) => game.World.Find("LevelLoader")!.GetComponent<LevelLoader>()!;
+
     [Fact]
     public void TheChooserListsEveryLayoutSmallestFirstWithTheLastOnePlayedChosenAndEnterPlaysIt()
     {
