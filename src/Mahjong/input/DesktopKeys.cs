@@ -41,7 +41,7 @@ public sealed class DesktopKeys : Component
         if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) ToggleFullscreen();
         if (input.GetKeyDown(Key.M) && !alt && !control) ToggleSound();
         if (input.GetKeyDown(Key.Slash) || input.GetKeyDown(Key.F1)) ToggleKeyList();
-        if (control && input.GetKeyDown(Key.L) && World.ActiveScene != SceneNames.Layouts) World.LoadScene(SceneNames.Layouts);
+        if (control && input.GetKeyDown(Key.L) && World.ActiveScene != SceneNames.Layouts) Layouts();
         // The board keeps its stars as the game closes, whichever way it closes.
         if (control && input.GetKeyDown(Key.Q)) World.Quit();
         if (input.GetKeyDown(Key.Escape)) Back();
@@ -79,6 +79,13 @@ public sealed class DesktopKeys : Component
     {
         var overlay = KeyOverlay.For(World);
         overlay.Show(!overlay.Visible);
+    }
+
+    /// <summary>Ctrl+L: the layout chooser; the board asks first where a free game's matches would be lost.</summary>
+    private void Layouts()
+    {
+        if (World.ActiveScene == SceneNames.Game && World.Find("LevelLoader")?.GetComponent<BoardKeys>() is { } board) board.Layouts();
+        else World.LoadScene(SceneNames.Layouts);
     }
 
     private void Back()

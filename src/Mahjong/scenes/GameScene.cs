@@ -38,13 +38,13 @@ public static class GameScene
         Bind(world, HudNames.Redo, () => loader.Redo());
         Bind(world, HudNames.Shuffle, loader.shuffleBoard);
         Bind(world, HudNames.Restart, loader.Restart);
-        Bind(world, HudNames.Exit, loader.Exit);
         var deadEnd = DeadEndPanel.Build(world, world.Find("Canvas")!);
         loader.SceneObject.AddComponent<DeadEndWatch>(w => w.panel = deadEnd);
         deadEnd.ButtonNamed(DeadEndPanel.UndoName)!.OnClick = () => loader.Undo();
         deadEnd.ButtonNamed(DeadEndPanel.ShuffleName)!.OnClick = loader.shuffleBoard;
         deadEnd.ButtonNamed(DeadEndPanel.RestartName)!.OnClick = loader.Restart;
-        BoardKeys.Build(world, world.Find("Canvas")!, loader.SceneObject);
+        var keys = BoardKeys.Build(world, world.Find("Canvas")!, loader.SceneObject);
+        Bind(world, HudNames.Exit, keys.Exit);
         var pause = LevelPause.Build(world, loader.SceneObject);
         Bind(world, HudNames.Pause, pause.Toggle);
         // The keys' object outlives the scene; a world without it (tests) leaves these buttons inert.

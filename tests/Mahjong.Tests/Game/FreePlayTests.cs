@@ -167,6 +167,87 @@ public class FreePlayTests
         Assert.Equal(SceneNames.Layouts, game.World.ActiveScene);
     }
 
+    public enum Way { CtrlN, CtrlL, ExitButton, Escape }
+    public enum Answer { SameAgain, Enter, YesButton, NoButton, EscapeKey }
+
+    private static void Command(GameWorld game, Way way)
+    {
+        switch (way)
+        {
+            case Way.CtrlN: game.Host.PressKey(Key.N, Key.Control); break;
+            case Way.CtrlL: game.Host.PressKey(Key.L, Key.Control); break;
+            case Way.ExitButton: game.Host.Tap(game.World.Find(HudNames.Exit)!); break;
+            case Way.Escape: game.Host.PressKey(Key.Escape); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Way.CtrlN,      Answer.SameAgain, SceneNames.Game)]
+    [InlineData(Way.CtrlN,      Answer.Enter,     SceneNames.Game)]
+    [InlineData(Way.CtrlL,      Answer.SameAgain, SceneNames.Layouts)]
+    [InlineData(Way.CtrlL,      Answer.YesButton, SceneNames.Layouts)]
+    [InlineData(Way.ExitButton, Answer.SameAgain, SceneNames.Layouts)]
+    [InlineData(Way.ExitButton, Answer.NoButton,  null)]
+    [InlineData(Way.Escape,     Answer.Enter,     SceneNames.Layouts)]
+    [InlineData(Way.Escape,     Answer.EscapeKey, null)]
+    [InlineData(Way.CtrlN,      Answer.EscapeKey, null)]
+    public void LeavingAFreeGameWithMatchesAsksFirstAndOnlyAYesLeavesIt(Way way, Answer answer, string? leftFor)
+    {
+        using var game = GameWorld.OpenFree(Game("Gem", 12));
+        DesktopKeys.Install(game.World, new PlayerSettings());
+        Dealt(game);
+        var names = game.Loader.layoutTile.ToArray();
+        var places = game.Loader.layoutArr.Select(p => new MapPos((int)p.X, (int)p.Y, (int)p.Z)).ToArray();
+        var (a, b) = BoardSolver.Solve(places, names, DeadEndCheck.NodeBudget).Pairs[0];
+        game.Loader.Selector(names[a]);
+        game.Loader.Selector(names[b]);
+        var board = game.Loader;
+        var keys = board.SceneObject.GetComponent<BoardKeys>()!;
+
+        Command(game, way);
+        game.Host.Frame();
+        Assert.Same(board, Loader(game));
+        Assert.Equal(BoardKeys.AbandonQuestion, keys.prompt!.Content);
+        Assert.True(keys.prompt.SceneObject.ActiveInHierarchy);
+
+        switch (answer)
+        {
+            case Answer.SameAgain: Command(game, way); break;
+            case Answer.Enter: game.Host.PressKey(Key.Enter); break;
+            case Answer.YesButton: game.Host.Tap(game.World.Find(BoardKeys.YesName)!); break;
+            case Answer.NoButton: game.Host.Tap(game.World.Find(BoardKeys.NoName)!); break;
+            case Answer.EscapeKey: game.Host.PressKey(Key.Escape); break;
+        }
+        game.Host.Frame();
+        if (leftFor is null)
+        {
+            Assert.Same(board, Loader(game));
+            Assert.False(keys.Asking);
+            Assert.Equal(2, board.destroyedTile);
+        }
+        else
+        {
+            Assert.Equal(leftFor, game.World.ActiveScene);
+            Assert.NotSame(board, game.World.Find("LevelLoader")?.GetComponent<LevelLoader>());
+        }
+    }
+
+    [Theory]
+    [InlineData(Way.CtrlN)]
+    [InlineData(Way.CtrlL)]
+    [InlineData(Way.ExitButton)]
+    [InlineData(Way.Escape)]
+    public void AFreeGameWithoutMatchesIsLeftAtOnce(Way way)
+    {
+        using var game = GameWorld.OpenFree(Game("Gem", 12));
+        DesktopKeys.Install(game.World, new PlayerSettings());
+        Dealt(game);
+        var board = game.Loader;
+        Command(game, way);
+        game.Host.Frame();
+        Assert.NotSame(board, game.World.Find("LevelLoader")?.GetComponent<LevelLoader>());
+    }
+
     public enum Leaving { Escape, CtrlN, OtherLayout }
 
     [Theory]
