@@ -1,6 +1,9 @@
 namespace Mahjong.Content.Layouts;
 
-/// <summary>Our board shapes, smallest first; the campaign walks up this list.</summary>
+/// <summary>
+/// Free play's board shapes, smallest first, shipped under resources/Layouts. Add, change or remove one at
+/// will: the campaign's levels are dealt on a frozen list of their own (<see cref="Levels.CampaignLayouts"/>).
+/// </summary>
 public static class LayoutCatalog
 {
     public static readonly IReadOnlyList<Layout> All = Build();

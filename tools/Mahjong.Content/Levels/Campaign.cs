@@ -12,7 +12,7 @@ public static class Campaign
     public const int LevelCount = GameSettings.LevelCount;
 
     public static readonly IReadOnlyList<Layout> BySize =
-        LayoutCatalog.All.OrderBy(l => l.Positions.Count).ToList();
+        CampaignLayouts.All.OrderBy(l => l.Positions.Count).ToList();
 
     private static readonly int SmallCount = BySize.Count(l => l.Positions.Count <= 24);
     private static readonly int MediumCount = BySize.Count(l => l.Positions.Count is > 24 and < 90);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Mahjong.Content.Layouts;
 
 namespace Mahjong.Content.Levels;
 
@@ -30,7 +29,7 @@ public static class LevelsCommand
     private static void PrintLayouts()
     {
         Console.WriteLine("layout               tiles layers levels");
-        foreach (var layout in LayoutCatalog.All)
+        foreach (var layout in CampaignLayouts.All)
         {
             var uses = Enumerable.Range(1, Campaign.LevelCount).Count(n => Campaign.LayoutFor(n) == layout);
             Console.WriteLine($"{layout.Name,-20} {layout.Positions.Count,5} {layout.Layers,6} {uses,6}");

@@ -31,10 +31,10 @@ public static class VerdictsCommand
             "# board NAME, then its tiles (column,row,layer), then one deal a line: verdict and the face of every tile.",
         };
         var disagreements = 0;
-        foreach (var layout in LayoutCatalog.All.Where(l => l.Positions.Count <= SmallBoardTiles))
+        foreach (var layout in CampaignLayouts.All.Where(l => l.Positions.Count <= SmallBoardTiles))
             disagreements += Small(layout, lines);
         foreach (var name in LargeBoards)
-            Large(LayoutCatalog.All.Concat(ReferenceLayouts.All).Single(l => l.Name == name), lines);
+            Large(CampaignLayouts.All.Concat(ReferenceLayouts.All).Single(l => l.Name == name), lines);
         var path = Path.Combine(Paths.Repository, "tests", "Mahjong.Tests", "Board", FileName);
         File.WriteAllLines(path, lines);
         Console.WriteLine($"wrote {path}");
