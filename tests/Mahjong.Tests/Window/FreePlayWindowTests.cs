@@ -54,7 +54,9 @@ public sealed partial class FreePlayWindowTests
         Assert.Equal(2, matched);
         Until(() => game.Capture().Count(0, Y(90), size.Width, Y(630), Ivory) < tilesAtStart * 0.75, "half the board cleared");
 
+        // A game with matches is not thrown away without a word: Ctrl+N asks, and Enter answers.
         game.Key("ctrl+n");
+        game.Key("Return");
         var second = Until(() => Dealt().Matches(game.Log()) is { Count: 2 } all ? all[1].Groups[1].Value : null, "a new deal");
         Assert.NotEqual(first, second);
         Until(() => game.Capture().Count(0, Y(90), size.Width, Y(630), Ivory) > tilesAtStart * 0.9, "the whole board dealt anew");
