@@ -11,6 +11,7 @@ return command switch
     "levels" => LevelsCommand.Run(),
     "faces" => FaceArt.Run(),
     "atlas" => FaceAtlas.Run(),
+    "tables" => TableArt.Run(),
     "fonts" => FontsCommand.Run(),
     "map" => MapArt.Run(),
     "backdrop" => BackdropArt.Run(),
@@ -38,13 +39,13 @@ static int Layouts()
 
 static int All()
 {
-    foreach (var step in new Func<int>[] { FontsCommand.Run, FaceArt.Run, FaceAtlas.Run, MapArt.Run, BackdropArt.Run, AppIconArt.Run, Mahjong.Content.Audio.SoundsCommand.Run, ShippedLayouts.Run, LevelsCommand.Run })
+    foreach (var step in new Func<int>[] { FontsCommand.Run, FaceArt.Run, FaceAtlas.Run, TableArt.Run, MapArt.Run, BackdropArt.Run, AppIconArt.Run, Mahjong.Content.Audio.SoundsCommand.Run, ShippedLayouts.Run, LevelsCommand.Run })
         if (step() != 0) return 1;
     return 0;
 }
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Mahjong.Content levels | faces | atlas | map | backdrop | icon | sounds | fonts | free-layouts | all | layouts | solver-stats [deals] [layout] | solver-verdicts");
+    Console.Error.WriteLine("usage: Mahjong.Content levels | faces | atlas | tables | map | backdrop | icon | sounds | fonts | free-layouts | all | layouts | solver-stats [deals] [layout] | solver-verdicts");
     return 2;
 }

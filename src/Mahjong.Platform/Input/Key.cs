@@ -33,4 +33,8 @@ public enum Key
     Control,
     Shift,
     Alt,
+    /// <summary>Walks the focus over a screen's buttons (back with Shift).</summary>
+    Tab,
+    /// <summary>With Control: the preferences.</summary>
+    Comma,
 }

@@ -10,11 +10,15 @@ public class FaceAtlasTests
     private static readonly string Resources = Path.Combine(AppContext.BaseDirectory, "resources");
     private static readonly (int R, int G, int B) Ground = (247, 240, 217);
 
-    [Fact]
-    public void EveryFaceHasACellShowingItsCurrentPictureOverTheTileGround()
+    public static TheoryData<string> Sets => new(TileSet.All.Select(s => s.Id));
+
+    [Theory]
+    [MemberData(nameof(Sets))]
+    public void EveryFaceHasACellShowingItsCurrentPictureOverTheTileGround(string set)
     {
+        var folder = TileSet.ById(set).Folder;
         var store = new ResourceStore(Resources);
-        var sprites = store.LoadSprites(TileFaces.TextureFolder.TrimEnd('/') + ".atlas");
+        var sprites = store.LoadSprites(folder.TrimEnd('/') + ".atlas");
         Assert.NotNull(sprites);
         var atlas = ImageResult.FromMemory(sprites![0].Texture.Png, ColorComponents.RedGreenBlueAlpha);
         var cells = sprites.ToDictionary(s => s.Name, s => s.Rect);
@@ -25,7 +29,7 @@ public class FaceAtlasTests
         foreach (var face in TileFaces.All)
         {
             Assert.True(cells.TryGetValue(face, out var rect), $"no atlas cell for {face}");
-            var picture = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(Resources, TileFaces.TextureFolder, face + ".png")),
+            var picture = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(Resources, folder, face + ".png")),
                 ColorComponents.RedGreenBlueAlpha);
             var want = Mean(picture, 0, 0, picture.Width, picture.Height);
             var got = Mean(atlas, (int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);

@@ -3,7 +3,7 @@ using StbImageSharp;
 
 namespace Mahjong.Tests.Content;
 
-/// <summary>The shipped face textures, looked at the size tiles have on a full board.</summary>
+/// <summary>The shipped face textures of every tile set, looked at the size tiles have on a full board.</summary>
 public class FaceTextureTests
 {
     private const int Width = 304, Height = 400, Small = 40;
@@ -11,22 +11,24 @@ public class FaceTextureTests
     // whose glyph or picture went missing, leaving only its corner index to differ, falls well below it.
     private const double ClearlyDifferent = 0.07;
 
-    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "resources", TileFaces.TextureFolder);
+    public static TheoryData<string> Sets => new(TileSet.All.Select(s => s.Id));
 
-    [Fact]
-    public void Every_face_has_its_texture_at_the_face_size()
+    [Theory]
+    [MemberData(nameof(Sets))]
+    public void Every_face_has_its_texture_at_the_face_size(string set)
     {
         foreach (var face in TileFaces.All)
         {
-            var image = Load(face);
+            var image = Load(set, face);
             Assert.True((image.Width, image.Height) == (Width, Height), $"{face} is {image.Width}x{image.Height}");
         }
     }
 
-    [Fact]
-    public void Every_face_differs_clearly_from_every_other_at_40_px()
+    [Theory]
+    [MemberData(nameof(Sets))]
+    public void Every_face_differs_clearly_from_every_other_at_40_px(string set)
     {
-        var small = TileFaces.All.ToDictionary(f => f, f => Downscale(Load(f), Small));
+        var small = TileFaces.All.ToDictionary(f => f, f => Downscale(Load(set, f), Small));
         var pairs = (from a in TileFaces.All
                      from b in TileFaces.All
                      where string.CompareOrdinal(a, b) < 0
@@ -35,8 +37,9 @@ public class FaceTextureTests
         Assert.True(pairs[0].Distance >= ClearlyDifferent, $"faces too alike at {Small} px: {closest}");
     }
 
-    private static ImageResult Load(string face) =>
-        ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(Folder, face + ".png")), ColorComponents.RedGreenBlue);
+    private static ImageResult Load(string set, string face) =>
+        ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "resources", TileSet.ById(set).Folder, face + ".png")),
+            ColorComponents.RedGreenBlue);
 
     /// <summary>Box-filtered copy <paramref name="height"/> pixels high, as RGB floats 0..1.</summary>
     private static float[] Downscale(ImageResult image, int height)

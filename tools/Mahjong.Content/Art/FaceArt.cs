@@ -13,7 +13,8 @@ namespace Mahjong.Content.Art;
 public static class FaceArt
 {
     public const int Width = 304, Height = 400;
-    public const string ContactSheetPath = "/tmp/faces.png";
+    /// <summary>Where the contact sheet of a set goes: every face at full size, then at the size of a tile on a full board.</summary>
+    public static string ContactSheetPath(TileSet set) => $"/tmp/faces-{set.Id}.png";
     private const float Margin = 18;
 
     public static readonly SKColor Ivory = new(250, 244, 226);
@@ -27,22 +28,33 @@ public static class FaceArt
     {
         using var cjk = CjkFont.Find();
         if (cjk == null) return 1;
-        var folder = Path.Combine(Paths.Resources, TileFaces.TextureFolder);
-        var images = new List<SKBitmap>();
-        foreach (var face in TileFaces.All)
+        foreach (var set in TileSet.All)
         {
-            var bitmap = Render(face, cjk);
-            Png.Save(bitmap, Path.Combine(folder, face + ".png"));
-            images.Add(bitmap);
+            var folder = Path.Combine(Paths.Resources, set.Folder);
+            var images = new List<SKBitmap>();
+            foreach (var face in TileFaces.All)
+            {
+                var bitmap = Painter(set)(face, cjk);
+                Png.Save(bitmap, Path.Combine(folder, face + ".png"));
+                images.Add(bitmap);
+            }
+            ContactSheet(images, ContactSheetPath(set));
+            Console.WriteLine($"{images.Count} faces of \"{set.Name}\" written to {folder}; contact sheet {ContactSheetPath(set)}");
+            foreach (var image in images) image.Dispose();
         }
         File.WriteAllText(Path.Combine(Paths.Resources, "Textures", "LICENSE-faces.txt"), Notice);
-        ContactSheet(images, ContactSheetPath);
-        Console.WriteLine($"{images.Count} faces written to {folder}; contact sheet {ContactSheetPath}");
         return 0;
     }
 
+    private static Func<string, SKTypeface, SKBitmap> Painter(TileSet set) => set.Id switch
+    {
+        "large" => LargePrintFaces.Render,
+        "flat" => FlatFaces.Render,
+        _ => Render,
+    };
+
     private const string Notice = $"""
-        Tile faces (Textures/mahjong_tiles_1/*.png)
+        Tile faces (Textures/mahjong_tiles_1/*.png, Textures/tiles_large/*.png, Textures/tiles_flat/*.png)
 
         Drawn by this game's content tool (tools/Mahjong.Content, command "faces").
 
@@ -59,18 +71,41 @@ public static class FaceArt
         var bitmap = new SKBitmap(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(Ivory);
+        Art(canvas, face, cjk);
+        if (CornerIndex(face) is { } index) Index(canvas, index.Text, index.Colour);
+        return bitmap;
+    }
+
+    /// <summary>The face's picture without its corner index (seasons and flowers carry theirs in the picture).</summary>
+    public static void Art(SKCanvas canvas, string face, SKTypeface cjk)
+    {
         var n = face[^1] - '0';
         switch (face[..4])
         {
-            case "circ": CircleFaces.Draw(canvas, ArtArea, n); Index(canvas, n.ToString(CultureInfo.InvariantCulture), Blue); break;
-            case "bamb": BambooFaces.Draw(canvas, ArtArea, n); Index(canvas, n.ToString(CultureInfo.InvariantCulture), Green); break;
-            case "numb": GlyphFaces.Character(canvas, cjk, n); Index(canvas, n.ToString(CultureInfo.InvariantCulture), Red); break;
-            case "wind": GlyphFaces.Wind(canvas, cjk, n); Index(canvas, "ESWN"[n - 1].ToString(), Ink); break;
-            case "drag": GlyphFaces.Dragon(canvas, cjk, n); Index(canvas, GlyphFaces.DragonIndex[n - 1], GlyphFaces.DragonColour(n)); break;
+            case "circ": CircleFaces.Draw(canvas, ArtArea, n); break;
+            case "bamb": BambooFaces.Draw(canvas, ArtArea, n); break;
+            case "numb": GlyphFaces.Character(canvas, cjk, n); break;
+            case "wind": GlyphFaces.Wind(canvas, cjk, n); break;
+            case "drag": GlyphFaces.Dragon(canvas, cjk, n); break;
             case "seas": PaintedFaces.Season(canvas, cjk, n); break;
             case "flow": PaintedFaces.Flower(canvas, cjk, n); break;
         }
-        return bitmap;
+    }
+
+    /// <summary>The corner index of a suit, wind or dragon face ("1", "E", "Wh") in its family's colour; none for seasons and flowers.</summary>
+    public static (string Text, SKColor Colour)? CornerIndex(string face)
+    {
+        var n = face[^1] - '0';
+        var number = n.ToString(CultureInfo.InvariantCulture);
+        return face[..4] switch
+        {
+            "circ" => (number, Blue),
+            "bamb" => (number, Green),
+            "numb" => (number, Red),
+            "wind" => ("ESWN"[n - 1].ToString(), Ink),
+            "drag" => (GlyphFaces.DragonIndex[n - 1], GlyphFaces.DragonColour(n)),
+            _ => null,
+        };
     }
 
     /// <summary>The small index in the top left corner.</summary>

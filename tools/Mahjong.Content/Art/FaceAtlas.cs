@@ -22,11 +22,17 @@ public static class FaceAtlas
     public static readonly SKColor Ground = new(247, 240, 217);
     public const string WhiteCell = "white", ShadowCell = "shadow";
 
-    public static string AtlasPath => Path.Combine(Paths.Resources, TileFaces.TextureFolder.TrimEnd('/') + ".atlas");
+    public static string AtlasPath(TileSet set) => Path.Combine(Paths.Resources, set.Folder.TrimEnd('/') + ".atlas");
 
     public static int Run()
     {
-        var folder = Path.Combine(Paths.Resources, TileFaces.TextureFolder);
+        foreach (var set in TileSet.All) Write(set);
+        return 0;
+    }
+
+    private static void Write(TileSet set)
+    {
+        var folder = Path.Combine(Paths.Resources, set.Folder);
         var faces = TileFaces.All.Select(face =>
         {
             var bitmap = SKBitmap.Decode(Path.Combine(folder, face + ".png"))
@@ -34,12 +40,12 @@ public static class FaceAtlas
             return (face, bitmap);
         }).ToList();
         var (atlas, cells) = Build(faces);
-        Png.Save(atlas, AtlasPath + ".png");
-        File.WriteAllText(AtlasPath + ".sprites.json", SpriteSheetEntry.WriteList(cells));
-        Console.WriteLine($"atlas of {faces.Count} faces ({atlas.Width}×{atlas.Height}) written to {AtlasPath}.png");
+        var path = AtlasPath(set);
+        Png.Save(atlas, path + ".png");
+        File.WriteAllText(path + ".sprites.json", SpriteSheetEntry.WriteList(cells));
+        Console.WriteLine($"atlas of {faces.Count} faces ({atlas.Width}×{atlas.Height}) written to {path}.png");
         foreach (var (_, bitmap) in faces) bitmap.Dispose();
         atlas.Dispose();
-        return 0;
     }
 
     public static (SKBitmap Atlas, List<SpriteSheetEntry> Cells) Build(IReadOnlyList<(string Name, SKBitmap Picture)> faces)
