@@ -28,9 +28,9 @@ internal sealed class GameCommandLine
     public GameCommandLine()
     {
         Level = Whole("--level", LevelNumber, 1, GameSettings.LevelCount, $"Open this level (1 to {GameSettings.LevelCount}) straight away.");
-        Scene = Text("--scene", $"{SceneNames.Start}, {SceneNames.Levels}, {SceneNames.Layouts} or {SceneNames.End}",
-            name => name is SceneNames.Start or SceneNames.Levels or SceneNames.Layouts or SceneNames.End,
-            $"Open this screen straight away: {SceneNames.Start} (the default), {SceneNames.Levels}, {SceneNames.Layouts} or {SceneNames.End}.");
+        Scene = Text("--scene", $"{SceneNames.Start}, {SceneNames.Levels}, {SceneNames.Layouts}, {SceneNames.Statistics} or {SceneNames.End}",
+            name => name is SceneNames.Start or SceneNames.Levels or SceneNames.Layouts or SceneNames.Statistics or SceneNames.End,
+            $"Open this screen straight away: {SceneNames.Start} (the default), {SceneNames.Levels}, {SceneNames.Layouts}, {SceneNames.Statistics} or {SceneNames.End}.");
         DataDir = Text("--data-dir", "the path of a folder", _ => true,
             $"Folder for the save and log files (default: the per-user data folder, or ${GameSettings.DataDirVariable}).");
         Seed = Whole("--seed", "a whole number", int.MinValue, int.MaxValue, "Seed the random generator, for reproducible deals and effects.");

@@ -9,6 +9,7 @@ public sealed class PointerInput(ScreenInfo screen)
     public const float AxisPerPixel = 0.1f;
 
     private InputState state;
+    private int overlayKeysPressed, overlayKeysHeld;
     private Vector2 previousPosition;
     private bool hasPrevious;
 
@@ -23,6 +24,13 @@ public sealed class PointerInput(ScreenInfo screen)
     public bool GetMouseButtonUp(int button) => (state.ButtonsReleased & (1 << button)) != 0;
     public bool GetKeyDown(Key key) => (state.KeysPressed & (1 << (int)key)) != 0;
     public bool GetKey(Key key) => (state.KeysHeld & (1 << (int)key)) != 0;
+
+    /// <summary>
+    /// The keys as they arrived, also when a blocking canvas hid them from the game: for the components
+    /// of that overlay, which the keys are meant for.
+    /// </summary>
+    public bool GetOverlayKeyDown(Key key) => (overlayKeysPressed & (1 << (int)key)) != 0;
+    public bool GetOverlayKey(Key key) => (overlayKeysHeld & (1 << (int)key)) != 0;
 
     /// <summary>"Mouse X" and "Mouse Y": pointer movement this frame; y counts upward.</summary>
     public float GetAxis(string axis) => axis switch
@@ -51,11 +59,19 @@ public sealed class PointerInput(ScreenInfo screen)
         Delta = Vector2.Zero;
     }
 
+    /// <summary>Takes a key's press out of this frame: the interface acted on it.</summary>
+    internal void Consume(Key key)
+    {
+        state.KeysPressed &= ~(1 << (int)key);
+        overlayKeysPressed &= ~(1 << (int)key);
+    }
+
     internal void Feed(in InputState next)
     {
         Delta = hasPrevious ? next.PointerPosition - previousPosition : Vector2.Zero;
         previousPosition = next.PointerPosition;
         hasPrevious = true;
         state = next;
+        (overlayKeysPressed, overlayKeysHeld) = (next.KeysPressed, next.KeysHeld);
     }
 }

@@ -219,6 +219,7 @@ public sealed partial class World
         if (Input.HasActivity) MarkScreenChanged();
         var blocking = TopBlockingCanvas();
         DispatchInterface(Math.Max(0, blocking));
+        DispatchFocus(Math.Max(0, blocking));
         if (blocking >= 0) Input.Suppress(keys: BlockingCanvasHoldsKeys());
 
         fixedAccumulator += Time.DeltaTime;

@@ -24,6 +24,7 @@ public static class HudNames
     public const string Sound = "SoundButton";
     public const string Fullscreen = "FullscreenButton";
     public const string Help = "HelpButton";
+    public const string Preferences = "PreferencesButton";
 
     /// <summary>The star images over the progress bar, star by star: one for the first star, two for the second, three for the third.</summary>
     public static readonly IReadOnlyList<IReadOnlyList<string>> Stars =

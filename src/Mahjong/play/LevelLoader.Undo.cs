@@ -123,7 +123,7 @@ public partial class LevelLoader
     private void ShowFace(SceneObject tile, string name)
     {
         if (tile.GetComponent<Renderer>() is { } renderer)
-            renderer.Material.MainTexture = World.Resources.LoadTexture(TileFaces.TextureFolder + tileParser(name));
+            renderer.Material.MainTexture = FaceTexture(name);
     }
 
     /// <summary>Everything that follows from the board: freedom, colours, pairs, progress, stars, framing, countdown.</summary>

@@ -30,7 +30,10 @@ public sealed class FreePlayStats
     /// <summary>Counts a game started on <paramref name="layout"/> and makes it the last layout played.</summary>
     public void Started(string layout)
     {
-        For(layout).Started++;
+        var stats = For(layout);
+        if (stats.InPlay) stats.Streak = 0;
+        stats.InPlay = true;
+        stats.Started++;
         LastLayout = layout;
     }
 
@@ -40,6 +43,9 @@ public sealed class FreePlayStats
         var stats = For(layout);
         stats.Won++;
         stats.Started = Math.Max(stats.Started, stats.Won);
+        stats.InPlay = false;
+        stats.Streak++;
+        stats.BestStreak = Math.Max(stats.BestStreak, stats.Streak);
         if (stats.BestSeconds is { } best && best <= seconds) return false;
         (stats.BestSeconds, stats.BestHints, stats.BestUndos) = (seconds, hints, undos);
         return true;

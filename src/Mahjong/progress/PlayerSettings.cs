@@ -5,7 +5,8 @@ namespace Mahjong.progress;
 
 /// <summary>
 /// The player's own settings, kept between runs in "settings.json" in the data folder: the window's
-/// size, place and fullscreen state, whether the sound is muted, and whether losing the focus pauses a level. A file that cannot be read is
+/// size, place and fullscreen state, whether the sound is muted, whether losing the focus pauses a level, and
+/// the choices of the preferences screen (tile set, table, dimming, selection, camera, motion). A file that cannot be read is
 /// reported in the log and written anew with the defaults, so one bad edit never stops the game (<see cref="RecordPolicy.Settings"/>).
 /// </summary>
 public sealed class PlayerSettings
@@ -26,6 +27,22 @@ public sealed class PlayerSettings
     public bool Muted { get; set; }
     /// <summary>Pause the level when the window loses the focus.</summary>
     public bool PauseOnFocusLoss { get; set; }
+    /// <summary>The id of the tile set; none (or one this game does not know) is the traditional set.</summary>
+    public string? TileSet { get; set; }
+    /// <summary>The id of the table the board lies on; none is the green one.</summary>
+    public string? Table { get; set; }
+    /// <summary>The brightness a blocked tile is drawn at, as a share of a free tile's.</summary>
+    public float BlockedShade { get; set; } = DefaultBlockedShade;
+    /// <summary>A second click on the selected tile lets it go, instead of keeping it selected.</summary>
+    public bool SecondClickDeselects { get; set; }
+    /// <summary>The camera stays where it is after a match instead of framing the tiles left.</summary>
+    public bool KeepBoardStill { get; set; }
+    /// <summary>No shaking hints, and matched tiles fly off in a shorter time.</summary>
+    public bool ReducedMotion { get; set; }
+
+    public const float DefaultBlockedShade = 0.35f;
+    /// <summary>Darker than this a blocked tile's face is lost; lighter, it no longer looks blocked.</summary>
+    public const float MinBlockedShade = 0.1f, MaxBlockedShade = 0.8f;
 
     public static string PathIn(string dataPath) => Path.Combine(dataPath, FileName);
 
@@ -53,6 +70,7 @@ public sealed class PlayerSettings
         // Compared, not negated: the negation of the lowest int overflows.
         if (WindowX is { } x && x is < -MaxWindowSide or > MaxWindowSide) return $"window position {x}";
         if (WindowY is { } y && y is < -MaxWindowSide or > MaxWindowSide) return $"window position {y}";
+        if (!(BlockedShade is >= MinBlockedShade and <= MaxBlockedShade)) return $"blocked tiles at brightness {BlockedShade}";
         return null;
     }
 }

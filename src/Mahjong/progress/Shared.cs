@@ -24,6 +24,9 @@ public static class Shared
     /// <summary>The free game to play on the board, or null for the campaign's level <see cref="level"/>.</summary>
     [ThreadStatic] public static FreeGame? freeGame;
 
+    /// <summary>The screen the statistics were opened from, which their Back returns to.</summary>
+    [ThreadStatic] public static string? statisticsFrom;
+
     [ThreadStatic] private static ISaveStore? saveStore;
     [ThreadStatic] private static bool saveFailureTold;
 
@@ -36,6 +39,7 @@ public static class Shared
         lastSaveGameObject = null;
         freeGame = null;
         noIdleHint = false;
+        statisticsFrom = null;
         saveStore = null;
         saveFailureTold = false;
     }

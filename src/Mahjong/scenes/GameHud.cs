@@ -10,11 +10,12 @@ public static class GameHud
 {
     /// <summary>Height of each bar in canvas units: slim, so the board keeps most of a small window.</summary>
     public const float BarHeight = 58f;
-    private const float SliderWidth = 230f;
+    private const float SliderWidth = 210f;
     /// <summary>The progress bar stands this far right of the top bar's centre.</summary>
     private const float SliderOffset = 100f;
     public const float HudWidth = 1040f;
-    private const float IconButton = 44f;
+    private const float IconButton = 42f;
+    private const float IconGap = 6f;
     /// <summary>Left end of the clock's box, just past the free pairs' count (from 350, room for two digits of 34 units).</summary>
     private const float ClockLeft = 404f;
 
@@ -67,11 +68,12 @@ public static class GameHud
         var icons = new (string Name, string Icon, string Tooltip)[]
         {
             (HudNames.Pause, "Icons/pause", "Pause (P)"), (HudNames.Sound, "Icons/sound", CommandBar.MuteTip),
-            (HudNames.Fullscreen, "Icons/fullscreen", "Fullscreen (F11)"), (HudNames.Help, "Icons/help", "Keys (? or F1)"),
+            (HudNames.Fullscreen, "Icons/fullscreen", "Fullscreen (F11)"), (HudNames.Preferences, "Icons/preferences", ChoiceTexts.PreferencesTip),
+            (HudNames.Help, "Icons/help", "Keys (? or F1)"),
         };
         for (var i = 0; i < icons.Length; i++)
         {
-            var x = -16f - (icons.Length - 1 - i) * (IconButton + 8f);
+            var x = -16f - (icons.Length - 1 - i) * (IconButton + IconGap);
             var button = UiElement.Create(world, icons[i].Name, top, new Vector2(x, 0f), new Vector2(IconButton, IconButton), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
             var (icon, tip) = (icons[i].Icon, icons[i].Tooltip);
             button.AddComponent<Button>(b =>

@@ -5,6 +5,7 @@ using Mahjong.input;
 using Mahjong.play;
 using Mahjong.Platform;
 using Mahjong.progress;
+using Mahjong.screens;
 
 namespace Mahjong.scenes;
 
@@ -28,7 +29,7 @@ public static class GameScene
     public static void Build(World world)
     {
         var camera = BuildCamera(world);
-        var loader = BuildBoard(world);
+        var loader = BuildBoard(world, camera.GetComponent<Camera>()!);
         BuildFlightEnd(world, camera);
         var endButton = GameHud.Build(world);
         endButton.GetComponent<Button>()!.OnClick = loader.endButtonClick;
@@ -51,6 +52,7 @@ public static class GameScene
         Bind(world, HudNames.Sound, () => DesktopKeys.Of(world)?.ToggleSound());
         Bind(world, HudNames.Fullscreen, () => DesktopKeys.Of(world)?.ToggleFullscreen());
         Bind(world, HudNames.Help, () => DesktopKeys.Of(world)?.ToggleKeyList());
+        Bind(world, HudNames.Preferences, () => PreferencesPanel.For(world).Show(true));
         if (Shared.freeGame is not null) BuildFreePlay(world, loader);
     }
 
@@ -98,13 +100,12 @@ public static class GameScene
             c.FieldOfView = CameraFieldOfView;
             // The lens zooms to each new board size at the pace of the camera's glide.
             c.ZoomTime = script.smoothTime;
-            c.Background = new Color(0.09f, 0.16f, 0.14f);
         });
         camera.AddComponent<BoardLens>();
         return camera;
     }
 
-    private static LevelLoader BuildBoard(World world)
+    private static LevelLoader BuildBoard(World world, Camera camera)
     {
         var board = world.CreateObject("Board");
         // The table: dragging it tilts the board; tiles lie above it, so a release over a tile still hits the tile.
@@ -114,13 +115,17 @@ public static class GameScene
             c.Size = new Vector3(140f, 0.2f, 140f);
         });
         board.AddComponent<BoardDrag>();
-        var table = world.CreateObject("Table", board);
-        table.AddComponent<Renderer>(r =>
+        var table = world.CreateObject(TableView.ObjectName, board);
+        var slab = table.AddComponent<Renderer>(r =>
         {
             r.Mesh = MeshKind.Box;
             r.LocalCenter = new Vector3(0f, TableY, 0f);
             r.LocalSize = new Vector3(110f, 0.2f, 110f);
-            r.Material.Color = new Color(0.13f, 0.36f, 0.27f);
+        });
+        table.AddComponent<TableView>(v =>
+        {
+            v.slab = slab;
+            v.view = camera;
         });
 
         var root = world.CreateObject("LevelLoader", board);

@@ -61,7 +61,25 @@ public static class LevelsScene
             b.Color = Theme.Button;
             b.OnClick = () => world.LoadScene(SceneNames.Start);
         });
+        CornerButton(world, canvas, StartScene.StatisticsName, "Icons/statistics", ChoiceTexts.StatisticsTip, 1,
+            () => StatisticsView.Open(world));
+        CornerButton(world, canvas, StartScene.PreferencesName, "Icons/preferences", ChoiceTexts.PreferencesTip, 0,
+            () => PreferencesPanel.For(world).Show(true));
         world.CreateObject("AdManager").AddComponent<AdManager>();
+    }
+
+    /// <summary>An icon button in the top right corner, <paramref name="place"/> buttons in from the edge.</summary>
+    private static void CornerButton(World world, SceneObject canvas, string name, string icon, string tooltip, int place, Action onClick)
+    {
+        var corner = new Vector2(1f, 0f);
+        UiElement.Create(world, name, canvas, new Vector2(-24f - place * 68f, 20f), new Vector2(56f, 56f), corner, corner, corner)
+            .AddComponent<Button>(b =>
+            {
+                b.Icon = world.Resources.LoadSprite(icon);
+                b.Tooltip = tooltip;
+                b.Color = Theme.Button;
+                b.OnClick = onClick;
+            });
     }
 
     /// <summary>The map tile template: the landscape picture, its decorations and its 20 pins along the path.</summary>

@@ -7,4 +7,5 @@ public static class SceneNames
     public const string Levels = "LevelsScene";
     public const string End = "EndScene";
     public const string Layouts = "LayoutsScene";
+    public const string Statistics = "StatisticsScene";
 }

@@ -16,5 +16,6 @@ public static class Scenes
         world.RegisterScene(SceneNames.Levels, LevelsScene.Build);
         world.RegisterScene(SceneNames.End, EndScene.Build);
         world.RegisterScene(SceneNames.Layouts, LayoutsScene.Build);
+        world.RegisterScene(SceneNames.Statistics, StatisticsScene.Build);
     }
 }

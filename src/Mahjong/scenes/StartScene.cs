@@ -33,6 +33,7 @@ public static class StartScene
     /// <summary>The peak's picture is clear above this share of its height.</summary>
     public const float PeakShown = 64f / 768;
     public const string PeakTexture = "Backdrop/peak";
+    public const string PreferencesName = "PreferencesButton", StatisticsName = "StatisticsButton";
     private static readonly Color Ink = new(0.18f, 0.14f, 0.24f, 1f);
     /// <summary>
     /// Just short of opaque: the engine then draws the layers back to front without writing depth, so the
@@ -189,12 +190,24 @@ public static class StartScene
             b.Color = Theme.Button;
             b.OnClick = controller.freePlay;
         });
-        var share = UiElement.Create(world, "ShareButton", canvas, new Vector2(0f, 150f), new Vector2(240f, 64f), new Vector2(0.5f, 0.5f));
-        share.AddComponent<Button>(b =>
+        // The lesser commands in a row beneath, in the light colour that sets them apart from the two ways to play.
+        var light = new Color(0.95f, 0.92f, 0.84f, 1f);
+        (string Name, string Label, Action OnClick)[] lesser =
+        [
+            (PreferencesName, ChoiceTexts.Preferences, () => PreferencesPanel.For(world).Show(true)),
+            (StatisticsName, ChoiceTexts.Statistics, () => StatisticsView.Open(world)),
+            ("ShareButton", "Share", controller.share),
+        ];
+        for (var i = 0; i < lesser.Length; i++)
         {
-            b.Label = "Share";
-            b.Color = new Color(0.95f, 0.92f, 0.84f, 1f);
-            b.OnClick = controller.share;
-        });
+            var (name, label, onClick) = lesser[i];
+            UiElement.Create(world, name, canvas, new Vector2((i - 1) * 260f, 150f), new Vector2(240f, 64f), new Vector2(0.5f, 0.5f))
+                .AddComponent<Button>(b =>
+                {
+                    b.Label = label;
+                    b.Color = light;
+                    b.OnClick = onClick;
+                });
+        }
     }
 }

@@ -19,6 +19,7 @@ public sealed class KeyOverlay : Component
         ("F11 or Alt+Enter", "Fullscreen on or off"),
         ("M", "Sound on or off"),
         ("? or F1", "Show or hide this list"),
+        (ChoiceTexts.PreferencesKeys, ChoiceTexts.PreferencesDoes),
         ("Ctrl+Q", "Quit the game"),
     ];
 

@@ -9,6 +9,8 @@ internal static class Theme
     public static readonly Color Backdrop = new(0.09f, 0.16f, 0.14f);
     /// <summary>A panel over a screen.</summary>
     public static readonly Color Panel = new(0.05f, 0.09f, 0.08f, 0.82f);
+    /// <summary>A panel that covers a screen for a while (preferences, statistics): nearly opaque, so its text reads over a busy board.</summary>
+    public static readonly Color Overlay = new(0.04f, 0.07f, 0.06f, 0.97f);
     /// <summary>The board's top and bottom bars: a little lighter, as the board shows through.</summary>
     public static readonly Color Bar = new(0.05f, 0.09f, 0.08f, 0.72f);
     /// <summary>Text on a panel or a bar.</summary>

@@ -17,4 +17,7 @@ public sealed class SettingsService(PlayerSettings current, string folder, GameL
         ArgumentNullException.ThrowIfNull(world);
         return world.Services.Get<SettingsService>();
     }
+
+    /// <summary>The settings of <paramref name="world"/>, or the defaults in a world started without them.</summary>
+    public static PlayerSettings CurrentOf(World world) => Of(world)?.Current ?? new PlayerSettings();
 }

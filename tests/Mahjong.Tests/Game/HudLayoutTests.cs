@@ -38,7 +38,7 @@ public class HudLayoutTests
 
         var rects = new List<ScreenRect>();
         string[] top = ["TextLevel", "FreePairsCaption", "TextFreePairs", HudNames.Clock, "Slider", "Star3-3", "PauseButton", "SoundButton",
-            "FullscreenButton", "HelpButton"];
+            "FullscreenButton", "PreferencesButton", "HelpButton"];
         string[] bottom = ["HintButton", "UndoButton", "RedoButton", "ShuffleButton", "RestartButton", "ExitButton", "EndButton"];
         foreach (var name in top.Concat(bottom))
         {

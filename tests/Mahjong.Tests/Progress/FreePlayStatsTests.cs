@@ -28,6 +28,42 @@ public class FreePlayStatsTests
         Assert.False(File.Exists(FreePlayStats.PathIn(folder.Root) + ".tmp"));
     }
 
+    /// <summary>S a game started, W that game won: a game started while another is unfinished ends the run.</summary>
+    [Theory]
+    [InlineData("SW", 1, 1)]
+    [InlineData("SWSWSW", 3, 3)]
+    [InlineData("SWSWSSW", 1, 2)]
+    [InlineData("SWSWSWS", 3, 3)]
+    [InlineData("SWSWSWSSWSW", 2, 3)]
+    [InlineData("SS", 0, 0)]
+    public void WinsInARowEndWithAGameLeftUnfinished(string games, int streak, int best)
+    {
+        using var folder = new SaveFolder();
+        var log = new GameLog();
+        foreach (var game in games)
+        {
+            // Through the file each time, as the board loads and saves it at every start and win.
+            var stats = FreePlayStats.Load(folder.Root, log);
+            if (game == 'S') stats.Started("Turtle");
+            else stats.Won("Turtle", 100, 0, 0);
+            stats.Save(folder.Root, log);
+        }
+        var turtle = FreePlayStats.Load(folder.Root, log).For("Turtle");
+        Assert.Equal((streak, best), (turtle.Streak, turtle.BestStreak));
+    }
+
+    [Theory]
+    [InlineData("{\"layouts\": {\"Turtle\": {\"started\": 3, \"won\": 2, \"streak\": 3, \"bestStreak\": 3}}}")]
+    [InlineData("{\"layouts\": {\"Turtle\": {\"started\": 3, \"won\": 2, \"streak\": 2, \"bestStreak\": 1}}}")]
+    [InlineData("{\"layouts\": {\"Turtle\": {\"started\": 3, \"won\": 2, \"streak\": -1, \"bestStreak\": 1}}}")]
+    public void ARunOfWinsLongerThanTheWinsOrItsBestIsNotTheRecord(string json)
+    {
+        using var folder = new SaveFolder();
+        File.WriteAllText(FreePlayStats.PathIn(folder.Root), json);
+        Assert.Equal(0, FreePlayStats.Load(folder.Root, new GameLog()).For("Turtle").Won);
+        Assert.True(File.Exists(FreePlayStats.PathIn(folder.Root) + FreePlayStats.CorruptSuffix));
+    }
+
     [Theory]
     [InlineData(300.5, false)]   // a tie is not a new best, and keeps the help of the first
     [InlineData(300.4, true)]

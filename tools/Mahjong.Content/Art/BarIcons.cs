@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Mahjong.Content.Art;
 
-/// <summary>The white icons of the board's top-bar buttons and of redo: pause, sound on and off, fullscreen, help.</summary>
+/// <summary>The white icons of the board's top-bar buttons and of redo: pause, sound on and off, fullscreen, help, preferences, statistics.</summary>
 public static class BarIcons
 {
     public static void Write(string folder)
@@ -52,6 +52,26 @@ public static class BarIcons
             }
         });
         Icon("help", c => Png.Text(c, "?", 64, 64, 104, SKColors.White));
+        // A cog: eight square teeth round a ring.
+        Icon("preferences", c =>
+        {
+            for (var k = 0; k < 8; k++)
+            {
+                c.Save();
+                c.RotateDegrees(k * 45f, 64, 64);
+                c.DrawRoundRect(new SKRect(54, 8, 74, 34), 4, 4, fill);
+                c.Restore();
+            }
+            using var ring = Png.Stroke(SKColors.White, 20);
+            c.DrawCircle(64, 64, 32, ring);
+        });
+        // Three bars rising from a base line.
+        Icon("statistics", c =>
+        {
+            c.DrawRoundRect(new SKRect(16, 70, 40, 110), 4, 4, fill);
+            c.DrawRoundRect(new SKRect(52, 40, 76, 110), 4, 4, fill);
+            c.DrawRoundRect(new SKRect(88, 16, 112, 110), 4, 4, fill);
+        });
     }
 
     private static void Speaker(SKCanvas canvas, SKPaint fill)

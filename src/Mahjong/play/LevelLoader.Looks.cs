@@ -1,0 +1,26 @@
+using Mahjong.board;
+using Mahjong.progress;
+using Mahjong.services;
+
+namespace Mahjong.play;
+
+/// <summary>The tiles as the player chose to see them: the tile set and how dim blocked tiles are.</summary>
+public partial class LevelLoader
+{
+    private PlayerSettings? choices;
+
+    /// <summary>The player's settings, which the preferences change in place.</summary>
+    internal PlayerSettings Choices => choices ??= SettingsService.CurrentOf(World);
+
+    /// <summary>The texture of a tile's face in the chosen set.</summary>
+    private Platform.Texture? FaceTexture(string tileName) =>
+        World.Resources.LoadTexture(TileSet.ById(Choices.TileSet).TextureOf(tileParser(tileName)));
+
+    /// <summary>Shows the board in the current choices at once: every tile's face from the chosen set, and the colours anew.</summary>
+    public void ShowLooks()
+    {
+        foreach (var i in board.LiveTiles)
+            if (parts[i].Renderer is { } renderer) renderer.Material.MainTexture = FaceTexture(parts[i].Tile.Name);
+        evaluateBoard();
+    }
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+using Mahjong.play;
+
+namespace Mahjong.screens;
+
+/// <summary>What the preferences and statistics screens say, kept together.</summary>
+public static class ChoiceTexts
+{
+    public const string Preferences = "Preferences";
+    public const string Statistics = "Statistics";
+    public const string Done = "Done";
+    public const string On = "On", Off = "Off";
+
+    public const string Sound = "Sound";
+    public const string Fullscreen = "Fullscreen";
+    public const string PauseOnFocusLoss = "Pause when the window loses focus";
+    public const string TileSet = "Tiles";
+    public const string Table = "Table";
+    public const string BlockedShade = "Blocked tiles";
+    public const string SecondClick = "A second click on the selected tile";
+    public const string KeepsIt = "Keeps it", LetsItGo = "Deselects it";
+    public const string KeepBoardStill = "Keep the board still after a match";
+    public const string ReducedMotion = "Reduced motion";
+    public const string ChangeHint = "Click a choice or press Enter to change it; arrow keys choose and change.";
+
+    /// <summary>The dimming of blocked tiles, lightest first, and the brightness each draws them at.</summary>
+    public static readonly IReadOnlyList<(string Name, float Shade)> Dimming =
+        [("Lightly dimmed", 0.55f), ("Dimmed", 0.35f), ("Strongly dimmed", 0.2f)];
+
+    public const string PreferencesTip = "Preferences (Ctrl+,)";
+    public const string StatisticsTip = "Statistics";
+    public const string PreferencesKeys = "Ctrl+,";
+    public const string PreferencesDoes = "Preferences";
+
+    public const string Layout = "Layout", Started = "Started", Won = "Won", BestTime = "Best time", Streak = "Streak", BestStreak = "Best streak";
+    public const string FreePlay = "Free play";
+    public const string NoFreeGames = "No free games played yet.";
+    public const string Back = "Back";
+    public const string Clear = "Clear statistics";
+    public const string ClearQuestion = "Clear the free-play statistics? Games, best times and streaks are lost; campaign stars stay.";
+    public const string ClearYes = "Clear", ClearNo = "Keep";
+
+    public static string CampaignStars(int stars, int most, int cleared) =>
+        string.Create(CultureInfo.InvariantCulture, $"Campaign: {stars} of {most} stars, {cleared} {(cleared == 1 ? "level" : "levels")} with a star");
+
+    /// <summary>"3:42", with the help it had: "3:42 (2 hints, 1 undo)".</summary>
+    public static string Best(double seconds, int hints, int undos)
+    {
+        var help = new List<string>();
+        if (hints > 0) help.Add(hints == 1 ? "1 hint" : string.Create(CultureInfo.InvariantCulture, $"{hints} hints"));
+        if (undos > 0) help.Add(undos == 1 ? "1 undo" : string.Create(CultureInfo.InvariantCulture, $"{undos} undos"));
+        var time = GameClock.Format(seconds);
+        return help.Count == 0 ? time : $"{time} ({string.Join(", ", help)})";
+    }
+}

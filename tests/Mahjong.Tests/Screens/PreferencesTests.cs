@@ -1,0 +1,119 @@
+using Mahjong.board;
+using Mahjong.input;
+using Mahjong.Platform;
+using Mahjong.play;
+using Mahjong.progress;
+using Mahjong.scenes;
+using Mahjong.screens;
+using Mahjong.services;
+using Mahjong.Tests.Game;
+
+namespace Mahjong.Tests.Screens;
+
+/// <summary>The preferences panel over the board: every setting steps, shows at once and is kept; the keyboard reaches all of it.</summary>
+[Collection(GameCollection.Name)]
+public class PreferencesTests
+{
+    private static GameWorld Board(int width = 1280, int height = 720)
+    {
+        var game = GameWorld.OpenShipped(30, width, height);
+        DesktopKeys.Install(game.World, new PlayerSettings());
+        game.Host.Frame();
+        return game;
+    }
+
+    private static string SettingsFile(GameWorld game) => File.ReadAllText(PlayerSettings.PathIn(game.DataPath));
+
+    [Fact]
+    public void EveryRowStepsItsSettingAndKeepsItAndAStepBackRestoresIt()
+    {
+        using var game = Board();
+        var panel = PreferencesPanel.For(game.World);
+        panel.Show(true);
+        new PlayerSettings().Save(game.DataPath, game.World.Log);
+        foreach (var row in panel.Rows)
+        {
+            var (value, file) = (row.Value(), SettingsFile(game));
+            row.Step(1);
+            Assert.NotEqual(value, row.Value());
+            Assert.NotEqual(file, SettingsFile(game));
+            row.Step(-1);
+            Assert.Equal(value, row.Value());
+            // Kept as shown: saving again changes nothing.
+            var kept = SettingsFile(game);
+            SettingsService.Of(game.World)!.Save();
+            Assert.Equal(kept, SettingsFile(game));
+        }
+    }
+
+    [Fact]
+    public void ATileSetAndATableShowOnTheBoardAtOnce()
+    {
+        using var game = Board();
+        var rows = PreferencesPanel.For(game.World).Rows;
+        rows.Single(r => r.Name == ChoiceTexts.TileSet).Step(1);
+        var set = TileSet.All[1];
+        foreach (var tile in game.LiveTiles())
+            Assert.Equal(set.TextureOf(TileFaces.FaceOf(tile.Name)), tile.GetComponent<Renderer>()!.Material.MainTexture!.Path);
+
+        var table = rows.Single(r => r.Name == ChoiceTexts.Table);
+        while (Table.ById(SettingsService.CurrentOf(game.World).Table).Texture is null) table.Step(1);
+        var shown = game.World.Find(TableView.ObjectName)!;
+        Assert.False(shown.GetComponent<Renderer>()!.Enabled);
+        var pictures = game.World.Objects.Where(o => o.Name == "TablePicture" && !o.IsDestroyed).ToList();
+        Assert.Equal(9, pictures.Count);
+        Assert.All(pictures, p => Assert.Equal(Table.ById("wood").Texture, p.GetComponent<Renderer>()!.Material.MainTexture!.Path));
+        Assert.Equal(Table.ById("wood").Surround, game.World.MainCamera!.Background);
+
+        table.Step(1);
+        Assert.True(shown.GetComponent<Renderer>()!.Enabled);
+        Assert.DoesNotContain(game.World.Objects, o => o.Name == "TablePicture" && !o.IsDestroyed);
+        Assert.Equal(PlayerSettings.Load(game.DataPath, game.World.Log).Table, SettingsService.CurrentOf(game.World).Table);
+    }
+
+    [Fact]
+    public void TheKeyboardOpensWalksStepsAndClosesThePanelWhichPausesTheBoardMeanwhile()
+    {
+        using var game = Board();
+        var pause = LevelPause.Of(game.World)!;
+        game.Host.PressKey(Key.Comma, Key.Control);
+        var panel = PreferencesPanel.For(game.World);
+        Assert.True(panel.Visible);
+        Assert.True(pause.Paused);
+        Assert.Equal(panel.Buttons[0], game.World.FocusedButton);
+
+        game.Host.PressKey(Key.DownArrow);
+        game.Host.PressKey(Key.DownArrow);
+        Assert.Equal(panel.Buttons[2], game.World.FocusedButton);
+        game.Host.PressKey(Key.RightArrow);
+        Assert.True(SettingsService.CurrentOf(game.World).PauseOnFocusLoss);
+        Assert.True(pause.PauseOnFocusLoss);
+        game.Host.PressKey(Key.Enter);
+        Assert.False(SettingsService.CurrentOf(game.World).PauseOnFocusLoss);
+        // The keys were the panel's: the board took no hint, no shuffle, no restart meanwhile.
+        game.Host.PressKey(Key.S);
+        Assert.Empty(game.Host.Analytics.Named("level_shuffle"));
+
+        game.Host.PressKey(Key.Escape);
+        Assert.False(panel.Visible);
+        Assert.False(pause.Paused);
+        Assert.Null(game.World.FocusedButton);
+        Assert.Equal(SceneNames.Game, game.World.ActiveScene);
+    }
+
+    [Theory]
+    [InlineData(600, 400)]
+    [InlineData(1280, 720)]
+    public void ThePanelFitsTheWindowWithItsTextAtLeastTwelvePixelsHigh(int width, int height)
+    {
+        using var game = Board(width, height);
+        var panel = PreferencesPanel.For(game.World);
+        panel.Show(true);
+        game.Host.Frame();
+        var box = game.World.Find("PreferencesBox")!.GetComponent<RectTransform>()!;
+        var rect = box.ScreenRect;
+        Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"panel at {rect}");
+        Assert.True(24f * box.Scale >= 12f, $"row text {24f * box.Scale:0.#} px");
+        Assert.All(panel.Buttons, b => Assert.True(rect.Contains(b.Rect!.ScreenRect.Center), $"{b.Label} outside the panel"));
+    }
+}
