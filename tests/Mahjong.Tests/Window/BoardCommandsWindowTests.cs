@@ -43,7 +43,7 @@ public sealed class BoardCommandsWindowTests
         try
         {
             using var game = new GameProcess(folder, "--level", "1", "--seed", "3", "--size", "1024x576");
-            var picture = WaitFor(game, p => TopIcons(p).Count == 4, "the four icon buttons of the top bar");
+            var picture = WaitFor(game, p => TopIcons(p).Count == 5, "the five icon buttons of the top bar");
             game.Click(Middle(TopIcons(picture)[1]), 23);
             var settings = PlayerSettings.PathIn(folder.FullName);
             Until(() => File.Exists(settings) && File.ReadAllText(settings).Contains("\"muted\": true", StringComparison.Ordinal),
