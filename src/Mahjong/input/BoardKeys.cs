@@ -16,6 +16,7 @@ namespace Mahjong.input;
 public sealed class BoardKeys : Component
 {
     public const string RestartQuestion = "Restart this level? Press R again to restart, or Escape to keep playing.";
+    public const string PromptName = "RestartPrompt";
     public const string FreeRestartQuestion = "Restart this game? Press R again to restart, or Escape to keep playing.";
     public const string AbandonQuestion = "Abandon this game? Press Enter to leave it, or Escape to keep playing.";
     public const string YesName = "QuestionYes";
@@ -100,7 +101,7 @@ public sealed class BoardKeys : Component
     /// <summary>Adds the keys to the board root, with the question's line and its two answers under the top bar.</summary>
     public static BoardKeys Build(World world, SceneObject canvas, SceneObject boardRoot)
     {
-        var line = UiElement.Create(world, "RestartPrompt", canvas, new Vector2(0f, 92f), new Vector2(1000f, 118f), new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
+        var line = UiElement.Create(world, PromptName, canvas, new Vector2(0f, 92f), new Vector2(1000f, 118f), new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
         line.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.09f, 0.08f, 0.88f));
         var words = UiElement.Create(world, "Question", line, new Vector2(0f, 8f), new Vector2(980f, 44f), new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
         var text = words.AddComponent<Text>(t =>

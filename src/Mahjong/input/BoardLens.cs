@@ -24,10 +24,17 @@ public sealed class BoardLens : Component
     public const float WidestFieldOfView = 120f;
 
     private readonly Vector3[] corners = new Vector3[8];
+    private readonly List<RectTransform> noticeParts = new();
     // The bars, found once: the lens fits the board at every match.
     private RectTransform? topBar, bottomBar;
 
-    /// <summary>The window's area between the top and bottom bars, in pixels.</summary>
+    /// <summary>
+    /// The board screen's lasting notices along the bars (the restart question, the dead-end panel): while
+    /// one shows, the board keeps clear of it.
+    /// </summary>
+    public IReadOnlyList<SceneObject> Notices { get; set; } = [];
+
+    /// <summary>The window's area between the top and bottom bars and any notice showing along them, in pixels.</summary>
     public ScreenRect FreeArea()
     {
         var screen = World.Screen;
@@ -35,6 +42,23 @@ public sealed class BoardLens : Component
         var bottom = Bar(ref bottomBar, HudNames.BottomBar)?.ScreenRect;
         var y0 = top is { } t ? t.Y + t.Height : 0f;
         var y1 = bottom is { } b ? b.Y : screen.Height;
+        for (var i = 0; i < Notices.Count; i++)
+        {
+            if (Notices[i] is not { ActiveInHierarchy: true } notice) continue;
+            // The parts shown, not the whole box: the dead-end warning alone is lower than its panel with buttons.
+            noticeParts.Clear();
+            notice.GetComponentsInChildren(noticeParts);
+            var (from, to) = (float.MaxValue, float.MinValue);
+            foreach (var part in noticeParts)
+            {
+                if (part.SceneObject.GetComponent<Widget>() is null) continue;
+                var rect = part.ScreenRect;
+                (from, to) = (MathF.Min(from, rect.Y), MathF.Max(to, rect.Y + rect.Height));
+            }
+            if (from > to) continue;
+            if (from + to < y0 + y1) y0 = MathF.Max(y0, to);
+            else y1 = MathF.Min(y1, from);
+        }
         return new ScreenRect(0f, y0, screen.Width, MathF.Max(1f, y1 - y0));
     }
 

@@ -17,6 +17,7 @@ public partial class LevelLoader
 
     private readonly List<Renderer> framedRenderers = new();
     private (int Width, int Height) framedScreen;
+    private ScreenRect? framedRoom;
 
     /// <summary>True once per change of the window's size: the board is framed again for the new shape.</summary>
     private bool ScreenSizeChanged()
@@ -25,6 +26,20 @@ public partial class LevelLoader
         if (size == framedScreen) return false;
         framedScreen = size;
         return true;
+    }
+
+    /// <summary>
+    /// True once per change of the room the board has between the bars: a notice along one of them came or
+    /// went, and the board is framed again to keep clear of it (or to take the room back).
+    /// </summary>
+    private bool BoardRoomChanged()
+    {
+        if (World.MainCamera?.SceneObject.GetComponent<BoardLens>() is not { Enabled: true } lens) return false;
+        var room = lens.FreeArea();
+        if (room == framedRoom) return false;
+        var first = framedRoom is null;
+        framedRoom = room;
+        return !first;
     }
 
     /// <summary>Shifts the board root so that the live tiles' centroid rests on the world origin.</summary>

@@ -106,7 +106,8 @@ public partial class LevelLoader : Component
     protected override void Update()
     {
         var orientation = World.Input.DeviceOrientation;
-        var resized = ScreenSizeChanged();
+        // Both asked every frame, so each notes the present state.
+        var resized = ScreenSizeChanged() | BoardRoomChanged();
         if (orientation != lastDeviceOrientation)
         {
             World.Log.Info("deviceOrientation changed!");

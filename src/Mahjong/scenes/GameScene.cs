@@ -46,6 +46,8 @@ public static class GameScene
         deadEnd.ButtonNamed(DeadEndPanel.RestartName)!.OnClick = loader.Restart;
         var keys = BoardKeys.Build(world, world.Find("Canvas")!, loader.SceneObject);
         Bind(world, HudNames.Exit, keys.Exit);
+        // The board keeps clear of the restart question and the dead-end panel while either shows.
+        camera.GetComponent<BoardLens>()!.Notices = [keys.prompt!.SceneObject.Parent!, deadEnd.SceneObject];
         var pause = LevelPause.Build(world, loader.SceneObject);
         Bind(world, HudNames.Pause, pause.Toggle);
         // The keys' object outlives the scene; a world without it (tests) leaves these buttons inert.

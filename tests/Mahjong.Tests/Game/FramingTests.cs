@@ -163,4 +163,70 @@ public class FramingTests
         cam.targetposition = Vector3.Zero;
         return game;
     }
+
+    /// <summary>The screen rows the live tiles cover, from the eight corners of each one's box.</summary>
+    private static (float Top, float Bottom) TileRows(GameWorld game)
+    {
+        var camera = game.World.MainCamera!;
+        var (top, bottom) = (float.MaxValue, float.MinValue);
+        foreach (var tile in game.LiveTiles())
+        {
+            var box = tile.GetComponent<Renderer>()!.Bounds;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+                var y = camera.WorldToScreenPoint(corner).Y;
+                (top, bottom) = (MathF.Min(top, y), MathF.Max(bottom, y));
+            }
+        }
+        return (top, bottom);
+    }
+
+    [Theory]
+    [InlineData("restart question")]
+    [InlineData("dead end")]
+    [InlineData("no free pair")]
+    public void TheBoardMakesRoomForANoticeAlongABarAndTakesItBackAfterwards(string notice)
+    {
+        // A column of tiles, so the window's height is what limits the board.
+        using var res = With((0, 0, 1, "circ1-0"), (0, 2, 1, "circ1-1"), (0, 4, 1, "circ2-0"), (0, 6, 1, "circ2-1"),
+            (0, 8, 1, "circ3-0"), (0, 10, 1, "circ3-1"), (0, 12, 1, "circ4-0"), (0, 14, 1, "circ4-1"));
+        using var game = Started(res);
+        game.Host.RunSeconds(3f);
+        var before = TileRows(game);
+        var panel = game.Loader.SceneObject.GetComponent<DeadEndWatch>()!.panel!;
+        SceneObject shown;
+        if (notice == "restart question")
+        {
+            game.Loader.Selector(game.Loader.freePairs[0]);
+            game.Loader.Selector(game.Loader.freePairs[1]);
+            game.Host.RunSeconds(1f);
+            // Framed again once the matched pair has flown off, as the board stands now.
+            game.Loader.StartCoroutine(game.Loader.cameraCalculateBounds());
+            game.Host.RunSeconds(3f);
+            before = TileRows(game);
+            game.Host.PressKey(Key.R);
+            shown = game.World.Find(BoardKeys.PromptName)!;
+        }
+        else
+        {
+            panel.Show(notice == "dead end" ? DeadEndPanel.Mode.DeadEnd : DeadEndPanel.Mode.Stuck);
+            shown = panel.SceneObject;
+        }
+        game.Host.RunSeconds(3f);
+
+        var parts = new List<Widget>();
+        shown.GetComponentsInChildren(parts);
+        var rows = TileRows(game);
+        foreach (var part in parts.Select(p => p.SceneObject.GetComponent<RectTransform>()!.ScreenRect))
+            Assert.True(rows.Bottom <= part.Y || rows.Top >= part.Y + part.Height,
+                $"the tiles from row {rows.Top:0} to {rows.Bottom:0} run under the {notice} at {part}");
+
+        if (notice == "restart question") game.Loader.SceneObject.GetComponent<BoardKeys>()!.Back();
+        else panel.Show(DeadEndPanel.Mode.Hidden);
+        game.Host.RunSeconds(3f);
+        var after = TileRows(game);
+        Assert.True(MathF.Abs(after.Top - before.Top) < 1f && MathF.Abs(after.Bottom - before.Bottom) < 1f,
+            $"the board came back from {rows} to {after}, not to {before}");
+    }
 }
