@@ -27,6 +27,11 @@ public sealed partial class BoardSolver
     /// <summary>The most tiles of one face a deal may have: 12 tiles have at most 10 395 pairings.</summary>
     public const int MaxFaceTiles = 12;
 
+    // Faces of at most this many tiles have at most 105 pairings each, few enough to list before playing.
+    private const int ShortListTiles = 8;
+    // The nodes the first search over pairings may take before playing has its turn.
+    private const long FirstLook = 20_000;
+
     // Each tile has a row of four blocker counts: its live left neighbours, right neighbours and
     // covers, and a spare that keeps the row a power of two long.
     private const int LeftCount = 0;
@@ -104,10 +109,28 @@ public sealed partial class BoardSolver
         if (crowded != null)
             return new SolveResult(SolveOutcome.Refused, [], 0,
                 $"{faceTiles[ids[crowded]].Length} tiles show \"{crowded}\"; the solver takes at most {MaxFaceTiles} tiles of one face.");
-        var pairings = Array.ConvertAll(faceTiles, Pairings);
-        if (pairings.Any(p => p.Length == 0))
-            return new SolveResult(SolveOutcome.Unwinnable, [], 0);
-        return new Search(this, faceOf, faceTiles, pairings, nodeBudget, cancel).Run();
+        // Choosing pairings settles most boards of four tiles a face within a few thousand nodes, so it goes
+        // first where their list is short; playing is the quickest way to a clearing order on a large
+        // winnable board, where it is long; what neither settled, choosing pairings takes on with the rest.
+        int[][][]? pairings = null;
+        long used = 0;
+        if (faceTiles.All(t => t.Length <= ShortListTiles))
+        {
+            pairings = Array.ConvertAll(faceTiles, Pairings);
+            if (pairings.Any(p => p.Length == 0)) return new SolveResult(SolveOutcome.Unwinnable, [], 0);
+            var first = new Search(this, faceOf, faceTiles, pairings, Math.Min(nodeBudget, FirstLook), cancel).Run();
+            if (first.Outcome != SolveOutcome.GaveUp || nodeBudget <= FirstLook) return first;
+            used = first.Nodes;
+        }
+        if (cancel.IsCancellationRequested) return new SolveResult(SolveOutcome.GaveUp, [], used);
+        var moves = new MoveSearch(layout, faceOf, faceTiles, Above, (nodeBudget - used) / 2, cancel);
+        if (moves.Run() is { } order) return new SolveResult(SolveOutcome.Winnable, order, used + moves.Nodes);
+        used += moves.Nodes;
+        if (cancel.IsCancellationRequested) return new SolveResult(SolveOutcome.GaveUp, [], used);
+        pairings ??= Array.ConvertAll(faceTiles, Pairings);
+        if (pairings.Any(p => p.Length == 0)) return new SolveResult(SolveOutcome.Unwinnable, [], used);
+        var found = new Search(this, faceOf, faceTiles, pairings, nodeBudget - used, cancel).Run();
+        return found with { Nodes = found.Nodes + used };
     }
 
     private static int CountAt(int tile, int count) => (tile << CountRowShift) | count;

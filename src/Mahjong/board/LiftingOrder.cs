@@ -108,7 +108,7 @@ public sealed class LiftingOrder
         return count;
     }
 
-    private static int[] Columns(TileLayout layout)
+    internal static int[] Columns(TileLayout layout)
     {
         var column = new int[layout.Count];
         int Of(int t)

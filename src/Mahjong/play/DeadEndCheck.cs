@@ -22,21 +22,6 @@ public static class DeadEndCheck
 
     /// <summary>The tiles left, judged on the relations of the board model they were taken from.</summary>
     /// <param name="cancel">Cuts the search short, answering GaveUp, once the board it was asked about is gone.</param>
-    public static SolveOutcome Run(TilesLeft left, long nodeBudget, CancellationToken cancel = default)
-    {
-        if (left.Tiles.Length == 0) return SolveOutcome.Winnable;
-        var map = new MapPos[left.Places.Length];
-        for (var i = 0; i < map.Length; i++)
-        {
-            var p = left.Places[i];
-            // The solver works in whole half-tile units; anything else is a board it cannot judge.
-            if (p.X != MathF.Round(p.X) || p.Y != MathF.Round(p.Y) || p.Z != MathF.Round(p.Z) ||
-                MathF.Abs(p.X) > 1e6f || MathF.Abs(p.Y) > 1e6f || MathF.Abs(p.Z) > 1e6f)
-                return SolveOutcome.GaveUp;
-            map[i] = new MapPos((int)p.X, (int)p.Y, (int)p.Z);
-        }
-        // A layout the solver's reasoning does not hold for (overlaps, floating tiles) proves nothing either way.
-        if (LayoutValidator.Validate(map).Count > 0) return SolveOutcome.GaveUp;
-        return new BoardSolver(left.Layout.Among(left.Tiles, map)).Solve(left.Names, nodeBudget, cancel).Outcome;
-    }
+    public static SolveOutcome Run(TilesLeft left, long nodeBudget, CancellationToken cancel = default) =>
+        WinningLine.Find(left, null, nodeBudget, cancel).Outcome;
 }

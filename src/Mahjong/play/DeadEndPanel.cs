@@ -15,7 +15,8 @@ public sealed class DeadEndPanel : Component
     public const string ShuffleName = "DeadEndShuffle";
     public const string RestartName = "DeadEndRestart";
 
-    public enum Mode { Hidden, DeadEnd, Stuck }
+    /// <summary>DeadEnd warns while play goes on; Lost answers a hint on such a board and offers undo and shuffle; Stuck has no free pair left.</summary>
+    public enum Mode { Hidden, DeadEnd, Lost, Stuck }
 
     private static readonly Color Backing = new(0.36f, 0.07f, 0.05f, 0.86f);
     private static readonly Color Ink = new(1f, 0.95f, 0.88f, 1f);
@@ -34,11 +35,12 @@ public sealed class DeadEndPanel : Component
         if (message is not null)
             message.Content = mode switch
             {
-                Mode.DeadEnd => DeadEndWatch.DeadEndText,
+                Mode.DeadEnd or Mode.Lost => DeadEndWatch.DeadEndText,
                 Mode.Stuck => DeadEndWatch.StuckText,
                 _ => "",
             };
-        foreach (var button in buttons) button.SetActive(mode == Mode.Stuck);
+        foreach (var button in buttons)
+            button.SetActive(mode == Mode.Stuck || (mode == Mode.Lost && button.Name is UndoName or ShuffleName));
     }
 
     /// <summary>Builds the hidden panel on <paramref name="canvas"/>; the scene binds the buttons.</summary>

@@ -22,8 +22,8 @@ public sealed class DeadEndWatch : Component
     /// <summary>Where the verdict is shown; set by the scene.</summary>
     public DeadEndPanel? panel { get; set; }
 
-    /// <summary>The check itself; tests put a slower or scripted one here.</summary>
-    internal Func<TilesLeft, long, CancellationToken, SolveOutcome> solve = DeadEndCheck.Run;
+    /// <summary>A check of the tests' own, slower or scripted; unset, the winning line carried over or solved afresh.</summary>
+    internal Func<TilesLeft, long, CancellationToken, SolveOutcome>? solve;
 
     private LevelLoader? loader;
     private TilesLeft? seen;
@@ -68,12 +68,19 @@ public sealed class DeadEndWatch : Component
         var budget = nodeBudget;
         cancel = new CancellationTokenSource();
         var token = cancel.Token;
-        var work = Task.Run(() => solve(left, budget, token), token);
+        var scripted = solve;
+        // The hint's line, if any, is the quickest proof that the board can still be cleared.
+        var line = loader!.HintLine;
+        var known = line?.Known;
+        var work = Task.Run(() => scripted is null
+            ? WinningLine.Find(left, known, budget, token)
+            : new LineVerdict(scripted(left, budget, token), []), token);
         yield return work;
         running = false;
         // Cancelled means the board moved on; a faulted check says nothing either.
         if (token.IsCancellationRequested || !work.IsCompletedSuccessfully || left != seen) yield break;
-        Verdict = work.Result;
+        Verdict = work.Result.Outcome;
+        if (line == loader.HintLine) line?.Learn(work.Result);
         if (Verdict == SolveOutcome.Unwinnable && panel is not null && panel.Current == DeadEndPanel.Mode.Hidden)
             panel.Show(DeadEndPanel.Mode.DeadEnd);
     }

@@ -130,6 +130,8 @@ public partial class LevelLoader
         totalTile = restored.Total;
         destroyedTile = restored.Taken;
         SetSliderRange(totalTile);
+        if (Free is not null) HintLine ??= new HintLine(null);
+        restored.HintChoice ??= HintPick();
         Show(restored, tiles);
         if (restored.Selection >= 0) OnSelected(restored.Selection);
         ShowBoard();

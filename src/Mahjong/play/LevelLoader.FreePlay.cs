@@ -26,6 +26,8 @@ public partial class LevelLoader
     public int undosUsed => Game.UndosUsed;
 
     private BoardObject? freeBoard;
+    // The dealt board's clearing order, where every game of the deal starts its hint line.
+    private IReadOnlyList<(int First, int Second)>? freeOrder;
 
     /// <summary>The free game on the board, or null in the campaign.</summary>
     public static FreeGame? Free => Shared.freeGame;
@@ -96,6 +98,7 @@ public partial class LevelLoader
         }
         SetMessage("");
         World.Log.Info("Free game " + game.Number + " on " + game.Name + " proved winnable at deal " + deal.Deals);
+        freeOrder = deal.Order;
         freeBoard = new BoardObject();
         for (var i = 0; i < game.Positions.Count; i++)
         {
@@ -109,6 +112,7 @@ public partial class LevelLoader
     private void ShowFreeBoard(FreeGame game)
     {
         boardObject = freeBoard;
+        HintLine = new HintLine(freeOrder);
         var stats = FreePlayStats.Load(World.DataPath, World.Log);
         stats.Started(game.Name);
         stats.Save(World.DataPath, World.Log);

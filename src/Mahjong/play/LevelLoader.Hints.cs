@@ -1,4 +1,5 @@
 using System.Collections;
+using Mahjong.board;
 using Mahjong.effects;
 using Mahjong.Platform;
 using Mahjong.services;
@@ -28,7 +29,8 @@ public partial class LevelLoader
     {
         AnalyticsEvents.Send(World, AnalyticsEvents.LevelHint, currentLevel);
         if (freePairs.Count < 2) yield break;
-        Game.ChooseHint(freePairs);
+        if (!Game.ChooseHint(freePairs) && HintLine?.LastOutcome == SolveOutcome.Unwinnable)
+            World.Find(DeadEndPanel.ObjectName)?.GetComponent<DeadEndPanel>()?.Show(DeadEndPanel.Mode.Lost);
 
         var marked = MarkHinted(freePairs);
         yield return new WaitForSeconds(HintSeconds);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mahjong.board;
+using Mahjong.input;
 using Mahjong.Platform;
 
 namespace Mahjong.play;
@@ -29,7 +30,10 @@ public partial class LevelLoader
 
     private BoardModel board => Game.Board;
 
-    /// <summary>Chooses the hint's pair in each new game; unset, the game's own first free pair in name order.</summary>
+    /// <summary>The winning line free play's hints follow, and the campaign's with the setting on; null otherwise.</summary>
+    internal HintLine? HintLine { get; private set; }
+
+    /// <summary>Chooses the hint's pair in each new game; unset, the winning line's match or the game's own first free pair in name order.</summary>
     internal Func<BoardModel, List<string>, bool>? HintChoice { get; set; }
 
     /// <summary>Makes <paramref name="model"/> the board of a new game, shown by <paramref name="tiles"/> (tile objects by model index).</summary>
@@ -55,10 +59,14 @@ public partial class LevelLoader
 
     private GameModel NewGame(BoardModel model)
     {
-        var next = new GameModel(model, Free is not null, Draw) { HintChoice = HintChoice };
+        if (HintLine is null && DesktopKeys.Of(World)?.settings?.HintsFollowWinningLine == true) HintLine = new HintLine(null);
+        var next = new GameModel(model, Free is not null, Draw) { HintChoice = HintPick() };
         Hook(next);
         return next;
     }
+
+    /// <summary>The tests' choice of hint, else the winning line's, else none (the game's own).</summary>
+    private Func<BoardModel, List<string>, bool>? HintPick() => HintChoice ?? (HintLine is { } line ? line.Choose : null);
 
     private int Draw(int min, int maxExclusive) => World.Random.Range(min, maxExclusive);
 

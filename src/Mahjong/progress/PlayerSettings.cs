@@ -5,9 +5,10 @@ namespace Mahjong.progress;
 
 /// <summary>
 /// The player's own settings, kept between runs in "settings.json" in the data folder: the window's
-/// size, place and fullscreen state, whether the sound is muted, whether losing the focus pauses a level, and
-/// the choices of the preferences screen (tile set, table, dimming, selection, camera, motion). A file that cannot be read is
-/// reported in the log and written anew with the defaults, so one bad edit never stops the game (<see cref="RecordPolicy.Settings"/>).
+/// size, place and fullscreen state, whether the sound is muted, whether losing the focus pauses a level, whether
+/// the campaign's hints follow a winning line, and the choices of the preferences screen (tile set, table, dimming,
+/// selection, camera, motion). A file that cannot be read is reported in the log and written anew with the
+/// defaults, so one bad edit never stops the game (<see cref="RecordPolicy.Settings"/>).
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -27,6 +28,8 @@ public sealed class PlayerSettings
     public bool Muted { get; set; }
     /// <summary>Pause the level when the window loses the focus.</summary>
     public bool PauseOnFocusLoss { get; set; }
+    /// <summary>The campaign's hint shows a match on a line that clears the board, as free play's always does.</summary>
+    public bool HintsFollowWinningLine { get; set; }
     /// <summary>The id of the tile set; none (or one this game does not know) is the traditional set.</summary>
     public string? TileSet { get; set; }
     /// <summary>The id of the table the board lies on; none is the green one.</summary>

@@ -48,7 +48,7 @@ public class LiftingOrderTests
         Enumerable.Range(1, height).Select(layer => new MapPos(column, 0, layer)).ToArray();
 
     /// <summary>Up to a dozen tiles on a small floor, half steps allowed, some stacked on what is below.</summary>
-    private static MapPos[] RandomLayout(Random random, int round)
+    internal static MapPos[] RandomLayout(Random random, int round)
     {
         var places = new List<MapPos>();
         var count = 2 * random.Next(2, 7);

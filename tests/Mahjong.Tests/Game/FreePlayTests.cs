@@ -55,6 +55,31 @@ public class FreePlayTests
         Assert.Equal("1:01", game.World.Find(HudNames.Clock)!.GetComponent<Text>()!.Content);
     }
 
+    [Theory]
+    [InlineData("Little Pyramid", 3)]
+    [InlineData("Turtle", 4)]
+    public void FollowingTheHintAfterAStrayMatchClearsTheBoard(string layout, long number)
+    {
+        using var game = GameWorld.OpenFree(Game(layout, number));
+        Dealt(game);
+        // A match of the player's own first, which the deal's line did not plan.
+        var pairs = new List<string>();
+        game.Loader.Board.FreePairs(pairs);
+        game.Loader.Selector(pairs[^2]);
+        game.Loader.Selector(pairs[^1]);
+        for (var hints = 0; game.Loader.layoutTile.Count > 0 && hints < 100; hints++)
+        {
+            game.Loader.callHint();
+            Assert.Equal(2, game.Loader.freePairs.Count);
+            var (a, b) = (game.Loader.freePairs[0], game.Loader.freePairs[1]);
+            game.Loader.Selector(a);
+            game.Loader.Selector(b);
+            game.Host.Frame();
+        }
+        Assert.Empty(game.Loader.layoutTile);
+        Assert.True(game.World.Find(FreeEndPanel.ObjectName)!.ActiveSelf);
+    }
+
     [Fact]
     public void AFreeGamesTextsSpeakOfTheGameAndTheLayoutChooserNotOfALevelAndTheMap()
     {

@@ -1,0 +1,199 @@
+namespace Mahjong.board;
+
+/// <summary>
+/// Looks for a clearing order by playing: depth first over the matches a position offers, the pairs that lift
+/// the tallest columns first, each position it has seen fail remembered by its standing tiles. A face whose
+/// tiles left are all free is taken whole without a choice, since no pairing of it can lose a win. It finds wins
+/// on large boards where choosing pairings face by face drowns in their number, but it proves nothing when it
+/// finds none: a position is only called lost by the search over pairings. A match that leaves the last two
+/// tiles of its face one above the other is never tried. Runs restart on a Luby schedule with the ties between
+/// equal matches broken anew, keeping what earlier runs refuted.
+/// </summary>
+internal sealed class MoveSearch
+{
+    private readonly TileLayout layout;
+    private readonly int n;
+    private readonly int[] faceOf;
+    private readonly int[][] faceTiles;
+    private readonly int[] column;
+    private readonly FreeTracker board;
+    private readonly ulong[] live;
+    private readonly RefutedTable refuted;
+    private readonly int[] liveOfFace;
+    private readonly List<(int, int)> order = [];
+    private readonly Func<int, int, bool> above;
+    private readonly long budget;
+    private readonly CancellationToken cancel;
+    private readonly Random random = new(1);
+    private long nodes;
+    private long limit;
+    private bool noise;
+
+    private const long RunUnit = 2000;
+
+    /// <param name="above">Whether the first tile stands (at any height) over the second.</param>
+    public MoveSearch(TileLayout layout, int[] faceOf, int[][] faceTiles, Func<int, int, bool> above, long budget,
+        CancellationToken cancel)
+    {
+        this.above = above;
+        this.layout = layout;
+        n = layout.Count;
+        this.faceOf = faceOf;
+        this.faceTiles = faceTiles;
+        this.budget = budget;
+        this.cancel = cancel;
+        column = LiftingOrder.Columns(layout);
+        board = new FreeTracker(layout);
+        live = new ulong[Math.Max(1, (n + 63) >> 6)];
+        for (var t = 0; t < n; t++) live[t >> 6] |= 1UL << t;
+        refuted = new RefutedTable(live.Length);
+        liveOfFace = Array.ConvertAll(faceTiles, tiles => tiles.Length);
+    }
+
+    public long Nodes => nodes;
+
+    /// <summary>A clearing order, or null when none was found within the budget.</summary>
+    public (int First, int Second)[]? Run()
+    {
+        for (var attempt = 1; nodes < budget && !cancel.IsCancellationRequested; attempt++)
+        {
+            limit = Math.Min(budget, nodes + RunUnit * Luby(attempt));
+            noise = attempt > 1;
+            if (Play()) return [.. order];
+            if (nodes < limit) return null;
+        }
+        return null;
+    }
+
+    /// <summary>The Luby sequence 1, 1, 2, 1, 1, 2, 4, 1, 1, 2, ... at 1-based <paramref name="index"/>.</summary>
+    private static long Luby(long index)
+    {
+        while (true)
+        {
+            var k = 1;
+            while ((1L << k) - 1 < index) k++;
+            if ((1L << k) - 1 == index) return 1L << (k - 1);
+            index -= (1L << (k - 1)) - 1;
+        }
+    }
+
+    private bool Play()
+    {
+        if (board.LiveCount == 0) return true;
+        if (++nodes > limit || ((nodes & 255) == 0 && cancel.IsCancellationRequested)) return false;
+        if (refuted.Contains(live)) return false;
+        var mark = order.Count;
+        if (TakeWholeFaces())
+        {
+            var won = Play();
+            if (!won) Untake(mark);
+            return won;
+        }
+        var moves = Moves();
+        foreach (var (a, b) in moves)
+        {
+            Take(a, b);
+            if (Play()) return true;
+            Untake(mark);
+            if (nodes > limit || cancel.IsCancellationRequested) return false;
+        }
+        refuted.Add(live);
+        return false;
+    }
+
+    /// <summary>Takes every face whose tiles left are all free, in pairs as they stand; true when there was one.</summary>
+    private bool TakeWholeFaces()
+    {
+        var any = false;
+        for (var f = 0; f < faceTiles.Length; f++)
+        {
+            if (liveOfFace[f] == 0) continue;
+            var all = true;
+            foreach (var t in faceTiles[f])
+                if (board.IsLive(t) && !board.IsFree(t)) { all = false; break; }
+            if (!all) continue;
+            var first = -1;
+            foreach (var t in faceTiles[f])
+            {
+                if (!board.IsLive(t)) continue;
+                if (first < 0) first = t;
+                else
+                {
+                    Take(first, t);
+                    first = -1;
+                }
+            }
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>Every match on offer, the pair over the tallest columns first.</summary>
+    private List<(int, int)> Moves()
+    {
+        var moves = new List<(int A, int B, int Score)>();
+        for (var f = 0; f < faceTiles.Length; f++)
+        {
+            if (liveOfFace[f] < 2) continue;
+            var tiles = faceTiles[f];
+            for (var i = 0; i < tiles.Length; i++)
+            {
+                if (!board.IsFree(tiles[i])) continue;
+                for (var j = i + 1; j < tiles.Length; j++)
+                    if (board.IsFree(tiles[j]) && !Strands(f, tiles[i], tiles[j]))
+                        moves.Add((tiles[i], tiles[j], Weight(tiles[i]) + Weight(tiles[j]) + (noise ? random.Next(6) : 0)));
+            }
+        }
+        moves.Sort((x, y) => y.Score.CompareTo(x.Score));
+        return moves.ConvertAll(m => (m.A, m.B));
+    }
+
+    /// <summary>Whether taking a and b leaves their face's last two tiles one above the other, never both free.</summary>
+    private bool Strands(int face, int a, int b)
+    {
+        if (liveOfFace[face] != 4) return false;
+        int c = -1, d = -1;
+        foreach (var t in faceTiles[face])
+            if (t != a && t != b && board.IsLive(t))
+            {
+                if (c < 0) c = t;
+                else d = t;
+            }
+        return above(c, d) || above(d, c);
+    }
+
+    /// <summary>How much a tile holds up: the column under it, and the tiles beside it it keeps shut.</summary>
+    private int Weight(int t)
+    {
+        var weight = 4 * column[t];
+        foreach (var u in layout.LeftOf[t]) if (board.IsLive(u)) weight++;
+        foreach (var u in layout.RightOf[t]) if (board.IsLive(u)) weight++;
+        return weight;
+    }
+
+    private void Take(int a, int b)
+    {
+        order.Add((a, b));
+        foreach (var t in (ReadOnlySpan<int>)[a, b])
+        {
+            board.Remove(t);
+            live[t >> 6] &= ~(1UL << t);
+            liveOfFace[faceOf[t]]--;
+        }
+    }
+
+    private void Untake(int mark)
+    {
+        while (order.Count > mark)
+        {
+            var (a, b) = order[^1];
+            order.RemoveAt(order.Count - 1);
+            foreach (var t in (ReadOnlySpan<int>)[b, a])
+            {
+                board.Restore(t);
+                live[t >> 6] |= 1UL << t;
+                liveOfFace[faceOf[t]]++;
+            }
+        }
+    }
+}
