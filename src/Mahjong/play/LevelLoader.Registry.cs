@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mahjong.board;
-using Mahjong.input;
+using Mahjong.services;
 using Mahjong.Platform;
 
 namespace Mahjong.play;
@@ -59,7 +59,7 @@ public partial class LevelLoader
 
     private GameModel NewGame(BoardModel model)
     {
-        if (HintLine is null && DesktopKeys.Of(World)?.settings?.HintsFollowWinningLine == true) HintLine = new HintLine(null);
+        if (HintLine is null && SettingsService.Of(World)?.Current.HintsFollowWinningLine == true) HintLine = new HintLine(null);
         var next = new GameModel(model, Free is not null, Draw) { HintChoice = HintPick() };
         Hook(next);
         return next;
