@@ -6,7 +6,7 @@ namespace Mahjong.progress;
 /// <summary>
 /// Free play's record, "stats.json" in the data folder: per layout name the games started and won and the
 /// best time, and the layout played last, which the chooser offers first. Written through a temporary file
-/// so a crash never leaves half a file; a damaged record is set aside as "stats.json.corrupt" (then ".corrupt.1", …)
+/// so a crash never leaves half a file; counts stop at the largest number instead of wrapping; a damaged or oversized record is set aside as "stats.json.corrupt" (then ".corrupt.1", …)
 /// and the record starts afresh, with a line in the log (<see cref="RecordPolicy.Statistics"/>). The campaign's save file is never touched.
 /// </summary>
 public sealed class FreePlayStats
@@ -33,7 +33,7 @@ public sealed class FreePlayStats
         var stats = For(layout);
         if (stats.InPlay) stats.Streak = 0;
         stats.InPlay = true;
-        stats.Started++;
+        stats.Started = LayoutStats.Up(stats.Started);
         LastLayout = layout;
     }
 
@@ -41,10 +41,10 @@ public sealed class FreePlayStats
     public bool Won(string layout, double seconds, int hints, int undos)
     {
         var stats = For(layout);
-        stats.Won++;
+        stats.Won = LayoutStats.Up(stats.Won);
         stats.Started = Math.Max(stats.Started, stats.Won);
         stats.InPlay = false;
-        stats.Streak++;
+        stats.Streak = LayoutStats.Up(stats.Streak);
         stats.BestStreak = Math.Max(stats.BestStreak, stats.Streak);
         if (stats.BestSeconds is { } best && best <= seconds) return false;
         (stats.BestSeconds, stats.BestHints, stats.BestUndos) = (seconds, hints, undos);

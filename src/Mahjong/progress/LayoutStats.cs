@@ -18,6 +18,9 @@ public sealed class LayoutStats
     /// <summary>A game was started and has not been won (yet).</summary>
     public bool InPlay { get; set; }
 
+    /// <summary>One more, stopping at the largest count rather than wrapping to a negative one.</summary>
+    internal static int Up(int count) => count == int.MaxValue ? count : count + 1;
+
     internal string? Problem() =>
         Started < 0 || Won < 0 || Won > Started ? $"the games counted ({Started} started, {Won} won)"
         : BestSeconds is { } best && (!double.IsFinite(best) || best < 0) ? $"a best time of {best}"

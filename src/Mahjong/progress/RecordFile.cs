@@ -116,9 +116,10 @@ public sealed class RecordFile<T> where T : class
         switch (action)
         {
             case RecordAction.SetAside:
-                log.Warning(SetAside() is { } aside
+                var (aside, why) = SetAside();
+                log.Warning(aside is not null
                     ? $"{said}; it was set aside as {aside} and {Policy.GoesOn}."
-                    : $"{said} nor set aside; {Policy.GoesOn}.");
+                    : $"{said} nor set aside ({why}); {Policy.GoesOn} until {Path} is moved or removed.");
                 break;
             case RecordAction.Rewrite:
                 log.Warning($"{said}; it is written anew and {Policy.GoesOn}.");
@@ -131,8 +132,11 @@ public sealed class RecordFile<T> where T : class
         return new RecordRead<T>(null, RecordOutcome.Unusable);
     }
 
-    /// <summary>Moves the file to the first free name of "name.corrupt", "name.corrupt.1", …; the name taken, or null.</summary>
-    private string? SetAside()
+    /// <summary>
+    /// Moves the file (or a folder in its place) to the first free name of "name.corrupt", "name.corrupt.1", …;
+    /// the name taken, or null and why not.
+    /// </summary>
+    private (string? Aside, string? Why) SetAside()
     {
         for (var n = 0; n < MaxSetAside; n++)
         {
@@ -140,17 +144,23 @@ public sealed class RecordFile<T> where T : class
             if (Taken(aside)) continue;
             try
             {
-                File.Move(Path, aside, overwrite: false);
-                return aside;
+                // A folder is renamed as a folder: the file API does not move one.
+                if (Directory.Exists(Path) && new DirectoryInfo(Path).LinkTarget is null) Directory.Move(Path, aside);
+                else File.Move(Path, aside, overwrite: false);
+                return (aside, null);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Taken in between by another copy of the game: the next number. Any other failure ends the try.
-                if (!Taken(aside) || !Taken(Path)) return null;
+                if (!Taken(aside) || !Taken(Path)) return (null, Reason(e));
             }
         }
-        return null;
+        return (null, $"{MaxSetAside} copies were set aside already");
     }
+
+    /// <summary>The system's reason, without the paths the sentence names already.</summary>
+    private string Reason(Exception e) =>
+        e.Message.Replace($" : '{Path}'", "", StringComparison.Ordinal).Replace($"'{Path}'", "it", StringComparison.Ordinal).TrimEnd('.');
 
     /// <summary>Whether a name is in use, by anything: a file, a folder, a link that leads nowhere.</summary>
     private static bool Taken(string path) => System.IO.Path.Exists(path) || new FileInfo(path).LinkTarget is not null;

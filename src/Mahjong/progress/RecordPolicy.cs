@@ -27,7 +27,7 @@ public sealed record RecordPolicy(string What, string GoesOn, RecordAction Unope
         new("The settings file", "this run uses the defaults", RecordAction.LeaveAlone, RecordAction.Rewrite, RecordAction.Rewrite);
 
     public static readonly RecordPolicy Statistics =
-        new("The free-play record", "free play starts afresh", RecordAction.LeaveAlone, RecordAction.LeaveAlone, RecordAction.SetAside);
+        new("The free-play record", "free play starts afresh", RecordAction.LeaveAlone, RecordAction.SetAside, RecordAction.SetAside);
 
     public static readonly RecordPolicy GameInProgress =
         new("The game in progress", "the game starts afresh", RecordAction.LeaveAlone, RecordAction.SetAside, RecordAction.SetAside);

@@ -113,23 +113,51 @@ public class FreePlayStatsTests
     [InlineData("fifo")]
     [InlineData("directory")]
     [InlineData("huge")]
-    public void WhatIsNotARecordIsRefusedWithoutWaitingOnItOrMovingIt(string kind)
+    public void WhatIsNotARecordIsSetAsideWithoutWaitingOnItAndNeverWrittenOver(string kind)
     {
         using var folder = new SaveFolder();
         var path = FreePlayStats.PathIn(folder.Root);
+        var huge = "{\"layouts\": {}, \"lastLayout\": \"" + new string('x', FreePlayStats.MaxFileBytes) + "\"}";
         switch (kind)
         {
             case "fifo": SafeFileTests.MakeFifo(path); break;
             case "directory": Directory.CreateDirectory(path); break;
-            default: File.WriteAllText(path, "{\"layouts\": {}, \"lastLayout\": \"" + new string('x', FreePlayStats.MaxFileBytes) + "\"}"); break;
+            default: File.WriteAllText(path, huge); break;
         }
         var log = new GameLog();
         var memory = new MemoryLogSink();
         log.AddSink(memory);
 
         var stats = FreePlayStats.Load(folder.Root, log);
+        stats.Started("Turtle");
+        Assert.True(stats.Save(folder.Root, log));
 
-        Assert.Empty(stats.Layouts);
-        Assert.Single(memory.Messages, m => m.Contains(path, StringComparison.Ordinal));
+        Assert.Single(memory.Messages, m => m.Contains(path, StringComparison.Ordinal) && m.Contains("set aside as", StringComparison.Ordinal));
+        var aside = path + FreePlayStats.CorruptSuffix;
+        if (kind == "huge") Assert.Equal(huge, File.ReadAllText(aside));
+        else Assert.True(Path.Exists(aside));
+        Assert.Equal(1, FreePlayStats.Load(folder.Root, log).For("Turtle").Started);
+    }
+
+    [Fact]
+    public void CountsStopAtTheLargestNumberInsteadOfWrappingAndTheRecordStaysSound()
+    {
+        using var folder = new SaveFolder();
+        var path = FreePlayStats.PathIn(folder.Root);
+        var max = int.MaxValue;
+        File.WriteAllText(path, $"{{\"layouts\": {{\"Turtle\": {{\"started\": {max}, \"won\": {max}, \"streak\": {max}, \"bestStreak\": {max}}}}}}}");
+        var log = new GameLog();
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+
+        var stats = FreePlayStats.Load(folder.Root, log);
+        stats.Started("Turtle");
+        stats.Won("Turtle", 60, 0, 0);
+        Assert.True(stats.Save(folder.Root, log));
+
+        var turtle = FreePlayStats.Load(folder.Root, log).For("Turtle");
+        Assert.Equal((max, max, max, max), (turtle.Started, turtle.Won, turtle.Streak, turtle.BestStreak));
+        Assert.Empty(memory.Messages);
+        Assert.False(File.Exists(path + FreePlayStats.CorruptSuffix));
     }
 }

@@ -55,17 +55,15 @@ public sealed class SpecialFileTests : IDisposable
         var record = await WithinSeconds(folder.File.Load);
 
         Assert.Equal((0, 0), (record.lastPlayedLevel, record.stars.Count));
-        if (kind != "folder")
-        {
-            Assert.True(File.Exists(folder.CorruptPath) || new FileInfo(folder.CorruptPath).LinkTarget is not null, "the unreadable save is set aside");
-            Assert.False(Path.Exists(folder.SavePath));
-        }
+        // A folder too, renamed as a folder.
+        Assert.True(Path.Exists(folder.CorruptPath) || new FileInfo(folder.CorruptPath).LinkTarget is not null, "the unreadable save is set aside");
+        Assert.False(Path.Exists(folder.SavePath));
         Assert.Contains(folder.Log.Messages, m => m.Contains("could not be read", StringComparison.Ordinal));
         Assert.Equal(settingsBefore, File.ReadAllBytes(settings));
 
         // The next save writes a regular file again, and it reads back.
-        Assert.True(folder.File.Save(new SaveGameObject { lastPlayedLevel = 1, stars = SaveFolder.List(2) }) || kind == "folder");
-        if (kind != "folder") Assert.Equal([2], new SaveFile(folder.Root, new GameLog()).Load().stars);
+        Assert.True(folder.File.Save(new SaveGameObject { lastPlayedLevel = 1, stars = SaveFolder.List(2) }));
+        Assert.Equal([2], new SaveFile(folder.Root, new GameLog()).Load().stars);
     }
 
     [Theory]
