@@ -1,4 +1,5 @@
 using Mahjong;
+using Mahjong.board;
 using Mahjong.Desktop;
 using Mahjong.input;
 using Mahjong.Platform;
@@ -70,6 +71,19 @@ cli.Root.SetAction(_ =>
     {
         Console.Error.WriteLine(freeProblem);
         return 1;
+    }
+    // A screenshot is of the dealt board: its frames start once the deal is made.
+    if (shot is not null && freeGame is not null)
+    {
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(GameSettings.ScreenshotDealSeconds));
+        var deal = FreeDealer.Deal(new TileLayout(freeGame.Positions), freeGame.Number, limit.Token);
+        if (deal is null && limit.IsCancellationRequested)
+        {
+            Console.Error.WriteLine($"The deal of {freeGame.Name} game {freeGame.Number} was not ready within " +
+                                    $"{GameSettings.ScreenshotDealSeconds} s, so no screenshot was taken.");
+            return 1;
+        }
+        freeGame = freeGame with { Deal = deal };
     }
     var size = parsed.GetValue(cli.Size);
     var carried = folders.CarryOver(GameFolderNames.Moved(folders));

@@ -6,6 +6,8 @@ public static class GameSettings
     public const string Title = "Mahjong Solitaire";
     /// <summary>The levels the game ships, numbered from 1.</summary>
     public const int LevelCount = 400;
+    /// <summary>How long a screenshot run of a free game waits for its deal before it gives up.</summary>
+    public const int ScreenshotDealSeconds = 10;
     /// <summary>Folder name of the per-user data directory (saves, logs).</summary>
     public const string DataFolderName = "mahjong-solitaire";
     /// <summary>Environment variable that points the data directory elsewhere.</summary>

@@ -58,7 +58,7 @@ public partial class LevelLoader
             World.LoadScene(SceneNames.Layouts);
             return;
         }
-        Shared.freeGame = game with { Number = NextGameNumber(World) };
+        Shared.freeGame = game with { Number = NextGameNumber(World), Deal = null };
         World.LoadScene(SceneNames.Game);
     }
 
@@ -72,12 +72,9 @@ public partial class LevelLoader
         if (World.Find(HudNames.LevelTitle)?.GetComponent<Text>() is { } title)
             title.Content = game.Name + "  #" + game.Number.ToString(CultureInfo.InvariantCulture);
         if (PendingDeal is not null) return;
-        if (freeBoard is null)
-        {
-            StartCoroutine(DealFree(game));
-            return;
-        }
-        ShowFreeBoard(game);
+        if (freeBoard is null && game.Deal is { } ready) Dealt(game, ready);
+        else if (freeBoard is null) StartCoroutine(DealFree(game));
+        else ShowFreeBoard(game);
     }
 
     private IEnumerator DealFree(FreeGame game)
@@ -96,6 +93,12 @@ public partial class LevelLoader
             SetMessage(NoDealText);
             yield break;
         }
+        Dealt(game, deal);
+    }
+
+    /// <summary>Lays the proved deal out as the board record of the game and shows it.</summary>
+    private void Dealt(FreeGame game, FreeDeal deal)
+    {
         SetMessage("");
         World.Log.Info("Free game " + game.Number + " on " + game.Name + " proved winnable at deal " + deal.Deals);
         freeOrder = deal.Order;

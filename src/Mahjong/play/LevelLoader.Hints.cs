@@ -30,7 +30,7 @@ public partial class LevelLoader
         AnalyticsEvents.Send(World, AnalyticsEvents.LevelHint, currentLevel);
         if (freePairs.Count < 2) yield break;
         if (!Game.ChooseHint(freePairs) && HintLine?.LastOutcome == SolveOutcome.Unwinnable)
-            World.Find(DeadEndPanel.ObjectName)?.GetComponent<DeadEndPanel>()?.Show(DeadEndPanel.Mode.Lost);
+            SceneObject.GetComponent<DeadEndWatch>()?.panel?.Show(DeadEndPanel.Mode.Lost);
 
         var marked = MarkHinted(freePairs);
         yield return new WaitForSeconds(HintSeconds);

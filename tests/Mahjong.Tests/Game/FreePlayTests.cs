@@ -97,6 +97,35 @@ public class FreePlayTests
     }
 
     [Fact]
+    public void AGameDealtBeforeTheSceneShowsItsBoardWithoutDealingAgain()
+    {
+        var turtle = Game("Turtle", 55);
+        var deal = FreeDealer.Deal(new TileLayout(turtle.Positions), 55)!;
+        using var game = GameWorld.OpenFree(turtle with { Deal = deal });
+        game.Host.Frame();
+        Assert.Null(game.Loader.PendingDeal);
+        Assert.Equal(deal.Faces, game.Loader.layoutTile.Select(TileFaces.FaceOf));
+    }
+
+    [Fact]
+    public void AHintOnABoardThatCanNoLongerBeClearedSaysSoAndOffersUndoAndShuffle()
+    {
+        // Two stacks whose faces wait on each other crosswise, and a loose pair beside them.
+        MapPos[] knot = [new(0, 0, 1), new(0, 0, 2), new(4, 0, 1), new(4, 0, 2), new(8, 0, 1), new(12, 0, 1)];
+        string[] faces = ["bamb1", "bamb2", "bamb2", "bamb1", "circ3", "circ3"];
+        using var game = GameWorld.OpenFree(new FreeGame("Knot", knot, 1, new FreeDeal(faces, [], 1)));
+        game.Host.Frame();
+        game.Loader.callHint();
+        var panel = game.Loader.SceneObject.GetComponent<DeadEndWatch>()!.panel!;
+        Assert.Equal(DeadEndPanel.Mode.Lost, panel.Current);
+        Assert.Equal(DeadEndWatch.DeadEndText, panel.Message);
+        Assert.Empty(game.Loader.freePairs);
+        Assert.True(panel.ButtonNamed(DeadEndPanel.UndoName)!.SceneObject.ActiveSelf);
+        Assert.True(panel.ButtonNamed(DeadEndPanel.ShuffleName)!.SceneObject.ActiveSelf);
+        Assert.False(panel.ButtonNamed(DeadEndPanel.RestartName)!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheClockStandsStillWhilePausedAndCountsAStallAsOneSecond()
     {
         using var game = GameWorld.OpenFree(Game("Domino", 5));
