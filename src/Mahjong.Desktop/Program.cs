@@ -129,7 +129,17 @@ cli.Root.SetAction(_ =>
     Shared.level = parsed.GetValue(cli.Level) ?? 0;
     Shared.freeGame = freeGame;
     Shared.noIdleHint = parsed.GetValue(cli.NoIdleHint);
-    world.LoadSceneNow(perf?.Scene ?? (parsed.GetValue(cli.Level) is not null || solver || freeGame is not null ? SceneNames.Game : parsed.GetValue(cli.Scene) ?? SceneNames.Start));
+    // The player's own game keeps its board after every move; a timed run, a picture or the solver does not.
+    Shared.keepInProgress = perf is null && shot is null && !solver;
+    // The game left on the board comes back, unless the command line names what to open.
+    var opensNamed = parsed.GetValue(cli.Level) is not null || freeGame is not null || parsed.GetValue(cli.Scene) is not null;
+    if (Shared.keepInProgress && !opensNamed && GameInProgress.Load(dataPath, log) is { } leftOnBoard)
+    {
+        Shared.level = leftOnBoard.Level;
+        Shared.freeGame = leftOnBoard.Free;
+        Shared.resume = leftOnBoard;
+    }
+    world.LoadSceneNow(perf?.Scene ?? (Shared.level != 0 || solver || Shared.freeGame is not null ? SceneNames.Game : parsed.GetValue(cli.Scene) ?? SceneNames.Start));
     DesktopKeys.Install(world, settings);
     if (perf?.PlaysMatches == true)
     {

@@ -21,4 +21,5 @@ internal sealed partial class LevelJson : JsonSerializerContext;
     DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
 [JsonSerializable(typeof(PlayerSettings))]
 [JsonSerializable(typeof(FreePlayStats))]
+[JsonSerializable(typeof(GameInProgress))]
 internal sealed partial class SaveJson : JsonSerializerContext;

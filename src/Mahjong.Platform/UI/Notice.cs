@@ -11,11 +11,22 @@ public static class Notice
 {
     public const string ObjectName = "Notice";
     public const float Seconds = 2f;
+    /// <summary>The widest a notice grows, in canvas units: the narrowest window's canvas.</summary>
+    public const float MaxWidth = 1000f;
+    private const float FontSize = 28f, WrappedFontSize = 22f, CharWidth = 15f, Margin = 64f;
 
     public static void Show(World world, string text, float seconds = Seconds, bool acrossScenes = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (world.Find(ObjectName) is { } old) world.DestroyImmediate(old);
+
+        // Wide enough for the text at about half its font size per character; a long one wraps, in a smaller size.
+        var paragraphs = text.Split('\n');
+        var wraps = paragraphs.Length > 1 || text.Length * CharWidth + Margin > MaxWidth;
+        var charWidth = wraps ? CharWidth * WrappedFontSize / FontSize : CharWidth;
+        var width = MathF.Min(MaxWidth, MathF.Max(300f, paragraphs.Max(p => p.Length) * charWidth + Margin));
+        var lines = paragraphs.Sum(p => Math.Max(1, (int)MathF.Ceiling((p.Length * charWidth + Margin) / width)));
+        var size = wraps ? new Vector2(width, lines * WrappedFontSize * 1.4f + 28f) : new Vector2(width, 64f);
 
         var root = world.CreateObject(ObjectName);
         root.AddComponent<Canvas>(c => c.SortOrder = 500);
@@ -26,18 +37,17 @@ public static class Notice
             r.Pivot = new Vector2(0.5f, 1f);
             // Clear of a command bar along the bottom.
             r.AnchoredPosition = new Vector2(0f, -100f);
-            // Wide enough for the text at about half its font size per character.
-            r.SizeDelta = new Vector2(MathF.Max(300f, text.Length * 15f + 64f), 64f);
+            r.SizeDelta = size;
         });
         panel.AddComponent<Image>(i =>
         {
             i.Color = new Color(0.08f, 0.08f, 0.1f, 0.88f);
-            i.CornerRadius = 32f;
+            i.CornerRadius = wraps ? 20f : 32f;
         });
         panel.AddComponent<Text>(t =>
         {
             t.Content = text;
-            t.FontSize = 28f;
+            t.FontSize = wraps ? WrappedFontSize : FontSize;
             t.Bold = true;
             t.Color = Color.White;
         });

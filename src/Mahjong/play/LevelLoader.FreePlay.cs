@@ -40,8 +40,15 @@ public partial class LevelLoader
     /// <summary>Calls off the deal being made, for a player who leaves before it is shown; its task ends within milliseconds.</summary>
     public void CancelDeal() => dealCancel?.Cancel();
 
-    /// <summary>Leaving the board, whichever way (Escape, Ctrl+N, another layout), calls off a deal still being made.</summary>
-    protected override void OnDestroy() => CancelDeal();
+    /// <summary>
+    /// Leaving the board, whichever way (Escape, Ctrl+N, another layout, the end of the level), calls off a deal
+    /// still being made, and its game is no longer one to take up again.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        CancelDeal();
+        ForgetInProgress();
+    }
 
     /// <summary>
     /// A new deal of the same layout: a new game number, the board scene afresh. From a campaign level, a free
@@ -72,6 +79,7 @@ public partial class LevelLoader
         if (World.Find(HudNames.LevelTitle)?.GetComponent<Text>() is { } title)
             title.Content = game.Name + "  #" + game.Number.ToString(CultureInfo.InvariantCulture);
         if (PendingDeal is not null) return;
+        if (freeBoard is null && TakeUpKept()) return;
         if (freeBoard is null && game.Deal is { } ready) Dealt(game, ready);
         else if (freeBoard is null) StartCoroutine(DealFree(game));
         else ShowFreeBoard(game);

@@ -52,11 +52,13 @@ public partial class LevelLoader
 
     /// <summary>
     /// The game closes, whatever closes it (Ctrl+Q, the window's close button, a signal, the session ending):
-    /// the stars earned so far are kept, as leaving for the map keeps them.
+    /// the stars earned so far are kept, as leaving for the map keeps them, and so is the game in progress.
     /// </summary>
     protected override void OnApplicationQuit()
     {
         if (Free is null && Shared.earnedStars >= 1) SaveProgress();
+        // The board is not left: the next start takes it up again, its clock as it stands now.
+        KeepInProgress();
     }
 
     /// <summary>Finishes the level: saves, then shows the end screen unless the solver is playing.</summary>

@@ -55,6 +55,7 @@ public partial class LevelLoader
         boardHasShuffeled = next.Shuffled;
         if (clock is not null) clock.Clock = next.Clock;
         ShowUndoAvailable();
+        KeepInProgress();
     }
 
     private GameModel NewGame(BoardModel model)
@@ -79,6 +80,7 @@ public partial class LevelLoader
         g.Returned += OnReturned;
         g.Dealt += ShowNames;
         g.HistoryChanged += ShowUndoAvailable;
+        g.HistoryChanged += KeepInProgress;
     }
 
     private void Unhook(GameModel g)
@@ -89,6 +91,7 @@ public partial class LevelLoader
         g.Returned -= OnReturned;
         g.Dealt -= ShowNames;
         g.HistoryChanged -= ShowUndoAvailable;
+        g.HistoryChanged -= KeepInProgress;
     }
 
     internal void registryClear() => SetBoard(new BoardModel([], []), []);

@@ -91,6 +91,7 @@ public partial class LevelLoader : Component
             FailLevel(e.Message);
             return;
         }
+        if (TakeUpKept()) return;
         ShowBoard();
     }
 

@@ -27,6 +27,12 @@ public static class Shared
     /// <summary>The screen the statistics were opened from, which their Back returns to.</summary>
     [ThreadStatic] public static string? statisticsFrom;
 
+    /// <summary>A game in progress to take up again on the next board shown, instead of a fresh one; taken by that board.</summary>
+    [ThreadStatic] public static GameInProgress? resume;
+
+    /// <summary>The board keeps its game in progress in the data folder after every move (the desktop game; not tests or the solver).</summary>
+    [ThreadStatic] public static bool keepInProgress;
+
     [ThreadStatic] private static ISaveStore? saveStore;
     [ThreadStatic] private static bool saveFailureTold;
 
@@ -38,6 +44,8 @@ public static class Shared
         earnedStars = 0;
         lastSaveGameObject = null;
         freeGame = null;
+        resume = null;
+        keepInProgress = false;
         noIdleHint = false;
         statisticsFrom = null;
         saveStore = null;

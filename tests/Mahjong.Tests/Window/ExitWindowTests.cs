@@ -58,6 +58,46 @@ public sealed class ExitWindowTests
         }
     }
 
+    [SkippableFact]
+    public void TheLevelLeftOnTheBoardComesBackAtTheNextStartAndAFreeGameNamedOnTheCommandLineWins()
+    {
+        Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
+        var folder = Directory.CreateTempSubdirectory("mahjong-resume-");
+        try
+        {
+            using (var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "1024x576"], folder))
+            {
+                BoardCommandsWindowTests.EarnFirstStar(game);
+                game.RequestClose();
+                Assert.True(game.WaitForExit(Deadline), "the game did not end on the close request");
+            }
+            Assert.True(File.Exists(GameInProgress.PathIn(folder.FullName)), "no game in progress was kept");
+
+            // No level named: the board as it was left, its star still lit.
+            using (var again = new GameProcess(["--seed", "3", "--size", "1024x576"], folder))
+            {
+                Wait.Until(() => again.Log().Contains("Level 1 was taken up again.", StringComparison.Ordinal), Deadline,
+                    () => "the level was not taken up again: " + again.Log());
+                var kept = GameInProgress.Load(folder.FullName, new GameLog())!;
+                Assert.Equal(4, kept.Taken.Length);
+                again.Key("ctrl+q");
+                Assert.True(again.WaitForExit(Deadline));
+            }
+
+            // A free game named on the command line starts instead of the one left.
+            using (var free = new GameProcess(["--free-play", "Gem", "--game", "5", "--size", "1024x576"], folder))
+            {
+                Wait.Until(() => free.Log().Contains("Free game 5 on Gem proved winnable", StringComparison.Ordinal), Deadline,
+                    () => "the free game named did not start: " + free.Log());
+                Assert.DoesNotContain("taken up again", free.Log(), StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            GameProcess.DeleteFolder(folder.FullName);
+        }
+    }
+
     private static void Leave(GameProcess game, WayOut way, VirtualDesktop? desktop)
     {
         switch (way)
