@@ -20,6 +20,8 @@ internal sealed class MoveSearch
     private readonly ulong[] live;
     private readonly RefutedTable refuted;
     private readonly int[] liveOfFace;
+    // The tiles of one face still standing, while a match of it is weighed.
+    private readonly int[] standing = new int[BoardSolver.MaxFaceTiles];
     private readonly List<(int, int)> order = [];
     private readonly Func<int, int, bool> above;
     private readonly long budget;
@@ -148,18 +150,35 @@ internal sealed class MoveSearch
         return moves.ConvertAll(m => (m.A, m.B));
     }
 
-    /// <summary>Whether taking a and b leaves their face's last two tiles one above the other, never both free.</summary>
+    /// <summary>
+    /// Whether taking a and b leaves their face's tiles with a column (each over the next) of more than half of
+    /// them: no two tiles of one column are ever free together, so the rest of the face cannot pair them all.
+    /// </summary>
     private bool Strands(int face, int a, int b)
     {
-        if (liveOfFace[face] != 4) return false;
-        int c = -1, d = -1;
+        var rest = 0;
         foreach (var t in faceTiles[face])
-            if (t != a && t != b && board.IsLive(t))
-            {
-                if (c < 0) c = t;
-                else d = t;
-            }
-        return above(c, d) || above(d, c);
+            if (t != a && t != b && board.IsLive(t)) standing[rest++] = t;
+        if (rest < 2) return false;
+        var longest = 0;
+        for (var i = 0; i < rest; i++)
+        {
+            // Tiles of one face are few, so the longest column through each is counted over all pairs.
+            var most = 1;
+            for (var j = 0; j < rest; j++)
+                if (above(standing[i], standing[j])) most = Math.Max(most, 1 + Below(standing[j], rest));
+            longest = Math.Max(longest, most);
+        }
+        return 2 * longest > rest;
+    }
+
+    /// <summary>The longest column among the first <paramref name="rest"/> standing tiles with <paramref name="t"/> on top.</summary>
+    private int Below(int t, int rest)
+    {
+        var most = 1;
+        for (var j = 0; j < rest; j++)
+            if (above(t, standing[j])) most = Math.Max(most, 1 + Below(standing[j], rest));
+        return most;
     }
 
     /// <summary>How much a tile holds up: the column under it, and the tiles beside it it keeps shut.</summary>

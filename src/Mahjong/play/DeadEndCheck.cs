@@ -11,8 +11,11 @@ namespace Mahjong.play;
 /// </summary>
 public static class DeadEndCheck
 {
-    /// <summary>About a microsecond a node: a tenth of a second at most on the largest shipped boards.</summary>
-    public const long NodeBudget = 100_000;
+    /// <summary>
+    /// About a microsecond a node, off the main thread: enough to settle the deals of 504-tile boards, whose
+    /// slowest take about half a second; boards of the shipped sizes settle within a few thousand nodes.
+    /// </summary>
+    public const long NodeBudget = 1_000_000;
 
     /// <param name="positions">Map positions (column, row, layer), entry for entry with <paramref name="names"/>.</param>
     public static SolveOutcome Run(IReadOnlyList<Vector3> positions, IReadOnlyList<string> names, long nodeBudget,

@@ -80,7 +80,7 @@ public sealed class DeadEndWatch : Component
         // Cancelled means the board moved on; a faulted check says nothing either.
         if (token.IsCancellationRequested || !work.IsCompletedSuccessfully || left != seen) yield break;
         Verdict = work.Result.Outcome;
-        if (line == loader.HintLine) line?.Learn(work.Result);
+        if (line == loader.HintLine) line?.Learn(left, work.Result);
         if (Verdict == SolveOutcome.Unwinnable && panel is not null && panel.Current == DeadEndPanel.Mode.Hidden)
             panel.Show(DeadEndPanel.Mode.DeadEnd);
     }

@@ -9,10 +9,12 @@ namespace Mahjong.play;
 /// </summary>
 public sealed class HintLine(IReadOnlyList<(int First, int Second)>? start)
 {
-    /// <summary>About half a second at most on the largest boards.</summary>
-    public const long NodeBudget = 200_000;
+    /// <summary>The dead-end check's: the board's verdict is the same whichever of the two asks first.</summary>
+    public const long NodeBudget = DeadEndCheck.NodeBudget;
 
     private volatile IReadOnlyList<(int First, int Second)>? known = start;
+    // The dead-end check's last verdict and the board it was for, so a hint on that board needs no search.
+    private (TilesLeft Board, LineVerdict Verdict)? learned;
 
     /// <summary>The last clearing order found, for some board that may since have changed; null before any.</summary>
     public IReadOnlyList<(int First, int Second)>? Known => known;
@@ -28,7 +30,8 @@ public sealed class HintLine(IReadOnlyList<(int First, int Second)>? start)
     public bool Choose(BoardModel board, List<string> pair)
     {
         pair.Clear();
-        var verdict = WinningLine.Find(board.Snapshot(), known, NodeBudget);
+        var left = board.Snapshot();
+        var verdict = learned is { } seen && Same(seen.Board, left) ? seen.Verdict : WinningLine.Find(left, known, NodeBudget);
         LastOutcome = verdict.Outcome;
         if (verdict.Outcome == SolveOutcome.Winnable) known = verdict.Line;
         if (verdict.Outcome == SolveOutcome.Unwinnable) return false;
@@ -38,9 +41,13 @@ public sealed class HintLine(IReadOnlyList<(int First, int Second)>? start)
         return true;
     }
 
-    /// <summary>A line found elsewhere (the dead-end check) for the board as it stands.</summary>
-    public void Learn(LineVerdict verdict)
+    /// <summary>A verdict found elsewhere (the dead-end check) on <paramref name="board"/>, kept for a hint on it.</summary>
+    public void Learn(TilesLeft board, LineVerdict verdict)
     {
+        learned = (board, verdict);
         if (verdict.Outcome == SolveOutcome.Winnable) known = verdict.Line;
     }
+
+    private static bool Same(TilesLeft a, TilesLeft b) =>
+        a.Layout == b.Layout && a.Tiles.AsSpan().SequenceEqual(b.Tiles) && a.Names.AsSpan().SequenceEqual(b.Names);
 }

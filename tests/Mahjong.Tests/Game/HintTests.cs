@@ -1,5 +1,7 @@
 using Mahjong.effects;
+using Mahjong.input;
 using Mahjong.play;
+using Mahjong.progress;
 using Mahjong.Platform;
 using static Mahjong.Tests.Game.BoardScene;
 
@@ -16,6 +18,27 @@ public class HintTests
         var tiles = Enumerable.Range(0, freeOfCirc1).Select(i => ((float)i * 6, 0f, 1f, "circ1-" + i)).Concat(Blocked);
         if (otherPair) tiles = tiles.Concat([(60, 0, 1, "wind1-0"), (66, 0, 1, "wind1-1")]);
         return With(tiles.ToArray());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithItsSettingOnTheCampaignHintFollowsALineThatClearsTheBoard(bool on)
+    {
+        using var game = GameWorld.OpenShipped(120);
+        DesktopKeys.Install(game.World, new PlayerSettings { HintsFollowWinningLine = on });
+        game.Host.Frame();
+        Assert.Equal(on, game.Loader.HintLine is not null);
+        if (!on) return;
+        for (var hints = 0; game.Loader.layoutTile.Count > 0 && hints < 200; hints++)
+        {
+            game.Loader.callHint();
+            Assert.Equal(2, game.Loader.freePairs.Count);
+            var (a, b) = (game.Loader.freePairs[0], game.Loader.freePairs[1]);
+            game.Loader.Selector(a);
+            game.Loader.Selector(b);
+        }
+        Assert.Empty(game.Loader.layoutTile);
     }
 
     public static TheoryData<int, bool, string, string, string> Cases() => new()
