@@ -10,6 +10,8 @@ public sealed class PointerInput(ScreenInfo screen)
 
     private InputState state;
     private int overlayKeysPressed, overlayKeysHeld;
+    // Buttons whose press the game has seen and whose release it has not.
+    private int down;
     private Vector2 previousPosition;
     private bool hasPrevious;
 
@@ -66,6 +68,10 @@ public sealed class PointerInput(ScreenInfo screen)
         overlayKeysPressed &= ~(1 << (int)key);
     }
 
+    /// <summary>
+    /// Takes the frame's input. A release counts only after a press the game saw (a press and a release in one
+    /// frame came in that order): one whose press fell outside the window, or before it opened, is no click.
+    /// </summary>
     internal void Feed(in InputState next)
     {
         Delta = hasPrevious ? next.PointerPosition - previousPosition : Vector2.Zero;
@@ -73,5 +79,8 @@ public sealed class PointerInput(ScreenInfo screen)
         hasPrevious = true;
         state = next;
         (overlayKeysPressed, overlayKeysHeld) = (next.KeysPressed, next.KeysHeld);
+        var seen = down | next.ButtonsPressed;
+        state.ButtonsReleased = next.ButtonsReleased & seen;
+        down = seen & ~next.ButtonsReleased;
     }
 }

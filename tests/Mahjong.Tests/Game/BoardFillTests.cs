@@ -45,6 +45,24 @@ public class BoardFillTests
         Assert.True(tile <= largestTile * 1.01f, $"{at}: tiles {tile:0} px deep, more than {largestTile:0}");
     }
 
+    [Theory]
+    [InlineData(1280, 480)]   // lower only
+    [InlineData(800, 720)]    // narrower only
+    [InlineData(1280, 1000)]  // taller only
+    public void AfterAResizeEitherWayTheBoardIsFramedForTheNewWindow(int width, int height)
+    {
+        using var game = GameWorld.OpenShipped(238, 1280, 720);
+        game.Host.RunSeconds(3f);
+        game.Host.Resize(width, height);
+        game.Host.RunSeconds(3f);
+
+        var (area, board, _) = Measure(game, game.World.MainCamera!);
+        var at = $"at {width}x{height}: board {board} in {area}";
+        Assert.True(board.X >= area.X && board.Y >= area.Y && board.X + board.Width <= area.X + area.Width &&
+                    board.Y + board.Height <= area.Y + area.Height, at + " spills out");
+        Assert.True(MathF.Max(board.Width / area.Width, board.Height / area.Height) >= 0.85f, at + " leaves the room unfilled");
+    }
+
     [Fact]
     public void ABoardThatShrinksIsZoomedInOnSmoothly()
     {

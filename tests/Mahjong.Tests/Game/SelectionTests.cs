@@ -133,4 +133,20 @@ public class SelectionTests
         Assert.DoesNotContain("seas3-0", game.Loader.layoutTile);
         Assert.DoesNotContain("seas3-1", game.Loader.layoutTile);
     }
+
+    [Fact]
+    public void AReleaseOverATileWhosePressWasNotOnTheWindowPicksNothing()
+    {
+        using var res = Board();
+        using var game = Started(res);
+        game.Host.RunSeconds(2f);
+        var at = game.Host.ScreenPointOf(game.Tile("seas3-0"));
+
+        // The press fell on the desktop outside the window; only the release arrives.
+        game.Host.ReleaseAt(at);
+        Assert.Null(game.Loader.previouslySelectedTile);
+
+        game.Host.TapAt(at);
+        Assert.Equal("seas3-0", game.SelectedName());
+    }
 }

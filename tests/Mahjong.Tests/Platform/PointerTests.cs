@@ -24,6 +24,31 @@ public sealed class PointerTests : IDisposable
         Host.RunFrames(1);
     }
 
+    /// <summary>p: a press; r: a release; m: a frame of movement only. The last release counts as one only after a press.</summary>
+    [Theory]
+    [InlineData("p r", true)]
+    [InlineData("p m m r", true)]
+    [InlineData("r", false)]            // pressed outside the window, released inside
+    [InlineData("p r r", false)]
+    [InlineData("m r", false)]
+    [InlineData("r p r", true)]
+    public void AReleaseCountsOnlyAfterAPressTheGameSaw(string events, bool released)
+    {
+        BoardScene();
+        var at = new Vector2(640f, 360f);
+        foreach (var e in events.Split(' '))
+        {
+            if (e == "p") Host.PressAt(at);
+            else if (e == "r") Host.ReleaseAt(at);
+            else
+            {
+                Host.MoveTo(at += new Vector2(3f, 0f));
+                Host.Frame();
+            }
+        }
+        Assert.Equal(released, test.World.Input.GetMouseButtonUp(0));
+    }
+
     [Fact]
     public void DragGoesToTheObjectUnderThePressEveryFrameWhileHeld()
     {

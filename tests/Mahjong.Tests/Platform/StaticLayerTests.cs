@@ -70,6 +70,35 @@ public sealed class StaticLayerTests
         Assert.Empty(layer.Moving);
     }
 
+    /// <summary>A still scene with nothing to reframe it, so only the window's new size can make the picture stale.</summary>
+    [Theory]
+    [InlineData(1280, 600)]
+    [InlineData(1000, 720)]
+    [InlineData(900, 500)]
+    public void AResizeEitherWayMakesThePictureStale(int width, int height)
+    {
+        using var test = new TestWorld();
+        test.Load(w =>
+        {
+            TestWorld.AddCamera(w, new Vector3(0f, 10f, 0f), new Vector3(90f, 0f, 0f));
+            w.CreateObject("Box").AddComponent<Renderer>(r => r.Mesh = MeshKind.Box);
+        });
+        var layer = new StaticLayer();
+        var camera = test.World.MainCamera!;
+        for (var i = 0; i <= StaticLayer.SettleFrames + 1; i++)
+        {
+            test.Host.Frame();
+            layer.Update(test.World, camera);
+            layer.Drawn();
+        }
+        Assert.False(layer.Stale);
+
+        test.Host.Resize(width, height);
+        test.Host.Frame();
+        layer.Update(test.World, camera);
+        Assert.True(layer.Stale);
+    }
+
     private static void Change(GameWorld game, string change)
     {
         switch (change)
