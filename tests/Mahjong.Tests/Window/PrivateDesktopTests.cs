@@ -144,9 +144,19 @@ public sealed class PrivateDesktopTests
                 Assert.True(game.WaitForExit(TimeSpan.FromSeconds(5)), "the game did not close");
             }
 
-            // Kept for the next run, which opens fullscreen.
+            // Closed in fullscreen, the window's own size is kept, not the screen's.
+            using (var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data.FullName, "settings.json"))))
+            {
+                var root = kept.RootElement;
+                Assert.Equal(before, (root.GetProperty("windowWidth").GetInt32(), root.GetProperty("windowHeight").GetInt32()));
+                Assert.True(root.GetProperty("fullscreen").GetBoolean());
+            }
+
+            // Kept for the next run, which opens fullscreen and leaves it for that window.
             using var next = new GameProcess(["--level", "1", "--seed", "3"], data, desktop);
             next.WaitFor(p => next.HasState(Fullscreen) && (p.Width, p.Height) == next.ScreenSize(), "the next run opening fullscreen");
+            next.Key("F11");
+            next.WaitFor(p => !next.HasState(Fullscreen) && (p.Width, p.Height) == before, $"the {before} window the last run left");
         }
         finally
         {
