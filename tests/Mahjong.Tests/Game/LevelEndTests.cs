@@ -220,9 +220,10 @@ public class LevelEndTests
         game.Host.RunSeconds(LevelLoader.SaveFailedSeconds + 0.5f);
         Assert.Null(game.World.Find(Notice.ObjectName));
 
-        // The next failed save of the run says nothing more.
+        // The next failed save of the run says nothing more. The board's load set the folder aside: another takes its place.
         game.World.LoadSceneNow("GameScene");
         game.Host.Frame();
+        Directory.CreateDirectory(game.SavePath);
         Shared.earnedStars = 2;
         game.World.Find("LevelLoader")!.GetComponent<LevelLoader>()!.endButtonClick();
         game.Host.Frame();
