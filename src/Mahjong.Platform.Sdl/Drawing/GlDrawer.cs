@@ -1,3 +1,4 @@
+using System.Runtime;
 using Silk.NET.OpenGL;
 
 namespace Mahjong.Platform.Sdl.Drawing;
@@ -104,6 +105,19 @@ internal sealed class GlDrawer : IDisposable
 
     /// <summary>Shows what <see cref="Draw"/> drew: the whole buffer, or only the parts that changed.</summary>
     public void Present()
+    {
+        Show();
+        if (shownOnce) return;
+        shownOnce = true;
+        // The first frame uploaded the pictures the screen needs; their decoded pixels, megabytes each in the
+        // large-object heap, are garbage now, which the collector would leave committed for a long while.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    private bool shownOnce;
+
+    private void Show()
     {
         if (resized || presenter is null)
         {

@@ -1,3 +1,4 @@
+using Mahjong.board;
 using Mahjong.play;
 using Mahjong.Platform;
 using Mahjong.Platform.Sdl.Drawing;
@@ -50,6 +51,7 @@ public sealed class PictureTests(ITestOutputHelper output)
                 drawer.Draw(host.World, frame == Frames ? shot : null);
                 drawer.Present();
             }
+            Keep(shot, screen);
             var (largest, share) = Compare(Load(Path.Combine(AppContext.BaseDirectory, "Drawing", "References", screen + ".png")), Load(shot));
             output.WriteLine($"{screen} ({drawer.Renderer}, shown by parts: {drawer.PresentsByParts}): largest difference {largest} of 255; {share:P2} of pixels off by more than {Tolerance}");
             Assert.True(share < MostOff, $"{share:P2} of the pixels of {screen} differ by more than {Tolerance} (largest difference {largest})");
@@ -67,7 +69,7 @@ public sealed class PictureTests(ITestOutputHelper output)
         Scenes.RegisterAll(world);
         Shared.noIdleHint = true;
         Shared.level = screen is "level" or "paused" ? 238 : 0;
-        Shared.freeGame = screen == "free" ? FreePlayStart.FromCommandLine("Turtle", null, 1, world.Resources, 1).Game : null;
+        Shared.freeGame = screen == "free" ? Dealt(FreePlayStart.FromCommandLine("Turtle", null, 1, world.Resources, 1).Game!) : null;
         world.LoadSceneNow(screen switch
         {
             "start" => SceneNames.Start,
@@ -75,6 +77,19 @@ public sealed class PictureTests(ITestOutputHelper output)
             _ => SceneNames.Game,
         });
         if (screen == "paused") LevelPause.Of(world)!.Pause();
+    }
+
+    /// <summary>Dealt before the first frame, as a screenshot run deals it.</summary>
+    private static FreeGame Dealt(FreeGame game) => game with { Deal = FreeDealer.Deal(new TileLayout(game.Positions), game.Number) };
+
+    /// <summary>
+    /// Where <c>MAHJONG_PICTURES</c> names a folder, the picture drawn is kept there under the screen's name:
+    /// the way to look at a failure, or to take new references once a screen is meant to change.
+    /// </summary>
+    private static void Keep(string shot, string screen)
+    {
+        if (Environment.GetEnvironmentVariable("MAHJONG_PICTURES") is { Length: > 0 } folder)
+            File.Copy(shot, Path.Combine(Directory.CreateDirectory(folder).FullName, screen + ".png"), overwrite: true);
     }
 
     private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
