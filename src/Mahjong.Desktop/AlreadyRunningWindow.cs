@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mahjong.Platform;
-using Mahjong.Platform.Raylib;
+using Mahjong.Platform.Sdl;
+using Mahjong.Platform.Sdl.Drawing;
 
 namespace Mahjong.Desktop;
 
@@ -17,7 +18,7 @@ internal static class AlreadyRunningWindow
 
     public static void Show(string resourcesRoot, string dataPath, IReadOnlyList<string> iconPaths)
     {
-        var host = new RaylibHost(new RaylibHostOptions
+        var host = new SdlHost(new SdlHostOptions
         {
             Title = GameSettings.Title, IconPaths = iconPaths, Width = Width, Height = Height, Antialiasing = Antialiasing.Off,
         });

@@ -3,7 +3,8 @@ using Mahjong.board;
 using Mahjong.Desktop;
 using Mahjong.input;
 using Mahjong.Platform;
-using Mahjong.Platform.Raylib;
+using Mahjong.Platform.Sdl;
+using Mahjong.Platform.Sdl.Drawing;
 using Mahjong.play;
 using Mahjong.progress;
 using Mahjong.scenes;
@@ -99,7 +100,7 @@ cli.Root.SetAction(_ =>
     var kept = settings.WindowWidth is { } keptWidth && settings.WindowHeight is { } keptHeight ? (keptWidth, keptHeight) : ((int, int)?)null;
     var windowSize = size ?? kept;
     var perf = parsed.GetValue(cli.PerfReport) ? PerfScenario.Named(parsed.GetValue(cli.Scenario)) : null;
-    var host = new RaylibHost(new RaylibHostOptions
+    var host = new SdlHost(new SdlHostOptions
     {
         Title = GameSettings.Title,
         IconPaths = iconPaths,

@@ -1,28 +1,29 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Mahjong.Platform;
-using Mahjong.Platform.Raylib;
+using Mahjong.Platform.Sdl;
 
 namespace Mahjong.Tests;
 
 /// <summary>
 /// The layers as the compiled assemblies see them: the game and the window backend build on the
-/// engine, the engine on neither, the desktop head wires the game to the backend, and Raylib-cs is the
-/// backend's alone. The engine's public names
+/// engine, the engine on neither, the desktop head wires the game to the backend, and the window and
+/// OpenGL libraries are the backend's alone. The engine's public names
 /// carry no word of the game.
 /// </summary>
 public partial class ArchitectureTests
 {
     private const string Engine = "Mahjong.Platform";
-    private const string Backend = "Mahjong.Platform.Raylib";
+    private const string Backend = "Mahjong.Platform.Sdl";
     private const string Game = "Mahjong";
     private const string Desktop = "Mahjong.Desktop";
-    private const string RaylibLibrary = "Raylib-cs";
+    private const string WindowLibrary = "SDL3-CS";
+    private const string GlLibrary = "Silk.NET.OpenGL";
 
     private static readonly Dictionary<string, Assembly> Assemblies = new()
     {
         [Engine] = typeof(World).Assembly,
-        [Backend] = typeof(RaylibHost).Assembly,
+        [Backend] = typeof(SdlHost).Assembly,
         [Game] = typeof(Mahjong.board.TileFaces).Assembly,
         [Desktop] = typeof(Mahjong.Desktop.GameCommandLine).Assembly,
     };
@@ -30,18 +31,23 @@ public partial class ArchitectureTests
     public static TheoryData<string, string, bool> References => new()
     {
         { Game, Engine, true },
-        { Game, RaylibLibrary, false },
+        { Game, WindowLibrary, false },
+        { Game, GlLibrary, false },
         { Game, Backend, false },
         { Game, Desktop, false },
         { Desktop, Game, true },
         { Desktop, Backend, true },
-        { Desktop, RaylibLibrary, false },
+        { Desktop, WindowLibrary, false },
+        { Desktop, GlLibrary, false },
         { Backend, Desktop, false },
         { Backend, Engine, true },
         { Backend, Game, false },
         { Engine, Game, false },
         { Engine, Backend, false },
-        { Engine, RaylibLibrary, false },
+        { Engine, WindowLibrary, false },
+        { Engine, GlLibrary, false },
+        { Backend, WindowLibrary, true },
+        { Backend, GlLibrary, true },
     };
 
     [Theory]

@@ -55,7 +55,7 @@ public sealed class DesktopWindowTests
         using var game = new GameProcess("--level", "1", "--seed", "3");
         var (screenWidth, screenHeight) = game.ScreenSize();
         var picture = game.Capture();
-        Assert.Equal(Mahjong.Platform.Raylib.WindowSizing.FirstSize(screenWidth, screenHeight), (picture.Width, picture.Height));
+        Assert.Equal(Mahjong.Platform.Sdl.WindowSizing.FirstSize(screenWidth, screenHeight), (picture.Width, picture.Height));
         Assert.InRange(picture.Width, screenWidth * 3 / 4, screenWidth * 4 / 5);
     }
 }

@@ -1,36 +1,33 @@
 using Mahjong.Platform;
-using Mahjong.Platform.Raylib;
+using Mahjong.Platform.Sdl;
 
 namespace Mahjong.Tests.Window;
 
 public class KeyLatchTests
 {
     /// <summary>
-    /// Event polls and frames, in order: "down/pressed" is a poll with the keys down after it and the keys
-    /// that went down within it (C Control, S Shift, Z, H); "|" ends a frame. The last frame is checked.
+    /// Key events and frames, in order: "+X" a key pressed (after a "/", the modifiers its event carried:
+    /// C Control, S Shift), "-X" released, "!" the window lost the keyboard, "|" ends a frame. The last frame is checked.
     /// </summary>
     [Theory]
-    [InlineData("CZ/CZ |", "CZ", "CZ")]         // all within one poll
-    [InlineData("/CZ |", "CZ", "CZ")]           // all within one poll, released in it too
-    [InlineData("C/C | /Z |", "CZ", "Z")]       // Control in one frame's poll, Z in the next frame's
-    [InlineData("C/C | C/ /Z |", "CZ", "Z")]    // Control held over polls, let go with the Z's poll
-    [InlineData("CS/CS | /Z |", "CSZ", "Z")]    // Ctrl+Shift+Z split the same way
-    [InlineData("C/C | / /Z |", "Z", "Z")]      // Control let go a whole poll before the Z: a plain Z
-    [InlineData("/H |", "H", "H")]
-    [InlineData("C/C | /Z | / |", "", "")]      // the carry lasts the frame of the press only
-    public void A_modifier_down_at_the_poll_before_a_press_counts_with_it(string polls, string held, string pressed)
+    [InlineData("+C +Z/C |", "CZ", "CZ")]           // Ctrl+Z held at the frame
+    [InlineData("+C +Z/C -Z -C |", "CZ", "CZ")]     // both up again before the frame: still Ctrl+Z
+    [InlineData("+C | +Z/C |", "CZ", "Z")]          // Control in one frame, Z in the next
+    [InlineData("+C | -C +Z |", "Z", "Z")]          // Control let go before the Z: a plain Z
+    [InlineData("+C +S +Z/CS -Z -S -C |", "CSZ", "CSZ")]
+    [InlineData("+C +Z/C | -Z |", "C", "")]         // the press's carry lasts its own frame
+    [InlineData("+C | ! |", "", "")]                // a key let go in another window is not held here
+    [InlineData("+H -H +H -H |", "H", "H")]
+    public void A_press_and_the_modifiers_that_came_with_it_count_in_its_frame(string events, string held, string pressed)
     {
         var latch = new KeyLatch();
         var frame = (Pressed: 0, Held: 0);
-        foreach (var step in polls.Split(' '))
+        foreach (var step in events.Split(' '))
         {
-            if (step == "|")
-            {
-                frame = latch.Take(0);
-                continue;
-            }
-            var parts = step.Split('/');
-            latch.Poll(Mask(parts[0]), Mask(parts[1]));
+            if (step == "|") frame = latch.Take();
+            else if (step == "!") latch.ReleaseAll();
+            else if (step[0] == '+') latch.Press(Mask(step[1..2]), step.Contains('/') ? Mask(step[3..]) : 0);
+            else latch.Release(Mask(step[1..]));
         }
         Assert.Equal(Mask(held), frame.Held);
         Assert.Equal(Mask(pressed), frame.Pressed);

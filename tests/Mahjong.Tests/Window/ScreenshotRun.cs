@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mahjong.Platform;
-using Mahjong.Platform.Raylib;
+using Mahjong.Platform.Sdl;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -37,7 +37,7 @@ public sealed class ScreenshotRun : IDisposable
         WriteFace(Path.Combine(folder, "face.png"));
         CopyFonts();
 
-        var host = new RaylibHost(new RaylibHostOptions
+        var host = new SdlHost(new SdlHostOptions
         {
             // Smaller than the test screen, so a window manager's frame fits around it.
             Title = "window test", Width = Width, Height = Height, ScreenshotPath = Path.Combine(folder, "shot.png"), ScreenshotFrames = Frames,

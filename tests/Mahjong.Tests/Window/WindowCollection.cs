@@ -1,6 +1,6 @@
 namespace Mahjong.Tests.Window;
 
-/// <summary>Raylib has one window per process: tests that open it never run side by side.</summary>
+/// <summary>SDL runs once per process, with one window: tests that open it never run side by side.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection
 {

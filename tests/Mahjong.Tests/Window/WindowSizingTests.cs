@@ -1,4 +1,4 @@
-using Mahjong.Platform.Raylib;
+using Mahjong.Platform.Sdl;
 
 namespace Mahjong.Tests.Window;
 
