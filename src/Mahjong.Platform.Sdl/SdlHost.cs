@@ -51,8 +51,10 @@ public sealed unsafe partial class SdlHost : IHostPlatform
     {
         SoftwareThreads.Limit();
         using var video = SdlVideo.Start();
-        using var opened = OpenWindow(world.Log);
+        if (video.Driver == "x11") X11Guard.Install(world.Log, world.Closing.DisplayLost);
+        using var opened = OpenWindow(world.Log, video.Driver);
         window = opened;
+        LastPlacement = opened.Placement();
         audio.Open(world.Log);
         world.Clipboard = new SdlClipboard();
         using var gl = new GlDrawer(opened, world.Resources, options.StaticLayer && !opened.Multisampled);
@@ -67,17 +69,18 @@ public sealed unsafe partial class SdlHost : IHostPlatform
             if (!fullscreen) LastPlacement = opened.Placement();
             drawer = null;
             window = null;
+            X11Guard.Release();
         }
     }
 
-    private SdlWindow OpenWindow(GameLog log)
+    private SdlWindow OpenWindow(GameLog log, string driver)
     {
         var (width, height) = (options.Width, options.Height);
         if (Monitors.Primary() is var (monitorWidth, monitorHeight))
             (width, height) = options.SizeFromMonitor ? WindowSizing.FirstSize(monitorWidth, monitorHeight)
                 : WindowSizing.Within(width, height, monitorWidth, monitorHeight);
         var opened = SdlWindow.Open(options.Title, width, height, options.Antialiasing);
-        log.Info($"Graphics: {opened.Renderer ?? "renderer unknown"}; anti-aliasing {(opened.Multisampled ? "4× multisampling" : "off")}.");
+        log.Info($"Graphics: {opened.Renderer ?? "renderer unknown"} on {driver}; anti-aliasing {(opened.Multisampled ? "4× multisampling" : "off")}.");
         opened.SetMinimumSize(WindowSizing.MinWidth, WindowSizing.MinHeight);
         WindowIcon.Set(opened, options.IconPaths, log);
         if (!options.SizeFromMonitor && options.Position is var (x, y) && new WindowPlacement(x, y, width, height).OnSomeMonitor())
@@ -214,6 +217,8 @@ public sealed unsafe partial class SdlHost : IHostPlatform
         var (width, height) = window!.PixelSize;
         news.PixelDensity = window.PixelDensity;
         if (width <= 0 || height <= 0) return;
+        // Kept as it changes: a display that goes away leaves nothing to ask.
+        if (!fullscreen) LastPlacement = window.Placement();
         world.Screen.Width = width;
         world.Screen.Height = height;
         world.Screen.PixelsPerPoint = window.DisplayScale;

@@ -11,9 +11,10 @@ internal sealed class SdlVideo : IDisposable
     /// <summary>The desktop file's name, so a Wayland compositor shows the game's icon and name for the window.</summary>
     public const string AppId = "org.example.MahjongSolitaire";
 
-    private SdlVideo()
-    {
-    }
+    private SdlVideo(string driver) => Driver = driver;
+
+    /// <summary>SDL's name of the window system it speaks: "x11", "wayland", "windows", "cocoa".</summary>
+    public string Driver { get; }
 
     /// <summary>Starts SDL's video; throws <see cref="InvalidOperationException"/> with one sentence when no display can be reached.</summary>
     public static SdlVideo Start()
@@ -34,7 +35,7 @@ internal sealed class SdlVideo : IDisposable
                 "The game window could not be opened: indirect OpenGL (LIBGL_ALWAYS_INDIRECT) offers no OpenGL 3.3; unset it to play on this display.");
         if (!SDL_Init(SDL.SDL_InitFlags.SDL_INIT_VIDEO)) throw new InvalidOperationException(NoDisplay(SDL_GetError(), Environment.GetEnvironmentVariable("DISPLAY"),
                 Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")));
-        return new SdlVideo();
+        return new SdlVideo(SDL_GetCurrentVideoDriver() ?? "unknown");
     }
 
     /// <summary>
