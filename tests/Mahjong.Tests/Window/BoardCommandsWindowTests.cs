@@ -11,7 +11,7 @@ public sealed class BoardCommandsWindowTests
     /// <summary>A hinted tile's face: the ivory tinted red all over.</summary>
     private static bool HintRed(int r, int g, int b) => r > 150 && g < 70 && b < 70;
 
-    private static bool Greyed(Picture p, (int From, int To) span, int y) =>
+    internal static bool Greyed(Picture p, (int From, int To) span, int y) =>
         p.Count(span.From, y - 4, span.To, y + 4, BoardPictures.GreyedBrown) > p.Count(span.From, y - 4, span.To, y + 4, BoardPictures.Brown);
 
     [SkippableFact]
@@ -122,13 +122,13 @@ public sealed class BoardCommandsWindowTests
         p.Count(0, p.Height / 8, p.Width, p.Height * 7 / 8, TableGreen);
 
     /// <summary>The bottom bar's command buttons, left to right, seen in rows above their icons and labels.</summary>
-    private static List<(int From, int To)> ButtonsOf(Picture p) => BoardPictures.ButtonSpans(p, p.Height - 40, p.Height - 36);
+    internal static List<(int From, int To)> ButtonsOf(Picture p) => BoardPictures.ButtonSpans(p, p.Height - 40, p.Height - 36);
 
     /// <summary>The top bar's icon buttons: the brown spans in the right half of the bar, above the icons.</summary>
     private static List<(int From, int To)> TopIcons(Picture p) =>
         BoardPictures.ButtonSpans(p, 7, 10).Where(s => s.From > p.Width / 2).ToList();
 
-    private static int Middle((int From, int To) span) => (span.From + span.To) / 2;
+    internal static int Middle((int From, int To) span) => (span.From + span.To) / 2;
 
     /// <summary>Centres of the tiles tinted red all over, found on a grid of small cells.</summary>
     private static List<(int X, int Y)> RedTiles(Picture p)
@@ -165,10 +165,10 @@ public sealed class BoardCommandsWindowTests
     }
 
     /// <summary>Nothing moves: a second picture a moment later shows the very same board (the glide and zoom have ended).</summary>
-    private static bool Still(GameProcess game, Picture p) =>
+    internal static bool Still(GameProcess game, Picture p) =>
         Wait.Throughout(TimeSpan.FromMilliseconds(250), () => Differing(p, game.Capture()) == 0);
 
-    private static Picture WaitFor(GameProcess game, Func<Picture, bool> shows, string what)
+    internal static Picture WaitFor(GameProcess game, Func<Picture, bool> shows, string what)
     {
         Picture? last = null;
         Until(() => TryCapture(game, out last) && shows(last!), () => $"the window never showed {what}");

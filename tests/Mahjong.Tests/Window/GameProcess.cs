@@ -145,6 +145,10 @@ internal sealed class GameProcess : IDisposable
             p.Y.ToString(CultureInfo.InvariantCulture), "click", "1",
         }).ToArray());
 
+    /// <summary>The pointer to a point of the window, no button pressed.</summary>
+    public void MoveTo(int px, int py) =>
+        XDoTool("mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), px.ToString(CultureInfo.InvariantCulture), py.ToString(CultureInfo.InvariantCulture));
+
     /// <summary>A click held for a tenth of a second, as a hand clicks.</summary>
     public void Click(int px, int py) =>
         XDoTool("mousemove", "--window", Window.ToString(CultureInfo.InvariantCulture), px.ToString(CultureInfo.InvariantCulture), py.ToString(CultureInfo.InvariantCulture),

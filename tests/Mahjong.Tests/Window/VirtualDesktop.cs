@@ -69,6 +69,28 @@ internal sealed class VirtualDesktop : IDisposable
         Wait.Until(x.HasWindowManager, TimeSpan.FromSeconds(10), () => "openbox did not come up on " + Display);
     }
 
+    /// <summary>Sets the keyboard layout of this desktop (an XKB name: "de", "fr"); needs setxkbmap.</summary>
+    public void SetLayout(string layout) => Run("setxkbmap", "-layout", layout);
+
+    /// <summary>Sets X resources of this desktop, as a desktop's settings do ("Xft.dpi: 192"); needs xrdb.</summary>
+    public void SetResources(string resources) => Run("xrdb", "-nocpp", "-merge", "-", resources);
+
+    private void Run(string tool, params string[] args)
+    {
+        var stdin = tool == "xrdb" ? args[^1] : null;
+        var start = new ProcessStartInfo(tool) { RedirectStandardInput = true, RedirectStandardError = true };
+        foreach (var a in stdin is null ? args : args[..^1]) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Display;
+        using var process = Process.Start(start)!;
+        if (stdin is not null) process.StandardInput.Write(stdin);
+        process.StandardInput.Close();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(10_000) || process.ExitCode != 0)
+            throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed: {errors.Result}");
+    }
+
+    public static bool HasTool(string tool) => OnPath(tool);
+
     public void Dispose()
     {
         if (manager is not null) End(manager);
