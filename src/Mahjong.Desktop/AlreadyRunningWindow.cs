@@ -16,13 +16,13 @@ internal static class AlreadyRunningWindow
     // The smallest window the host opens.
     private const int Width = 640, Height = 400;
 
-    public static void Show(string resourcesRoot, string dataPath, IReadOnlyList<string> iconPaths)
+    public static void Show(string resourcesRoot, string dataPath, IReadOnlyList<string> iconPaths, Catalogue strings)
     {
         var host = new SdlHost(new SdlHostOptions
         {
-            Title = GameSettings.Title, IconPaths = iconPaths, Width = Width, Height = Height, Antialiasing = Antialiasing.Off,
+            Title = strings.T(GameSettings.Title), IconPaths = iconPaths, Width = Width, Height = Height, Antialiasing = Antialiasing.Off,
         });
-        var world = new World(new ResourceStore(resourcesRoot), host.Audio, dataPath);
+        var world = new World(new ResourceStore(resourcesRoot), host.Audio, dataPath) { Strings = strings };
         world.RegisterScene(SceneName, Build);
         world.LoadSceneNow(SceneName);
         try
@@ -47,8 +47,8 @@ internal static class AlreadyRunningWindow
             r.SizeDelta = Vector2.Zero;
         });
         panel.AddComponent<Image>(i => i.Color = new Color(0.12f, 0.33f, 0.25f, 1f));
-        Line(world, root, $"{GameSettings.Title} is already running.", 0.42f, 32f, bold: true);
-        Line(world, root, "Close that window first, or play on in it.", 0.58f, 24f, bold: false);
+        Line(world, root, world.Strings.F("{0} is already running.", world.Strings.T(GameSettings.Title)), 0.42f, 32f, bold: true);
+        Line(world, root, world.Strings.T("Close that window first, or play on in it."), 0.58f, 24f, bold: false);
         root.AddComponent<Closer>();
     }
 

@@ -76,10 +76,12 @@ internal sealed class GameCommandLine
         {
             Description = "Print the log's every line on the terminal as well, not only its warnings and errors.",
         };
+        Language = Text("--language", "a language such as de, pt_BR or ja", value => value.Length is > 0 and <= 32,
+            "Show the game in this language, instead of the one in the settings or the system's (pseudo: every text longer and accented, for checking that texts fit).");
         Root = new RootCommand($"{GameSettings.Title}: match free pairs of tiles until the board is empty.")
         {
             Level, Scene, DataDir, Seed, Screenshot, Frames, Size, Solver, StartLevel, Headless, Levels, Jobs, Report, MaxTries, PerfReport, Scenario, Msaa, FullDraw,
-            FreePlay, Game, Layout, NoIdleHint, Verbose,
+            FreePlay, Game, Layout, NoIdleHint, Verbose, Language,
         };
         var version = Root.Options.OfType<VersionOption>().Single();
         version.Description = "Print the version and the commit the game was built from.";
@@ -110,6 +112,7 @@ internal sealed class GameCommandLine
     public Option<string?> FreePlay { get; }
     public Option<int?> Game { get; }
     public Option<string?> Layout { get; }
+    public Option<string?> Language { get; }
 
     /// <summary>The sentence for free-play options that do not go together, or null.</summary>
     public string? MisplacedFreePlayOption(ParseResult parsed)

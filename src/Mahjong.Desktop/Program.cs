@@ -62,7 +62,8 @@ cli.Root.SetAction(_ =>
     if (lockProblem is not null)
     {
         Console.Error.WriteLine(lockProblem);
-        if (running && shot is null) AlreadyRunningWindow.Show(resourcesRoot, dataPath, iconPaths);
+        if (running && shot is null)
+            AlreadyRunningWindow.Show(resourcesRoot, dataPath, iconPaths, GameLanguage.Load(new ResourceStore(resourcesRoot), parsed.GetValue(cli.Language), new GameLog()));
         return 1;
     }
     var resourcesForFree = new ResourceStore(resourcesRoot);
@@ -100,9 +101,10 @@ cli.Root.SetAction(_ =>
     var kept = settings.WindowWidth is { } keptWidth && settings.WindowHeight is { } keptHeight ? (keptWidth, keptHeight) : ((int, int)?)null;
     var windowSize = size ?? kept;
     var perf = parsed.GetValue(cli.PerfReport) ? PerfScenario.Named(parsed.GetValue(cli.Scenario)) : null;
+    var strings = GameLanguage.Load(resourcesForFree, parsed.GetValue(cli.Language) ?? settings.Language, log);
     var host = new SdlHost(new SdlHostOptions
     {
-        Title = GameSettings.Title,
+        Title = strings.T(GameSettings.Title),
         IconPaths = iconPaths,
         Width = windowSize?.Item1 ?? 1280,
         Height = windowSize?.Item2 ?? 720,
@@ -123,6 +125,7 @@ cli.Root.SetAction(_ =>
     {
         Analytics = analytics,
         ConfigPath = folders.Config,
+        Strings = strings,
     };
     Scenes.RegisterAll(world);
     var solver = parsed.GetValue(cli.Solver);

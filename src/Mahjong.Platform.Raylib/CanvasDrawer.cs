@@ -177,7 +177,8 @@ internal sealed partial class CanvasDrawer(TextureCache textures, FontCache font
         }
         if (button.Label.Length == 0) return;
         var luminance = 0.3f * color.R + 0.59f * color.G + 0.11f * color.B;
-        Text(button.Label, content, rect.Height * 0.42f, TextAlignment.Center, true, luminance > 0.6f ? DarkLabel : Color.White);
+        // A label longer than its button (a translation) is drawn smaller on one line rather than wrapped over the edge.
+        Text(button.Label, content, rect.Height * 0.42f, TextAlignment.Center, true, luminance > 0.6f ? DarkLabel : Color.White, oneLine: true);
     }
 
     private void Sprite(Sprite sprite, ScreenRect rect, bool preserveAspect, Color tint)

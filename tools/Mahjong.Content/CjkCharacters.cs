@@ -33,6 +33,10 @@ public static class CjkCharacters
             for (var trail = 0x40; trail <= 0xFE; trail++)
                 if (trail is <= 0x7E or >= 0xA1 && (lead << 8 | trail) <= 0xC67E)
                     AddIdeograph(set, big5.GetString([(byte)lead, (byte)trail]));
+        // The game's own texts, so that no translation depends on a system font.
+        foreach (var po in Directory.GetFiles(Path.Combine(Paths.Resources, "Locale"), "*.po").Order(StringComparer.Ordinal))
+            foreach (var rune in File.ReadAllText(po).EnumerateRunes())
+                if (rune.Value >= 0x2E80) set.Add(rune.Value);
         return set;
     }
 

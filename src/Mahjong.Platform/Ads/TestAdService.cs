@@ -88,7 +88,7 @@ public sealed class TestAdService(World world) : IAdService
         if (showing is not { } ad) return;
         var elapsed = (float)(clock - ad.StartedAt);
         ad.Skip.SetActive(elapsed >= SkipAfter);
-        ad.Countdown.Content = $"Ends in {Math.Max(1, (int)MathF.Ceiling(AdLength - elapsed))} s";
+        ad.Countdown.Content = world.Strings.F("Ends in {0} s", Math.Max(1, (int)MathF.Ceiling(AdLength - elapsed)));
         if (elapsed >= AdLength) End(AdResult.Finished);
     }
 
@@ -111,13 +111,13 @@ public sealed class TestAdService(World world) : IAdService
         });
         var shade = UiElement.Create(world, "Shade", root, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
         shade.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.06f, 0.1f, 0.97f));
-        Label(root, "Title", new Vector2(0f, -60f), "Test advertisement", 64f, bold: true);
-        Label(root, "Body", new Vector2(0f, 30f), "A video advertisement would play here.", 30f);
+        Label(root, "Title", new Vector2(0f, -60f), world.Strings.T("Test advertisement"), 64f, bold: true);
+        Label(root, "Body", new Vector2(0f, 30f), world.Strings.T("A video advertisement would play here."), 30f);
         var countdown = Label(root, "Countdown", new Vector2(0f, 120f), "", 26f);
         var skip = UiElement.Create(world, SkipButtonName, root, new Vector2(-130f, 60f), new Vector2(180f, 64f), new Vector2(1f, 0f), new Vector2(1f, 0f));
         skip.AddComponent<Button>(b =>
         {
-            b.Label = "Skip";
+            b.Label = world.Strings.T("Skip");
             b.Color = new Color(0.92f, 0.92f, 0.95f, 1f);
             b.OnClick = () => End(AdResult.Skipped);
         });

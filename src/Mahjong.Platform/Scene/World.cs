@@ -10,6 +10,7 @@ public sealed partial class World
 {
     public const string MainCameraTag = "MainCamera";
 
+    private Typesetter? typesetter;
     private readonly List<Component> live = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> awakeQueue = new();
@@ -45,6 +46,19 @@ public sealed partial class World
     public PhysicsWorld Physics { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public GameLog Log { get; }
+    /// <summary>The player-visible texts in the player's language (English until the host loads another).</summary>
+    public Catalogue Strings { get; set; } = Catalogue.English;
+    /// <summary>Measures text as the window draws it, from the packaged fonts; null where no font can be opened.</summary>
+    public Typesetter? Typesetter
+    {
+        get
+        {
+            typesetter ??= Typesetter.TryCreate(Resources);
+            // The language picks the local forms of ideographs (Japanese or Chinese).
+            typesetter?.Language = Strings.Tag;
+            return typesetter;
+        }
+    }
     public GameRandom Random { get; }
     public ResourceStore Resources { get; }
     public AudioMixer Audio { get; }

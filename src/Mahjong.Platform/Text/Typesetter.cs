@@ -39,6 +39,31 @@ public sealed class Typesetter
     public GlyphAtlas Atlas { get; }
 
     /// <summary>
+    /// A typesetter over the packaged fonts, or the system's; null where there is no font at all or the
+    /// shaping library cannot be loaded (the window, which cannot do without it, then says so).
+    /// </summary>
+    public static Typesetter? TryCreate(ResourceStore resources)
+    {
+        try { return new Typesetter(resources); }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The size, at most <paramref name="size"/>, at which <paramref name="text"/> fits on one line of
+    /// <paramref name="width"/> (both in the same units: canvas units or pixels), sized by line height as the canvas sizes text.
+    /// </summary>
+    public float FitSize(string text, float size, float width, bool isBold)
+    {
+        const int probe = 100;
+        // Room for the rounding of the size and the em to whole pixels: up to half a pixel of an em of 7.
+        var wide = Measure(text, EmForHeight(probe, isBold), isBold) * size / probe / 0.92f;
+        return wide <= width ? size : size * width / wide;
+    }
+
+    /// <summary>
     /// The language of the text (a tag such as "ja" or "zh-Hans"), which picks a face's local forms:
     /// the same ideograph is drawn differently in Japanese and Chinese.
     /// </summary>
@@ -60,6 +85,17 @@ public sealed class Typesetter
         var scale = (float)pixelSize / face.UnitsPerEm;
         var e = face.Extents;
         return new LineMetrics(e.Ascender * scale, -e.Descender * scale, (e.Ascender - e.Descender + e.LineGap) * scale);
+    }
+
+    /// <summary>
+    /// The em in whole pixels whose line, ascender to descender, is nearest <paramref name="height"/> pixels tall:
+    /// the canvas sizes its texts by that height.
+    /// </summary>
+    public int EmForHeight(int height, bool isBold)
+    {
+        var m = Metrics(1000, isBold);
+        var line = m.Ascent + m.Descent;
+        return line > 0f ? Math.Max(1, (int)MathF.Round(height * 1000f / line)) : height;
     }
 
     /// <summary>The width in pixels of <paramref name="text"/> on one line.</summary>

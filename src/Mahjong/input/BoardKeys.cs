@@ -20,6 +20,7 @@ public sealed class BoardKeys : Component
     public const string FreeRestartQuestion = "Restart this game? Press R again to restart, or Escape to keep playing.";
     public const string AbandonQuestion = "Abandon this game? Press Enter to leave it, or Escape to keep playing.";
     public const string YesName = "QuestionYes";
+    private const float QuestionSize = 24f;
     public const string NoName = "QuestionNo";
 
     /// <summary>What a question asks about: a second press of the same command answers yes.</summary>
@@ -106,7 +107,7 @@ public sealed class BoardKeys : Component
         var words = UiElement.Create(world, "Question", line, new Vector2(0f, 8f), new Vector2(980f, 44f), new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0f));
         var text = words.AddComponent<Text>(t =>
         {
-            t.FontSize = 24f;
+            t.FontSize = QuestionSize;
             t.Bold = true;
             t.Color = Theme.Gold;
         });
@@ -118,7 +119,7 @@ public sealed class BoardKeys : Component
                     b.Color = Theme.Button;
                 });
         var yes = Answer(YesName, -120f, "");
-        var no = Answer(NoName, 120f, "Keep playing");
+        var no = Answer(NoName, 120f, world.Strings.T("Keep playing"));
         line.SetActive(false);
         var keys = boardRoot.AddComponent<BoardKeys>(k => (k.prompt, k.yes) = (text, yes));
         yes.OnClick = () => keys.Answer(true);
@@ -154,9 +155,9 @@ public sealed class BoardKeys : Component
 
     private void Show(string? question, string yesLabel)
     {
-        if (yes is not null) yes.Label = yesLabel;
+        if (yes is not null) yes.Label = World.Strings.T(yesLabel);
         if (prompt is null) return;
-        prompt.Content = question ?? "";
+        TextFitting.Set(World, prompt, question is null ? "" : World.Strings.T(question), QuestionSize);
         // The line holds the words and the two answers.
         prompt.SceneObject.Transform.Parent?.Owner.SetActive(question is not null);
     }

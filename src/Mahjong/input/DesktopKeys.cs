@@ -74,7 +74,7 @@ public sealed class DesktopKeys : Component
             settings.Current.Muted = World.Audio.Muted;
             settings.Save();
         }
-        Notice.Show(World, World.Audio.Muted ? SoundOffText : SoundOnText);
+        Notice.Show(World, World.Strings.T(World.Audio.Muted ? SoundOffText : SoundOnText));
     }
 
     public void ToggleKeyList()

@@ -35,8 +35,8 @@ public sealed class DeadEndPanel : Component
         if (message is not null)
             message.Content = mode switch
             {
-                Mode.DeadEnd or Mode.Lost => DeadEndWatch.DeadEndText,
-                Mode.Stuck => DeadEndWatch.StuckText,
+                Mode.DeadEnd or Mode.Lost => World.Strings.T(DeadEndWatch.DeadEndText),
+                Mode.Stuck => World.Strings.T(DeadEndWatch.StuckText),
                 _ => "",
             };
         foreach (var button in buttons)
@@ -66,7 +66,7 @@ public sealed class DeadEndPanel : Component
             var button = UiElement.Create(world, name, root, new Vector2(x, 0f), new Vector2(190f, 58f), new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
             button.AddComponent<Button>(b =>
             {
-                b.Label = label;
+                b.Label = world.Strings.T(label);
                 b.Icon = world.Resources.LoadSprite(icon);
                 b.Color = Theme.Button;
             });

@@ -29,23 +29,28 @@ public sealed class FreeEndPanel : Component
     /// <summary>Shows the result of a cleared game; <paramref name="record"/> is the layout's record after it.</summary>
     public void Show(double seconds, LayoutStats record, bool newBest, int hints, int undos)
     {
-        if (time is not null) time.Content = "Time " + GameClock.Format(seconds);
+        var strings = World.Strings;
+        if (time is not null) time.Content = strings.F("Time {0}", GameClock.Format(seconds));
         if (best is not null)
-            best.Content = newBest ? NewBestText + "!"
-                : Help(record.BestHints, record.BestUndos) is { Length: > 0 } help
-                    ? $"Best {GameClock.Format(record.BestSeconds ?? seconds)}, {help}"
-                    : "Best " + GameClock.Format(record.BestSeconds ?? seconds);
-        if (help is not null) help.Content = Help(hints, undos);
+            best.Content = newBest ? strings.T(NewBestText + "!")
+                : Help(strings, record.BestHints, record.BestUndos) is { Length: > 0 } help
+                    ? strings.F("Best {0}, {1}", GameClock.Format(record.BestSeconds ?? seconds), help)
+                    : strings.F("Best {0}", GameClock.Format(record.BestSeconds ?? seconds));
+        if (help is not null) help.Content = Help(strings, hints, undos);
         SceneObject.SetActive(true);
     }
 
     /// <summary>"with 2 hints and 1 undo", or nothing for a game played unaided.</summary>
-    public static string Help(int hints, int undos)
+    public static string Help(Catalogue strings, int hints, int undos)
     {
-        var parts = new List<string>();
-        if (hints > 0) parts.Add(hints == 1 ? "1 hint" : $"{hints} hints");
-        if (undos > 0) parts.Add(undos == 1 ? "1 undo" : $"{undos} undos");
-        return parts.Count == 0 ? "" : "with " + string.Join(" and ", parts);
+        string hintCount = strings.N("{0} hint", "{0} hints", hints), undoCount = strings.N("{0} undo", "{0} undos", undos);
+        return (hints > 0, undos > 0) switch
+        {
+            (true, true) => strings.F("with {0} and {1}", hintCount, undoCount),
+            (true, false) => strings.F("with {0}", hintCount),
+            (false, true) => strings.F("with {0}", undoCount),
+            _ => "",
+        };
     }
 
     public static FreeEndPanel Build(World world, SceneObject canvas, Action newGame, Action layouts)
@@ -57,7 +62,7 @@ public sealed class FreeEndPanel : Component
             i.CornerRadius = Theme.PanelCornerRadius;
         });
         var panel = root.AddComponent<FreeEndPanel>();
-        Label(world, root, "FreeEndTitle", -110f, 40f, Theme.Ink).Content = "Board cleared!";
+        Label(world, root, "FreeEndTitle", -110f, 40f, Theme.Ink).Content = world.Strings.T("Board cleared!");
         panel.time = Label(world, root, "FreeEndTime", -50f, 34f, Theme.Ink);
         panel.best = Label(world, root, "FreeEndBest", 0f, 30f, Theme.Gold);
         panel.help = Label(world, root, "FreeEndHelp", 44f, 24f, Theme.Ink);
@@ -78,7 +83,7 @@ public sealed class FreeEndPanel : Component
     private static void Button(World world, SceneObject parent, string name, float x, string label, Action onClick) =>
         UiElement.Create(world, name, parent, new Vector2(x, 115f), new Vector2(220f, 60f)).AddComponent<Button>(b =>
         {
-            b.Label = label;
+            b.Label = world.Strings.T(label);
             b.Color = Theme.Button;
             b.OnClick = onClick;
         });

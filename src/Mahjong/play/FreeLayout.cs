@@ -7,6 +7,8 @@ namespace Mahjong.play;
 public sealed record FreeLayout(string File, string Name, IReadOnlyList<MapPos> Positions)
 {
     public const string Folder = "Layouts/";
+    /// <summary>The translation context of the layouts' names, which are words of their own ("Turtle", "Cross").</summary>
+    public const string NameContext = "layout";
 
     public int Layers => Positions.Max(p => p.Layer);
     public string PreviewPath => Folder + File;

@@ -77,7 +77,7 @@ public partial class LevelLoader
         freeEnd?.SceneObject.SetActive(false);
         endButton?.SetActive(false);
         if (World.Find(HudNames.LevelTitle)?.GetComponent<Text>() is { } title)
-            title.Content = game.Name + "  #" + game.Number.ToString(CultureInfo.InvariantCulture);
+            TextFitting.Set(World, title, World.Strings.T(FreeLayout.NameContext, game.Name) + "  #" + game.Number.ToString(CultureInfo.InvariantCulture), GameHud.TitleSize);
         if (PendingDeal is not null) return;
         if (freeBoard is null && TakeUpKept()) return;
         if (freeBoard is null && game.Deal is { } ready) Dealt(game, ready);
@@ -159,6 +159,6 @@ public partial class LevelLoader
 
     private void SetMessage(string text)
     {
-        if (World.Find(HudNames.Message)?.GetComponent<Text>() is { } message) message.Content = text;
+        if (World.Find(HudNames.Message)?.GetComponent<Text>() is { } message) TextFitting.Set(World, message, World.Strings.T(text), GameHud.MessageSize);
     }
 }

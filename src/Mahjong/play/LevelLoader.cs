@@ -4,6 +4,7 @@ using Mahjong.board;
 using Mahjong.input;
 using Mahjong.Platform;
 using Mahjong.progress;
+using Mahjong.scenes;
 
 namespace Mahjong.play;
 
@@ -80,7 +81,7 @@ public partial class LevelLoader : Component
             return;
         }
         // Here rather than at the scene's start: the solver rebuilds level after level in one scene.
-        if (Named(HudNames.LevelTitle)?.GetComponent<Text>() is { } title) title.Content = "Level " + currentLevel;
+        if (Named(HudNames.LevelTitle)?.GetComponent<Text>() is { } title) TextFitting.Set(World, title, World.Strings.F("Level {0}", currentLevel.ToString(CultureInfo.InvariantCulture)), GameHud.TitleSize);
         try
         {
             loadLevelJSON(currentLevel);
@@ -141,8 +142,9 @@ public partial class LevelLoader : Component
         registryClear();
         hintIsPaused = true;
         if (Named(HudNames.Message)?.GetComponent<Text>() is { } message)
-            message.Content = Free is { } game
-                ? $"Sorry, the layout {game.Name} could not be set up."
-                : $"Sorry, level {currentLevel} could not be loaded. Its level data is damaged or missing.";
+            TextFitting.Set(World, message, Free is { } game
+                ? World.Strings.F("Sorry, the layout {0} could not be set up.", World.Strings.T(FreeLayout.NameContext, game.Name))
+                : World.Strings.F("Sorry, level {0} could not be loaded. Its level data is damaged or missing.", currentLevel.ToString(CultureInfo.InvariantCulture)),
+                GameHud.MessageSize);
     }
 }

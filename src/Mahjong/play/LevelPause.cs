@@ -138,7 +138,7 @@ public sealed class LevelPause : Component
         var obj = UiElement.Create(world, name, parent, new Vector2(0f, y), new Vector2(700f, size * 1.4f));
         obj.AddComponent<Text>(t =>
         {
-            t.Content = content;
+            t.Content = world.Strings.T(content);
             t.FontSize = size;
             t.Bold = true;
             t.Color = Theme.Ink;

@@ -7,7 +7,7 @@ namespace Mahjong.progress;
 /// The player's own settings, kept between runs in "settings.json" in the data folder: the window's
 /// size, place and fullscreen state, whether the sound is muted, whether losing the focus pauses a level, whether
 /// the campaign's hints follow a winning line, and the choices of the preferences screen (tile set, table, dimming,
-/// selection, camera, motion). A file that cannot be read is reported in the log and written anew with the
+/// selection, camera, motion, language). A file that cannot be read is reported in the log and written anew with the
 /// defaults, so one bad edit never stops the game (<see cref="RecordPolicy.Settings"/>).
 /// </summary>
 public sealed class PlayerSettings
@@ -46,6 +46,8 @@ public sealed class PlayerSettings
     public const float DefaultBlockedShade = 0.35f;
     /// <summary>Darker than this a blocked tile's face is lost; lighter, it no longer looks blocked.</summary>
     public const float MinBlockedShade = 0.1f, MaxBlockedShade = 0.8f;
+    /// <summary>The language chosen ("de", "pt_BR", "pseudo"), or null to follow the system's.</summary>
+    public string? Language { get; set; }
 
     public static string PathIn(string dataPath) => Path.Combine(dataPath, FileName);
 
@@ -74,6 +76,7 @@ public sealed class PlayerSettings
         if (WindowX is { } x && x is < -MaxWindowSide or > MaxWindowSide) return $"window position {x}";
         if (WindowY is { } y && y is < -MaxWindowSide or > MaxWindowSide) return $"window position {y}";
         if (!(BlockedShade is >= MinBlockedShade and <= MaxBlockedShade)) return $"blocked tiles at brightness {BlockedShade}";
+        if (Language is { Length: > 32 } || Language?.Any(c => !char.IsAsciiLetterOrDigit(c) && c is not '_' and not '-') == true) return "a language tag that is none";
         return null;
     }
 }

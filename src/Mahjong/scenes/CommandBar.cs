@@ -50,8 +50,9 @@ public sealed class CommandBar : Component
         var slot = (width - Gap) / buttons.Count;
         var room = slot - Gap;
         var readable = ButtonHeight * LabelShare * scale / World.Screen.PixelsPerPoint >= SmallestLabelPoints;
-        Labelled = readable && room >= NarrowestLabelled;
-        var buttonWidth = MathF.Min(room, Labelled ? LabelledWidth : IconWidth);
+        var labelledWidth = MathF.Min(room, LabelledWidth);
+        Labelled = readable && room >= NarrowestLabelled && LabelsFit(labelledWidth);
+        var buttonWidth = Labelled ? labelledWidth : MathF.Min(room, IconWidth);
         for (var i = 0; i < buttons.Count; i++)
         {
             var (obj, label) = buttons[i];
@@ -62,12 +63,22 @@ public sealed class CommandBar : Component
         }
     }
 
+    /// <summary>Every label fits beside its icon on a button this wide (a translation may be far longer than the English).</summary>
+    private bool LabelsFit(float buttonWidth)
+    {
+        if (World.Typesetter is not { } typesetter) return true;
+        var size = ButtonHeight * LabelShare;
+        foreach (var (_, label) in buttons)
+            if (typesetter.FitSize(label, size, buttonWidth - ButtonHeight, isBold: true) < size) return false;
+        return true;
+    }
+
     private void ShowSound()
     {
         var muted = World.Audio.Muted;
         if (mutedShown == muted || World.Find(HudNames.Sound)?.GetComponent<Button>() is not { } sound) return;
         mutedShown = muted;
         sound.Icon = World.Resources.LoadSprite(muted ? "Icons/mute" : "Icons/sound");
-        sound.Tooltip = muted ? UnmuteTip : MuteTip;
+        sound.Tooltip = World.Strings.T(muted ? UnmuteTip : MuteTip);
     }
 }

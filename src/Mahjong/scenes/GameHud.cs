@@ -8,6 +8,11 @@ namespace Mahjong.scenes;
 /// <summary>The board scene's interface: level title, progress bar with its stars, free pairs, commands.</summary>
 public static class GameHud
 {
+    /// <summary>The size of the level's or layout's name at the top bar's left end; a long name is drawn smaller.</summary>
+    public const float TitleSize = 30f;
+    /// <summary>The size of the message over the board ("Dealing…"); a long one is drawn smaller to stay on one line.</summary>
+    public const float MessageSize = 30f;
+
     /// <summary>Height of each bar in canvas units: slim, so the board keeps most of a small window.</summary>
     public const float BarHeight = 58f;
     private const float SliderWidth = 210f;
@@ -30,7 +35,7 @@ public static class GameHud
         top.AddComponent<Image>(i => i.Color = Theme.Bar);
 
         // One line: a free game's name and number ("Little Pyramid  #123456") shrink to fit rather than wrap.
-        Label(world, HudNames.LevelTitle, top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), "", 30f,
+        Label(world, HudNames.LevelTitle, top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), "", TitleSize,
             TextAlignment.Left, bold: true, width: 180f).OneLine = true;
         Label(world, "FreePairsCaption", top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(210f, 0f),
             "Free pairs", 24f, TextAlignment.Left, width: 140f);
@@ -79,12 +84,12 @@ public static class GameHud
             button.AddComponent<Button>(b =>
             {
                 b.Icon = world.Resources.LoadSprite(icon);
-                b.Tooltip = tip;
+                b.Tooltip = world.Strings.T(tip);
                 b.Color = Theme.Button;
             });
         }
 
-        Label(world, HudNames.Message, canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, "", 30f,
+        Label(world, HudNames.Message, canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, "", MessageSize,
             TextAlignment.Center, width: 1000f);
 
         var bottom = UiElement.Create(world, HudNames.BottomBar, canvas, Vector2.Zero, new Vector2(0f, BarHeight), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f));
@@ -110,14 +115,14 @@ public static class GameHud
         string content, float size, TextAlignment alignment, bool bold = false, float width = 300f)
     {
         var obj = UiElement.Create(world, name, parent, position, new Vector2(width, size * 1.4f), anchor, anchor, pivot);
-        return obj.AddComponent<Text>(t =>
+        var text = obj.AddComponent<Text>(t =>
         {
-            t.Content = content;
-            t.FontSize = size;
             t.Alignment = alignment;
             t.Bold = bold;
             t.Color = Theme.Ink;
         });
+        TextFitting.Set(world, text, world.Strings.T(content), size);
+        return text;
     }
 
     private static void Star(World world, string name, SceneObject slider, float fraction, float offset)
@@ -136,14 +141,14 @@ public static class GameHud
         obj.AddComponent<RectTransform>(r => r.Anchor(new Vector2(0f, 0.5f)));
         obj.AddComponent<Button>(b =>
         {
-            b.Label = label;
+            b.Label = world.Strings.T(label);
             b.Icon = world.Resources.LoadSprite(icon);
-            b.Tooltip = tooltip;
+            b.Tooltip = world.Strings.T(tooltip);
             b.Color = Theme.Button;
             // Commands arrive with their features; until then they show as unavailable.
             b.Interactable = false;
         });
-        bar.Add(obj, label);
+        bar.Add(obj, world.Strings.T(label));
         return obj;
     }
 }

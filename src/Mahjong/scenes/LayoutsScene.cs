@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Mahjong.Platform;
 using Mahjong.play;
@@ -29,13 +28,12 @@ public static class LayoutsScene
         var title = UiElement.Create(world, "LayoutsTitle", canvas, Vector2.Zero, new Vector2(800f, 60f));
         title.GetComponent<RectTransform>()!.Anchor(new Vector2(0.5f, 0f));
         title.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, TopBand / 2f);
-        title.AddComponent<Text>(t =>
+        var titleText = title.AddComponent<Text>(t =>
         {
-            t.Content = "Free play: choose a layout";
-            t.FontSize = 40f;
             t.Bold = true;
             t.Color = Theme.Ink;
         });
+        TextFitting.Set(world, titleText, world.Strings.T("Free play: choose a layout"), 40f);
 
         var view = world.CreateObject("Scroll View", canvas);
         view.AddComponent<RectTransform>(r =>
@@ -73,7 +71,7 @@ public static class LayoutsScene
         });
         back.AddComponent<Button>(b =>
         {
-            b.Label = "Back";
+            b.Label = world.Strings.T("Back");
             b.Color = Theme.Button;
             b.OnClick = () => world.LoadScene(SceneNames.Start);
         });
@@ -99,19 +97,15 @@ public static class LayoutsScene
             img.Sprite = world.Resources.LoadSprite(layout.PreviewPath);
             img.PreserveAspect = true;
         });
-        Part(world, card, "Name", 176f, new Vector2(250f, 34f)).AddComponent<Text>(t =>
+        var name = Part(world, card, "Name", 176f, new Vector2(250f, 34f)).AddComponent<Text>(t =>
         {
-            t.Content = layout.Name;
-            t.FontSize = 24f;
             t.Bold = true;
             t.Color = Theme.Ink;
         });
-        Part(world, card, "Size", 210f, new Vector2(250f, 28f)).AddComponent<Text>(t =>
-        {
-            t.Content = string.Create(CultureInfo.InvariantCulture, $"{layout.Positions.Count} tiles · {layout.Layers} layers");
-            t.FontSize = 19f;
-            t.Color = Theme.Ink;
-        });
+        TextFitting.Set(world, name, world.Strings.T(FreeLayout.NameContext, layout.Name), 24f);
+        var size = Part(world, card, "Size", 210f, new Vector2(250f, 28f)).AddComponent<Text>(t => t.Color = Theme.Ink);
+        TextFitting.Set(world, size,
+            world.Strings.N("{0} tile", "{0} tiles", layout.Positions.Count) + " · " + world.Strings.N("{0} layer", "{0} layers", layout.Layers), 19f);
         return button;
     }
 

@@ -57,7 +57,7 @@ public static class LevelsScene
         });
         back.AddComponent<Button>(b =>
         {
-            b.Label = "Back";
+            b.Label = world.Strings.T("Back");
             b.Color = Theme.Button;
             b.OnClick = () => world.LoadScene(SceneNames.Start);
         });
@@ -76,7 +76,7 @@ public static class LevelsScene
             .AddComponent<Button>(b =>
             {
                 b.Icon = world.Resources.LoadSprite(icon);
-                b.Tooltip = tooltip;
+                b.Tooltip = world.Strings.T(tooltip);
                 b.Color = Theme.Button;
                 b.OnClick = onClick;
             });

@@ -34,7 +34,7 @@ internal static class ScreenBuilder
         var obj = UiElement.Create(world, name, parent, new Vector2(0f, y), new Vector2(640f, size * 1.5f));
         return obj.AddComponent<Text>(t =>
         {
-            t.Content = content;
+            t.Content = world.Strings.T(content);
             t.FontSize = size;
             t.Bold = bold;
             t.Color = Theme.Ink;
@@ -46,7 +46,7 @@ internal static class ScreenBuilder
         var obj = UiElement.Create(world, name, parent, new Vector2(0f, y), new Vector2(260f, 60f));
         return obj.AddComponent<Button>(b =>
         {
-            b.Label = label;
+            b.Label = world.Strings.T(label);
             b.Color = Theme.Button;
             b.OnClick = onClick;
         });

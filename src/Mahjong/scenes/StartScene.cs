@@ -169,24 +169,23 @@ public static class StartScene
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var title = UiElement.Create(world, "Title", canvas, new Vector2(0f, 110f), new Vector2(1000f, 110f), new Vector2(0.5f, 0f));
-        title.AddComponent<Text>(t =>
+        var titleText = title.AddComponent<Text>(t =>
         {
-            t.Content = GameSettings.Title;
-            t.FontSize = 80f;
             t.Bold = true;
             t.Color = Ink;
         });
+        TextFitting.Set(world, titleText, world.Strings.T(GameSettings.Title), 80f);
         var start = UiElement.Create(world, "StartButton", canvas, new Vector2(-180f, 40f), new Vector2(340f, 96f), new Vector2(0.5f, 0.5f));
         start.AddComponent<Button>(b =>
         {
-            b.Label = "Start";
+            b.Label = world.Strings.T("Start");
             b.Color = Theme.Button;
             b.OnClick = controller.startGame;
         });
         var free = UiElement.Create(world, "FreePlayButton", canvas, new Vector2(180f, 40f), new Vector2(340f, 96f), new Vector2(0.5f, 0.5f));
         free.AddComponent<Button>(b =>
         {
-            b.Label = "Free play";
+            b.Label = world.Strings.T("Free play");
             b.Color = Theme.Button;
             b.OnClick = controller.freePlay;
         });
@@ -204,7 +203,7 @@ public static class StartScene
             UiElement.Create(world, name, canvas, new Vector2((i - 1) * 260f, 150f), new Vector2(240f, 64f), new Vector2(0.5f, 0.5f))
                 .AddComponent<Button>(b =>
                 {
-                    b.Label = label;
+                    b.Label = world.Strings.T(label);
                     b.Color = light;
                     b.OnClick = onClick;
                 });

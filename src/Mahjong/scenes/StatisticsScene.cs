@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Mahjong.Platform;
+using Mahjong.play;
 using Mahjong.progress;
 using Mahjong.screens;
 
@@ -33,14 +34,15 @@ public static class StatisticsScene
         var save = Shared.lastSaveGameObject ?? Shared.LoadGame();
         var stars = save.stars.Sum();
         var cleared = save.stars.Count(s => s > 0);
-        Top(world, canvas, "StatsCampaign", 100f, ChoiceTexts.CampaignStars(stars, GameSettings.LevelCount * 3, cleared), 26f);
+        Top(world, canvas, "StatsCampaign", 100f, ChoiceTexts.CampaignStars(world.Strings, stars, GameSettings.LevelCount * 3, cleared), 26f);
 
         var record = FreePlayStats.Load(world.DataPath, world.Log);
         var played = record.Layouts.Where(l => l.Value.Started > 0).OrderBy(l => l.Key, StringComparer.OrdinalIgnoreCase).ToList();
         Top(world, canvas, "StatsFreePlay", 142f, ChoiceTexts.FreePlay, 26f, bold: true);
         var header = UiElement.Create(world, "StatsHeader", canvas, new Vector2(0f, TopBand - RowHeight / 2f), new Vector2(1000f, RowHeight),
             new Vector2(0.5f, 0f));
-        Row(world, header, [ChoiceTexts.Layout, ChoiceTexts.Started, ChoiceTexts.Won, ChoiceTexts.BestTime, ChoiceTexts.Streak, ChoiceTexts.BestStreak],
+        Row(world, header, [.. new[] { ChoiceTexts.Layout, ChoiceTexts.Started, ChoiceTexts.Won, ChoiceTexts.BestTime, ChoiceTexts.Streak, ChoiceTexts.BestStreak }
+                .Select(world.Strings.T)],
             Theme.Gold, bold: true, size: 20f);
 
         var view = UiElement.Create(world, "Scroll View", canvas, new Vector2(0f, (TopBand - BottomBand) / 2f), new Vector2(0f, -(TopBand + BottomBand)),
@@ -59,8 +61,8 @@ public static class StatisticsScene
             string Count(int n) => n.ToString(CultureInfo.InvariantCulture);
             Row(world, row,
             [
-                name, Count(stats.Started), Count(stats.Won),
-                stats.BestSeconds is { } best ? ChoiceTexts.Best(best, stats.BestHints, stats.BestUndos) : "–",
+                world.Strings.T(FreeLayout.NameContext, name), Count(stats.Started), Count(stats.Won),
+                stats.BestSeconds is { } best ? ChoiceTexts.Best(world.Strings, best, stats.BestHints, stats.BestUndos) : "–",
                 Count(stats.Streak), Count(stats.BestStreak),
             ], Theme.Ink, bold: false, size: 22f);
         }
@@ -71,15 +73,16 @@ public static class StatisticsScene
             .Interactable = played.Count > 0;
     }
 
-    private static void Top(World world, SceneObject parent, string name, float y, string content, float size, bool bold = false) =>
-        UiElement.Create(world, name, parent, new Vector2(0f, y), new Vector2(1000f, size * 1.5f), new Vector2(0.5f, 0f))
+    private static void Top(World world, SceneObject parent, string name, float y, string content, float size, bool bold = false)
+    {
+        var text = UiElement.Create(world, name, parent, new Vector2(0f, y), new Vector2(1000f, size * 1.5f), new Vector2(0.5f, 0f))
             .AddComponent<Text>(t =>
             {
-                t.Content = content;
-                t.FontSize = size;
                 t.Bold = bold;
                 t.Color = Theme.Ink;
             });
+        TextFitting.Set(world, text, world.Strings.T(content), size);
+    }
 
     private static void Row(World world, SceneObject row, string[] cells, Color color, bool bold, float size)
     {
@@ -87,14 +90,13 @@ public static class StatisticsScene
         {
             var (x, width) = Columns[c];
             var content = cells[c];
-            UiElement.Create(world, "StatsCell", row, new Vector2(x, 0f), new Vector2(width, RowHeight)).AddComponent<Text>(t =>
+            var text = UiElement.Create(world, "StatsCell", row, new Vector2(x, 0f), new Vector2(width, RowHeight)).AddComponent<Text>(t =>
             {
-                t.Content = content;
-                t.FontSize = size;
                 t.Bold = bold;
                 t.Color = color;
                 t.Alignment = c == 0 ? TextAlignment.Left : TextAlignment.Center;
             });
+            TextFitting.Set(world, text, content, size);
         }
     }
 
@@ -102,7 +104,7 @@ public static class StatisticsScene
         Action onClick) =>
         UiElement.Create(world, name, canvas, position, new Vector2(width, 56f), corner, corner, corner).AddComponent<Button>(b =>
         {
-            b.Label = label;
+            b.Label = world.Strings.T(label);
             b.Color = Theme.Button;
             b.OnClick = onClick;
         });

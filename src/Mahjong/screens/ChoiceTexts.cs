@@ -1,5 +1,5 @@
-using System.Globalization;
 using Mahjong.play;
+using Mahjong.Platform;
 
 namespace Mahjong.screens;
 
@@ -40,16 +40,16 @@ public static class ChoiceTexts
     public const string ClearQuestion = "Clear the free-play statistics? Games, best times and streaks are lost; campaign stars stay.";
     public const string ClearYes = "Clear", ClearNo = "Keep";
 
-    public static string CampaignStars(int stars, int most, int cleared) =>
-        string.Create(CultureInfo.InvariantCulture, $"Campaign: {stars} of {most} stars, {cleared} {(cleared == 1 ? "level" : "levels")} with a star");
+    public static string CampaignStars(Catalogue strings, int stars, int most, int cleared) =>
+        strings.F("Campaign: {0} of {1} stars, {2}", stars, most, strings.N("{0} level with a star", "{0} levels with a star", cleared));
 
     /// <summary>"3:42", with the help it had: "3:42 (2 hints, 1 undo)".</summary>
-    public static string Best(double seconds, int hints, int undos)
+    public static string Best(Catalogue strings, double seconds, int hints, int undos)
     {
         var help = new List<string>();
-        if (hints > 0) help.Add(hints == 1 ? "1 hint" : string.Create(CultureInfo.InvariantCulture, $"{hints} hints"));
-        if (undos > 0) help.Add(undos == 1 ? "1 undo" : string.Create(CultureInfo.InvariantCulture, $"{undos} undos"));
+        if (hints > 0) help.Add(strings.N("{0} hint", "{0} hints", hints));
+        if (undos > 0) help.Add(strings.N("{0} undo", "{0} undos", undos));
         var time = GameClock.Format(seconds);
-        return help.Count == 0 ? time : $"{time} ({string.Join(", ", help)})";
+        return help.Count == 0 ? time : strings.F("{0} ({1})", time, string.Join(strings.T("list separator", ", "), help));
     }
 }

@@ -33,7 +33,7 @@ public class EndScreenEngine : Component
         {
             randomItem = World.Random.Range(0, list.Count);
             wellDoneText = list[randomItem];
-            if (World.Find("WellDoneText")?.GetComponent<Text>() is { } text) text.Content = wellDoneText;
+            if (World.Find("WellDoneText")?.GetComponent<Text>() is { } text) text.Content = World.Strings.T(wellDoneText);
         }
         yield return new WaitForSeconds(ReturnSeconds);
         World.LoadScene(SceneNames.Levels);

@@ -13,6 +13,8 @@ namespace Mahjong.screens;
 public sealed class KeyOverlay : Component
 {
     public const string ObjectName = "KeyOverlay";
+    /// <summary>The translation context of key names ("Escape", "Enter"), which some languages name otherwise.</summary>
+    public const string KeyContext = "key";
 
     private static readonly (string Keys, string Does)[] Everywhere =
     [
@@ -83,13 +85,13 @@ public sealed class KeyOverlay : Component
         var rows = KeysOf(world.ActiveScene);
         var panel = UiElement.Create(world, "KeyOverlayPanel", root, Vector2.Zero, new Vector2(800f, Heading + rows.Count * RowHeight));
         panel.AddComponent<Image>(i => i.Color = Backing);
-        overlay.title = Label(world, panel, "Keys", Vector2.Zero, new Vector2(700f, 44f), 32f, TextAlignment.Center, Theme.Ink, bold: true);
+        overlay.title = Label(world, panel, world.Strings.T("Keys"), Vector2.Zero, new Vector2(700f, 44f), 32f, TextAlignment.Center, Theme.Ink, bold: true);
         foreach (var (keys, does) in rows)
         {
             // Each side one line wide: a key name that wrapped would run into the row below.
             overlay.rows.Add((
-                Label(world, panel, keys, Vector2.Zero, new Vector2(380f, RowHeight), 24f, TextAlignment.Right, Theme.Gold, bold: true),
-                Label(world, panel, does, Vector2.Zero, new Vector2(340f, RowHeight), 24f, TextAlignment.Left, Theme.Ink)));
+                Label(world, panel, world.Strings.T(KeyContext, keys), Vector2.Zero, new Vector2(380f, RowHeight), 24f, TextAlignment.Right, Theme.Gold, bold: true),
+                Label(world, panel, world.Strings.T(does), Vector2.Zero, new Vector2(340f, RowHeight), 24f, TextAlignment.Left, Theme.Ink)));
         }
         overlay.panel = panel;
         overlay.Layout();
@@ -126,14 +128,13 @@ public sealed class KeyOverlay : Component
         TextAlignment alignment, Color color, bool bold = false)
     {
         var label = UiElement.Create(world, "KeyOverlayText", panel, position, size);
-        label.AddComponent<Text>(t =>
+        var text = label.AddComponent<Text>(t =>
         {
-            t.Content = content;
-            t.FontSize = fontSize;
             t.Alignment = alignment;
             t.Color = color;
             t.Bold = bold;
         });
+        TextFitting.Set(world, text, content, fontSize);
         return label.GetComponent<RectTransform>()!;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mahjong.play;
 using Mahjong.Platform;
+using Mahjong.scenes;
 
 namespace Mahjong.screens;
 
@@ -88,7 +89,7 @@ public sealed class PreferencesPanel : Component
 
     private void Refresh()
     {
-        foreach (var (row, value) in rows) value.Label = row.Value();
+        foreach (var (row, value) in rows) value.Label = World.Strings.T(row.Value());
     }
 
     /// <summary>The screen's panel, built hidden the first time it is asked for.</summary>
@@ -134,7 +135,7 @@ public sealed class PreferencesPanel : Component
         view.done = UiElement.Create(world, DoneName, panel, new Vector2(0f, Size.Y / 2f - 44f), new Vector2(220f, 52f))
             .AddComponent<Button>(b =>
             {
-                b.Label = ChoiceTexts.Done;
+                b.Label = world.Strings.T(ChoiceTexts.Done);
                 b.Color = Theme.Button;
                 b.OnClick = () => view.Show(false);
             });
@@ -144,13 +145,16 @@ public sealed class PreferencesPanel : Component
     }
 
     internal static void Text(World world, SceneObject parent, string content, Vector2 position, Vector2 size, float fontSize,
-        TextAlignment alignment, bool bold = false, Color? color = null) =>
-        UiElement.Create(world, "ChoiceText", parent, position, size).AddComponent<Text>(t =>
+        TextAlignment alignment, bool bold = false, Color? color = null)
+    {
+        var text = UiElement.Create(world, "ChoiceText", parent, position, size).AddComponent<Text>(t =>
         {
-            t.Content = content;
-            t.FontSize = fontSize;
             t.Alignment = alignment;
             t.Bold = bold;
             t.Color = color ?? Theme.Ink;
         });
+        // A one-line text shrinks to its width; a taller box lets the text wrap.
+        if (size.Y < fontSize * 2f) TextFitting.Set(world, text, world.Strings.T(content), fontSize);
+        else (text.Content, text.FontSize) = (world.Strings.T(content), fontSize);
+    }
 }

@@ -86,7 +86,7 @@ public sealed class StatisticsView : Component
     private void Answer(SceneObject panel, string name, string label, float x, Color color, bool clear) =>
         UiElement.Create(World, name, panel, new Vector2(x, 65f), new Vector2(220f, 56f)).AddComponent<Button>(b =>
         {
-            b.Label = label;
+            b.Label = World.Strings.T(label);
             b.Color = color;
             b.OnClick = () => Answer(clear);
         });

@@ -1,0 +1,65 @@
+using Mahjong.Platform;
+
+namespace Mahjong.Tests.Screens;
+
+/// <summary>
+/// Every text, button label and tooltip of a world's canvases measured as the window draws them (a text's
+/// size is its line's height, wrapped to its rectangle; a label on one line beside its icon, down to three quarters
+/// of its size; a tooltip on
+/// one line inside the screen), with the packaged fonts only: what does not fit is named.
+/// </summary>
+public sealed class TextFit(Typesetter typesetter)
+{
+    private const float TooltipPoints = 16f;
+
+    public List<string> Problems(World world)
+    {
+        var problems = new List<string>();
+        foreach (var canvas in world.Canvases)
+            if (canvas.Enabled && canvas.SceneObject.ActiveInHierarchy) Walk(world, canvas.SceneObject, problems);
+        return problems;
+    }
+
+    private void Walk(World world, SceneObject obj, List<string> problems)
+    {
+        if (!obj.ActiveSelf) return;
+        if (obj.GetComponent<RectTransform>() is { } rect)
+        {
+            var box = rect.ScreenRect;
+            if (obj.GetComponent<Text>() is { Enabled: true, Content.Length: > 0 } text)
+                CheckText(obj.Name, text.Content, box, Math.Max(6, (int)MathF.Round(text.FontSize * rect.Scale)), text.Bold, problems);
+            if (obj.GetComponent<Button>() is { Enabled: true } button)
+            {
+                if (button.Label.Length > 0)
+                {
+                    var room = button.Icon is null ? box.Width : box.Width - box.Height;
+                    var size = Math.Max(6, (int)MathF.Round(box.Height * 0.42f));
+                    // A long label is drawn smaller on one line; below three quarters of its size it is too small to read.
+                    var width = Width(button.Label, size, true);
+                    if (width * 0.75f > room) problems.Add($"{obj.Name}: label \"{button.Label}\" is {width:0} px wide in {room:0}");
+                }
+                if (button.Tooltip.Length > 0)
+                {
+                    var size = Math.Max(6, (int)MathF.Round(TooltipPoints * world.Screen.PixelsPerPoint));
+                    var width = Width(button.Tooltip, size, false) + size;
+                    if (width > world.Screen.Width - 4) problems.Add($"{obj.Name}: tooltip \"{button.Tooltip}\" is {width:0} px wide on a {world.Screen.Width} px screen");
+                }
+            }
+        }
+        foreach (var child in obj.Transform.Children) Walk(world, child.Owner, problems);
+    }
+
+    private void CheckText(string name, string content, ScreenRect box, int size, bool bold, List<string> problems)
+    {
+        var em = typesetter.EmForHeight(size, bold);
+        var lines = typesetter.Wrap(content, box.Width, em, bold);
+        foreach (var line in lines)
+            if (line.Width > box.Width + 0.5f) problems.Add($"{name}: \"{line.Text}\" is {line.Width:0} px wide in {box.Width:0}");
+        var height = lines.Count * size * 1.15f;
+        if (height > box.Height + 1f) problems.Add($"{name}: \"{content}\" takes {lines.Count} lines, {height:0} px in {box.Height:0}");
+        foreach (var line in lines)
+            if (line.Missing > 0) problems.Add($"{name}: \"{line.Text}\" has {line.Missing} characters no packaged font has");
+    }
+
+    private float Width(string text, int size, bool bold) => typesetter.Measure(text, typesetter.EmForHeight(size, bold), bold);
+}
