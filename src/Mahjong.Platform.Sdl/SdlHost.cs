@@ -57,7 +57,9 @@ public sealed unsafe partial class SdlHost : IHostPlatform
         LastPlacement = opened.Placement();
         audio.Open(world.Log);
         world.Clipboard = new SdlClipboard();
-        using var gl = new GlDrawer(opened, world.Resources, options.StaticLayer && !opened.Multisampled);
+        // The world's typesetter, so the game's measures and the drawing share one atlas and the language's local forms;
+        // without it (no font, or the shaping library missing) a typesetter of its own says why.
+        using var gl = new GlDrawer(opened, world.Resources, world.Typesetter ?? new Typesetter(world.Resources), options.StaticLayer && !opened.Multisampled);
         drawer = gl;
         try
         {

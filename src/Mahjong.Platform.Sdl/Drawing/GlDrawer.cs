@@ -38,7 +38,7 @@ internal sealed class GlDrawer : IDisposable
     /// show only what changed; off draws and shows everything every frame. A multisampled window keeps
     /// no picture, as the picture would not be multisampled.
     /// </param>
-    public GlDrawer(IGlWindow window, ResourceStore resources, bool keepStanding)
+    public GlDrawer(IGlWindow window, ResourceStore resources, Typesetter typesetter, bool keepStanding)
     {
         this.window = window;
         gl = GL.GetApi(window.GetProcAddress);
@@ -48,7 +48,6 @@ internal sealed class GlDrawer : IDisposable
         textures = new TextureCache(gl);
         scene = new SceneDrawer(gl, programs, textures, resources, keepStanding && !Multisampled);
         batch = new CanvasBatch(gl, programs);
-        var typesetter = new Typesetter(resources);
         glyphs = new GlyphPages(gl, typesetter.Atlas);
         canvas = new CanvasDrawer(batch, textures, new TextLines(typesetter, glyphs));
         presenter = keepStanding && Software ? SubBufferPresenter.Open(window) : null;

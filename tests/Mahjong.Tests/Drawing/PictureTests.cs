@@ -43,7 +43,7 @@ public sealed class PictureTests(ITestOutputHelper output)
         {
             var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "resources"), seed: 1, Width, Height, data.FullName);
             Open(host.World, screen);
-            using var drawer = new GlDrawer(harness, host.World.Resources, keepStanding: true);
+            using var drawer = new GlDrawer(harness, host.World.Resources, host.World.Typesetter!, keepStanding: true);
             var shot = Path.Combine(data.FullName, "shot.png");
             for (var frame = 1; frame <= Frames; frame++)
             {

@@ -39,7 +39,7 @@ public sealed class TextDrawingTests
         {
             var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "resources"), seed: 1, Width, Height, data.FullName);
             var text = Build(host.World);
-            using var drawer = new GlDrawer(harness, host.World.Resources, keepStanding: false);
+            using var drawer = new GlDrawer(harness, host.World.Resources, host.World.Typesetter!, keepStanding: false);
             var shot = Path.Combine(data.FullName, "shot.png");
             for (var i = 0; i < texts.Length; i++)
             {
