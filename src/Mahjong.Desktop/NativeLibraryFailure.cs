@@ -15,7 +15,7 @@ internal static partial class NativeLibraryFailure
         ArgumentNullException.ThrowIfNull(e);
         var library = LibraryName().Match(e.Message) is { Success: true } named ? $" {named.Groups[1].Value}" : "";
         return $"{GameSettings.Title} cannot start because its native library{library} could not be loaded; the game needs " +
-               "macOS 15 or later, Windows 10 or later, or 64-bit Linux, and on one of those unpacking the package afresh should mend it.";
+               "macOS 12 or later, Windows 10 or later, or 64-bit Linux, and on one of those unpacking the package afresh should mend it.";
     }
 
     [GeneratedRegex("'([^']+)'")]
