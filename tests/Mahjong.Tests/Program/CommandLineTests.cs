@@ -52,7 +52,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var (exit, output) = Run(":87", "--data-dir", folder, "--level", "1");
         Assert.Equal(1, exit);
-        Assert.Contains("the display \":87\" named by DISPLAY cannot be reached.", output);
+        Assert.Contains("the X display \":87\" named by DISPLAY cannot be reached.", output);
         Assert.Contains("cannot be reached", File.ReadAllText(Path.Combine(folder, "mahjong.log")));
     }
 
@@ -91,6 +91,8 @@ public sealed class CommandLineTests : IDisposable
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Mahjong.Desktop.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display ?? ":87";
+        // As on a desktop session: without one, the Wayland client library says so on the error stream.
+        start.Environment["XDG_RUNTIME_DIR"] = Path.GetTempPath();
         using var game = Process.Start(start)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();

@@ -22,6 +22,8 @@ internal static class GameRun
         // No window may open by accident: a run that wants one passes its display.
         start.Environment["DISPLAY"] = ":87";
         start.Environment.Remove("WAYLAND_DISPLAY");
+        // As on a desktop session: without one, the Wayland client library says so on the error stream.
+        start.Environment["XDG_RUNTIME_DIR"] = Path.GetTempPath();
         // The texts the tests look for are the English ones, whatever the machine's language.
         start.Environment["LC_ALL"] = "C.UTF-8";
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
