@@ -22,6 +22,7 @@ public sealed class CommandBar : Component
     private const float IconWidth = 72f;
     /// <summary>Button labels are drawn at this share of the button's height.</summary>
     private const float LabelShare = 0.42f;
+    private const float LabelShrink = 0.85f;
     private const float SmallestLabelPoints = 14f;
 
     private readonly List<(SceneObject Button, string Label)> buttons = new();
@@ -63,13 +64,16 @@ public sealed class CommandBar : Component
         }
     }
 
-    /// <summary>Every label fits beside its icon on a button this wide (a translation may be far longer than the English).</summary>
+    /// <summary>
+    /// Every label fits beside its icon on a button this wide, at no less than <see cref="LabelShrink"/> of its size
+    /// (a translation may be far longer than the English; the window draws a long label smaller).
+    /// </summary>
     private bool LabelsFit(float buttonWidth)
     {
         if (World.Typesetter is not { } typesetter) return true;
         var size = ButtonHeight * LabelShare;
         foreach (var (_, label) in buttons)
-            if (typesetter.FitSize(label, size, buttonWidth - ButtonHeight, isBold: true) < size) return false;
+            if (typesetter.FitSize(label, size, buttonWidth - ButtonHeight, isBold: true) < size * LabelShrink) return false;
         return true;
     }
 

@@ -12,6 +12,8 @@ public static class TextFitting
     public static void Set(World world, Text text, string content, float size)
     {
         text.Content = content;
+        // Drawn on one line whatever the rounding to whole pixels: smaller still rather than wrapped.
+        text.OneLine = true;
         var width = text.SceneObject.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
         text.FontSize = width > 0f && world.Typesetter is { } typesetter ? typesetter.FitSize(content, size, width, text.Bold) : size;
     }

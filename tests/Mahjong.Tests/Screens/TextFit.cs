@@ -4,7 +4,7 @@ namespace Mahjong.Tests.Screens;
 
 /// <summary>
 /// Every text, button label and tooltip of a world's canvases measured as the window draws them (a text's
-/// size is its line's height, wrapped to its rectangle; a label on one line beside its icon, down to three quarters
+/// size is its line's height, wrapped to its rectangle or, kept to one line, down to three quarters of its size; a label on one line beside its icon, down to three quarters
 /// of its size; a tooltip on
 /// one line inside the screen), with the packaged fonts only: what does not fit is named.
 /// </summary>
@@ -27,7 +27,7 @@ public sealed class TextFit(Typesetter typesetter)
         {
             var box = rect.ScreenRect;
             if (obj.GetComponent<Text>() is { Enabled: true, Content.Length: > 0 } text)
-                CheckText(obj.Name, text.Content, box, Math.Max(6, (int)MathF.Round(text.FontSize * rect.Scale)), text.Bold, problems);
+                CheckText(obj.Name, text.Content, box, Math.Max(6, (int)MathF.Round(text.FontSize * rect.Scale)), text.Bold, text.OneLine, problems);
             if (obj.GetComponent<Button>() is { Enabled: true } button)
             {
                 if (button.Label.Length > 0)
@@ -49,8 +49,16 @@ public sealed class TextFit(Typesetter typesetter)
         foreach (var child in obj.Transform.Children) Walk(world, child.Owner, problems);
     }
 
-    private void CheckText(string name, string content, ScreenRect box, int size, bool bold, List<string> problems)
+    private void CheckText(string name, string content, ScreenRect box, int size, bool bold, bool oneLine, List<string> problems)
     {
+        if (oneLine)
+        {
+            // Drawn smaller on one line when too wide, as the window does; below three quarters of its size it is too small to read.
+            var wide = Width(content, size, bold);
+            if (wide * 0.75f > box.Width) problems.Add($"{name}: \"{content}\" is {wide:0} px wide on one line of {box.Width:0}");
+            if (typesetter.Shape(content, typesetter.EmForHeight(size, bold), bold).Missing > 0) problems.Add($"{name}: \"{content}\" has characters no packaged font has");
+            return;
+        }
         var em = typesetter.EmForHeight(size, bold);
         var lines = typesetter.Wrap(content, box.Width, em, bold);
         foreach (var line in lines)

@@ -28,12 +28,12 @@ internal sealed class VirtualDesktop : IDisposable
         "A private desktop needs Xvfb and xdotool" + (windowManager ? " and openbox" : "") +
         " (Debian packages xvfb, xdotool, openbox).";
 
-    /// <summary>Starts a 1280 × 720 display on a free number, and openbox on it when asked, once it manages windows.</summary>
-    public static VirtualDesktop Start(bool windowManager)
+    /// <summary>Starts a display (1280 × 720 unless <paramref name="screen"/> says otherwise) on a free number, and openbox on it when asked, once it manages windows.</summary>
+    public static VirtualDesktop Start(bool windowManager, string screen = "1280x720x24")
     {
         // -displayfd: the server picks a free display number and writes it on the descriptor given, here its output.
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) start.ArgumentList.Add(a);
         var server = Process.Start(start)!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
