@@ -23,6 +23,12 @@ internal sealed class GlDrawer : IDisposable
     private readonly GlyphPages glyphs;
     /// <summary>Shows frames by parts, or null: by the ordinary swap.</summary>
     private readonly SubBufferPresenter? presenter;
+    /// <summary>
+    /// Where frames cannot be shown by parts but every pixel costs the processor (a software renderer on EGL:
+    /// Wayland, or X11 through EGL), the frame is kept in a picture of its own, in which only what changed
+    /// is drawn again, copied whole onto the window for the swap. Null otherwise.
+    /// </summary>
+    private LayerTarget? kept;
     /// <summary>The window's picture was lost: the next frame is drawn and shown whole.</summary>
     private bool showAll = true;
     /// <summary>
@@ -51,6 +57,7 @@ internal sealed class GlDrawer : IDisposable
         glyphs = new GlyphPages(gl, typesetter.Atlas);
         canvas = new CanvasDrawer(batch, textures, new TextLines(typesetter, glyphs));
         presenter = keepStanding && Software ? SubBufferPresenter.Open(window) : null;
+        if (keepStanding && Software && presenter is null && !Multisampled) kept = new LayerTarget(gl);
         // What every draw assumes unless it says otherwise: see-through colours blend, back faces are culled.
         gl.Enable(EnableCap.Blend);
         gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
@@ -72,6 +79,9 @@ internal sealed class GlDrawer : IDisposable
     /// <summary>Frames are shown by parts of the back buffer instead of by the swap.</summary>
     public bool PresentsByParts => presenter is not null;
 
+    /// <summary>Frames are kept in a picture of their own, in which only what changed is drawn again.</summary>
+    public bool KeepsFrames => kept is not null;
+
     /// <summary>
     /// Draws a frame into the back buffer; with <paramref name="screenshotPath"/>, saves it there as a PNG of
     /// the drawable's size (throws <see cref="IOException"/> when it cannot be written).
@@ -87,16 +97,19 @@ internal sealed class GlDrawer : IDisposable
         }
         var scale = world.Screen.Width > 0 ? (float)width / world.Screen.Width : 1f;
         var canvasChanged = canvas.Layout(world, width, height);
+        var fresh = false;
+        if (kept is not null && !kept.Bind(width, height, out fresh)) kept = null;
+        var framebuffer = kept?.Framebuffer ?? 0;
         gl.Viewport(0, 0, (uint)width, (uint)height);
         // The canvas lies over the scene: where it changed, the scene beneath must be drawn again too.
         // A screenshot takes the frame as it is.
-        var areas = scene.Draw(world, width, height, scale,
-            overLastFrame: presenter is not null && !showAll && !resized && !canvasChanged, keepUnseen: screenshotPath is null);
+        var overLastFrame = (presenter is not null || kept is not null) && !showAll && !resized && !fresh && !canvasChanged;
+        var areas = scene.Draw(world, width, height, scale, framebuffer, overLastFrame, keepUnseen: screenshotPath is null);
         showAll = false;
         if (areas is null) canvas.Draw();
         else canvas.Draw(areas);
         drawnAreas = areas;
-        if (screenshotPath is not null) ScreenCapture.Save(gl, width, height, screenshotPath);
+        if (screenshotPath is not null) ScreenCapture.Save(gl, framebuffer, width, height, screenshotPath);
     }
 
     /// <summary>Waits until the frame is drawn: call before showing the window for the first time.</summary>
@@ -118,6 +131,13 @@ internal sealed class GlDrawer : IDisposable
 
     private void Show()
     {
+        if (kept is not null)
+        {
+            kept.Show(0);
+            window.SwapBuffers();
+            resized = false;
+            return;
+        }
         if (resized || presenter is null)
         {
             window.SwapBuffers();
@@ -137,6 +157,7 @@ internal sealed class GlDrawer : IDisposable
     public void Dispose()
     {
         scene.Delete();
+        kept?.Delete();
         batch.Delete();
         glyphs.Delete();
         textures.Delete();

@@ -10,6 +10,22 @@ internal sealed class LayerTarget(GL gl)
     private uint framebuffer, colour, depth;
     private int width, height;
 
+    /// <summary>The framebuffer to draw into; 0 until the picture is made.</summary>
+    public uint Framebuffer => framebuffer;
+
+    /// <summary>
+    /// Makes the picture the given size in pixels, keeping what it holds when it has that size already, and
+    /// draws into it from now on; false when the driver cannot make such a picture. <paramref name="fresh"/>
+    /// tells that it was made anew, and holds nothing yet.
+    /// </summary>
+    public bool Bind(int width, int height, out bool fresh)
+    {
+        fresh = framebuffer == 0 || this.width != width || this.height != height;
+        if (fresh && !Create(width, height)) return false;
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
+        return true;
+    }
+
     /// <summary>
     /// Makes the picture the given size in pixels and starts drawing into it, cleared to
     /// <paramref name="background"/>; false when the driver cannot make such a picture.
@@ -23,16 +39,13 @@ internal sealed class LayerTarget(GL gl)
         return true;
     }
 
-    /// <summary>Goes back to drawing on the window.</summary>
-    public void End() => gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
-
-    /// <summary>Puts the picture on the whole window, pixel for pixel.</summary>
-    public void Show()
+    /// <summary>Copies the picture, pixel for pixel, onto all of <paramref name="target"/> (0: the window), and draws there from now on.</summary>
+    public void Show(uint target)
     {
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, framebuffer);
-        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, target);
         gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, target);
     }
 
     public void Delete() => Release();

@@ -26,6 +26,8 @@ internal sealed partial class SceneDrawer
     /// <summary>This frame's drawable size in pixels and pixels per screen unit.</summary>
     private int width, height;
     private float scale = 1f;
+    /// <summary>The framebuffer this frame is drawn into: 0 for the window, or the frame's own kept picture.</summary>
+    private uint target;
     private Matrix4x4 view, viewProjection;
 
     /// <param name="standingPicture">
@@ -51,10 +53,12 @@ internal sealed partial class SceneDrawer
     /// and covered then are drawn again; and with <paramref name="keepUnseen"/>, none at all when they moved
     /// less than the eye can see.
     /// </summary>
+    /// <param name="framebuffer">The framebuffer the frame is drawn into, bound: 0 for the window.</param>
     /// <returns>The areas drawn, in pixels, or null when the whole drawable was.</returns>
-    public IReadOnlyList<PixelBox>? Draw(World world, int pixelWidth, int pixelHeight, float pixelScale, bool overLastFrame, bool keepUnseen = false)
+    public IReadOnlyList<PixelBox>? Draw(World world, int pixelWidth, int pixelHeight, float pixelScale, uint framebuffer, bool overLastFrame,
+        bool keepUnseen = false)
     {
-        (width, height, scale) = (pixelWidth, pixelHeight, pixelScale);
+        (width, height, scale, target) = (pixelWidth, pixelHeight, pixelScale, framebuffer);
         var layered = lastLayered;
         lastLayered = false;
         var camera = world.MainCamera;
@@ -106,7 +110,7 @@ internal sealed partial class SceneDrawer
         else
         {
             Clear(background);
-            picture.Show();
+            picture.Show(target);
             if (behind)
             {
                 DrawAll(camera, [], movingOnly: true);
@@ -223,7 +227,7 @@ internal sealed partial class SceneDrawer
         batcher.DrawShadows(viewProjection);
         DrawTranslucent(null, standing: true);
         gl.Disable(EnableCap.DepthTest);
-        picture.End();
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, target);
         layer.Drawn();
         return true;
     }

@@ -6,10 +6,11 @@ namespace Mahjong.Platform.Sdl.Drawing;
 /// <summary>The frame drawn so far, read back from the drawable at its real pixel size and written as a PNG.</summary>
 internal static class ScreenCapture
 {
-    /// <summary>Throws <see cref="IOException"/> when the file cannot be written.</summary>
-    public static unsafe void Save(GL gl, int width, int height, string path)
+    /// <summary>Reads <paramref name="framebuffer"/> (0: the window's back buffer); throws <see cref="IOException"/> when the file cannot be written.</summary>
+    public static unsafe void Save(GL gl, uint framebuffer, int width, int height, string path)
     {
         var pixels = new byte[width * height * 4];
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, framebuffer);
         gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         fixed (byte* p = pixels) gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
         // The GL's rows run bottom up; a picture's top down. The window's alpha is no part of the picture.

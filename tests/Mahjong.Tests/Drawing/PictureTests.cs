@@ -53,7 +53,7 @@ public sealed class PictureTests(ITestOutputHelper output)
             }
             Keep(shot, screen);
             var (largest, share) = Compare(Load(Path.Combine(AppContext.BaseDirectory, "Drawing", "References", screen + ".png")), Load(shot));
-            output.WriteLine($"{screen} ({drawer.Renderer}, shown by parts: {drawer.PresentsByParts}): largest difference {largest} of 255; {share:P2} of pixels off by more than {Tolerance}");
+            output.WriteLine($"{screen} ({drawer.Renderer}, shown by parts: {drawer.PresentsByParts}, frames kept: {drawer.KeepsFrames}): largest difference {largest} of 255; {share:P2} of pixels off by more than {Tolerance}");
             Assert.True(share < MostOff, $"{share:P2} of the pixels of {screen} differ by more than {Tolerance} (largest difference {largest})");
         }
         finally
