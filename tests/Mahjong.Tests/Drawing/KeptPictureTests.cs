@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mahjong.Platform;
 using Mahjong.Platform.Sdl.Drawing;
+using Mahjong.Tests.Window;
 using StbImageSharp;
 
 namespace Mahjong.Tests.Drawing;
@@ -10,6 +11,7 @@ namespace Mahjong.Tests.Drawing;
 /// own, the moving ones and what they cover drawn again, the frame shown by parts or kept whole) leaves
 /// the same picture as drawing everything: no trail where a tile was, nothing missing where it is.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class KeptPictureTests
 {
     private const int Width = 800, Height = 450;
@@ -29,7 +31,7 @@ public sealed class KeptPictureTests
             host.World.RegisterScene("board", Build);
             host.World.LoadSceneNow("board");
             string kept = Path.Combine(data.FullName, "kept.png"), whole = Path.Combine(data.FullName, "whole.png");
-            using (var drawer = new GlDrawer(harness, host.World.Resources, keepStanding: true))
+            using (var drawer = new GlDrawer(harness, host.World.Resources, host.World.Typesetter!, keepStanding: true))
             {
                 for (var i = 1; i <= frames + 6; i++)
                 {
@@ -38,7 +40,7 @@ public sealed class KeptPictureTests
                     drawer.Present();
                 }
             }
-            using (var drawer = new GlDrawer(harness, host.World.Resources, keepStanding: false)) drawer.Draw(host.World, whole);
+            using (var drawer = new GlDrawer(harness, host.World.Resources, host.World.Typesetter!, keepStanding: false)) drawer.Draw(host.World, whole);
 
             byte[] a = Load(kept), b = Load(whole);
             var off = 0;

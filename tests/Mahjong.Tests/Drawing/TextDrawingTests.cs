@@ -1,11 +1,13 @@
 using System.Numerics;
 using Mahjong.Platform;
 using Mahjong.Platform.Sdl.Drawing;
+using Mahjong.Tests.Window;
 using StbImageSharp;
 
 namespace Mahjong.Tests.Drawing;
 
 /// <summary>Text drawn from the glyph atlas, which fills itself while the window runs.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class TextDrawingTests
 {
     private const int Width = 640, Height = 200;
