@@ -72,6 +72,8 @@ internal sealed class GameCommandLine
         {
             Description = "Show no hint by itself when the player is idle (the Hint button and H still show one).",
         };
+        IdleHint = Whole("--idle-hint", "a number of seconds, 1 or more", 1, 3600,
+            "Seconds without a match before a hint shows by itself (default 10).");
         Verbose = new Option<bool>("--verbose")
         {
             Description = "Print the log's every line on the terminal as well, not only its warnings and errors.",
@@ -81,7 +83,7 @@ internal sealed class GameCommandLine
         Root = new RootCommand($"{GameSettings.Title}: match free pairs of tiles until the board is empty.")
         {
             Level, Scene, DataDir, Seed, Screenshot, Frames, Size, Solver, StartLevel, Headless, Levels, Jobs, Report, MaxTries, PerfReport, Scenario, Msaa, FullDraw,
-            FreePlay, Game, Layout, NoIdleHint, Verbose, Language,
+            FreePlay, Game, Layout, NoIdleHint, IdleHint, Verbose, Language,
         };
         var version = Root.Options.OfType<VersionOption>().Single();
         version.Description = "Print the version and the commit the game was built from.";
@@ -108,6 +110,7 @@ internal sealed class GameCommandLine
     public Option<string?> Msaa { get; }
     public Option<bool> FullDraw { get; }
     public Option<bool> NoIdleHint { get; }
+    public Option<int?> IdleHint { get; }
     public Option<bool> Verbose { get; }
     public Option<string?> FreePlay { get; }
     public Option<int?> Game { get; }

@@ -133,6 +133,7 @@ cli.Root.SetAction(_ =>
     Shared.level = parsed.GetValue(cli.Level) ?? 0;
     Shared.freeGame = freeGame;
     Shared.noIdleHint = parsed.GetValue(cli.NoIdleHint);
+    Shared.idleHintSeconds = parsed.GetValue(cli.IdleHint);
     // The player's own game keeps its board after every move; a timed run, a picture or the solver does not.
     Shared.keepInProgress = perf is null && shot is null && !solver;
     // The game left on the board comes back, unless the command line names what to open.

@@ -84,7 +84,7 @@ public partial class LevelLoader
         AfterTileTaken();
         previouslySelectedTile = null;
         SetFreePairsText(checkPairs());
-        timeForHint = HintDelay;
+        timeForHint = IdleDelay;
         hintIsPaused = false;
     }
 

@@ -142,7 +142,7 @@ public partial class LevelLoader
         addScore();
 
         StartCoroutine(FrameWhenHome());
-        timeForHint = HintDelay;
+        timeForHint = IdleDelay;
         hintIsPaused = false;
     }
 

@@ -33,6 +33,9 @@ public partial class LevelLoader : Component
     public const float HintDelay = 10f;
 
     public float timeForHint = HintDelay;
+
+    /// <summary>The wait for the idle hint: <see cref="HintDelay"/>, unless the run set another (a test's short one).</summary>
+    private static float IdleDelay => Shared.idleHintSeconds ?? HintDelay;
     public bool hintIsPaused = true;
     public DeviceOrientation lastDeviceOrientation;
     public int totalTile = 0;
@@ -63,6 +66,7 @@ public partial class LevelLoader : Component
         totalTile = 0;
         destroyedTile = 0;
         hintIsPaused = false;
+        if (Shared.idleHintSeconds is { } idle) timeForHint = idle;
         World.Time.TimeScale = 1f;
         Shared.earnedStars = 0;
         currentLevel = Shared.level == 0 ? 1 : Shared.level;
@@ -123,7 +127,7 @@ public partial class LevelLoader : Component
         if (timeForHint <= 0f)
         {
             StartCoroutine(hintOne2());
-            timeForHint = HintDelay;
+            timeForHint = IdleDelay;
         }
         // An idle window sleeps until something is due; the hint must be among those things.
         World.WantStepIn(timeForHint);

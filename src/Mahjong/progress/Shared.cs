@@ -20,6 +20,8 @@ public static class Shared
     [ThreadStatic] public static SaveGameObject? lastSaveGameObject;
     /// <summary>When true the board shows no hint by itself after ten idle seconds; the Hint button and H still do.</summary>
     [ThreadStatic] public static bool noIdleHint;
+    /// <summary>Seconds an idle player waits for the hint that comes by itself, when not the board's own ten.</summary>
+    [ThreadStatic] public static float? idleHintSeconds;
 
     /// <summary>The free game to play on the board, or null for the campaign's level <see cref="level"/>.</summary>
     [ThreadStatic] public static FreeGame? freeGame;
@@ -47,6 +49,7 @@ public static class Shared
         resume = null;
         keepInProgress = false;
         noIdleHint = false;
+        idleHintSeconds = null;
         statisticsFrom = null;
         saveStore = null;
         saveFailureTold = false;

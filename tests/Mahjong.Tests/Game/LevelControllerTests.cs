@@ -35,15 +35,18 @@ public class LevelControllerTests
         Assert.Equal(3, game.Loader.currentLevel);
     }
 
-    [Fact]
-    public void AnIdlePlayerGetsTheHintCountdownRestartedEveryTenSeconds()
+    [Theory]
+    [InlineData(null, 10.0)]
+    [InlineData(2f, 2.0)]     // a run that asked for a short wait (the pause's window test)
+    public void AnIdlePlayerGetsTheHintCountdownRestartedEveryWait(float? asked, double wait)
     {
         using var res = TwoTiles();
         using var game = GameWorld.Open(res);
+        Shared.idleHintSeconds = asked;
         game.Host.Frame();
         var restarts = new List<double>();
         var last = game.Loader.timeForHint;
-        for (var frame = 0; frame < 60 * 31; frame++)
+        for (var frame = 0; frame < (int)(60 * (3 * wait + 1)); frame++)
         {
             game.Host.Frame();
             if (game.Loader.timeForHint > last) restarts.Add(game.World.Time.TimeSinceSceneLoad);
@@ -51,7 +54,8 @@ public class LevelControllerTests
         }
 
         Assert.Equal(3, restarts.Count);
-        for (var i = 0; i < 3; i++) Assert.InRange(restarts[i], 10.0 * (i + 1) - 1.0 / 60, 10.0 * (i + 1) + 1.0 / 30);
+        // Each restart may come up to a frame late, and the next wait counts from it.
+        for (var i = 0; i < 3; i++) Assert.InRange(restarts[i], wait * (i + 1) - 1.0 / 60, wait * (i + 1) + (i + 2) / 60.0);
     }
 
     [Fact]

@@ -79,14 +79,15 @@ public sealed class BoardCommandsWindowTests
     public void PHidesTheBoardAndNoHintComesWhilePaused()
     {
         Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
-        using var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "1024x576"], idleHint: true);
+        // An idle hint every two seconds instead of ten, so the pause's wait is short.
+        using var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "1024x576", "--idle-hint", "2"], idleHint: true);
         WaitFor(game, p => Table(p) > 10000, "the board");
         game.Key("p");
         WaitFor(game, p => Table(p) < 100, "the board hidden by the pause");
         var hintsBefore = Hints(game);
 
-        // Twice the idle hint's ten seconds go by without a hint, and the board stays hidden.
-        Assert.True(Wait.Throughout(TimeSpan.FromSeconds(20), () => Table(game.Capture()) < 100), "the board showed again during the pause");
+        // Twice the idle hint's wait goes by without a hint, and the board stays hidden.
+        Assert.True(Wait.Throughout(TimeSpan.FromSeconds(4), () => Table(game.Capture()) < 100), "the board showed again during the pause");
         Assert.Equal(hintsBefore, Hints(game));
 
         game.Key("p");
