@@ -41,7 +41,13 @@ public sealed class SpecialFileTests : IDisposable
         return [.. good.AsSpan(0, list - 1), 0xFF, 0xFF, 0xFF, 0xFF, 0x0F, .. good.AsSpan(list)];
     }
 
-    private static async Task<T> WithinSeconds<T>(Func<T> read) => await Task.Run(read).WaitAsync(TimeSpan.FromSeconds(10));
+    /// <summary>
+    /// The read on a thread of its own, so a busy thread pool cannot hold it back; a read that waits on the
+    /// file never ends, so a minute tells it from a slow machine's, which takes milliseconds.
+    /// </summary>
+    private static async Task<T> WithinSeconds<T>(Func<T> read) =>
+        await Task.Factory.StartNew(read, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)
+            .WaitAsync(TimeSpan.FromSeconds(60));
 
     [Theory]
     [MemberData(nameof(Kinds))]

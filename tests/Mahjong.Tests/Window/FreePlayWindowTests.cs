@@ -14,7 +14,21 @@ public sealed partial class FreePlayWindowTests
     private static bool Wood((int R, int G, int B) c) => c.R > 120 && c.R < 170 && c.G > 70 && c.G < 110 && c.B < 70;
     private static bool HintRed(int r, int g, int b) => r > 180 && g < 70 && b < 70;
     private static bool Ivory(int r, int g, int b) => r > 215 && g > 205 && b > 175;
-    private static bool TableGreen(int r, int g, int b) => g > 70 && g > r + 30 && g > b + 10;
+
+    /// <summary>Tiles taken off the board, as the game in progress it keeps after every move says; 0 before the first.</summary>
+    private static int Taken(GameProcess game)
+    {
+        var path = Path.Combine(game.DataFolder, "game.json");
+        try
+        {
+            using var record = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+            return record.RootElement.GetProperty("taken").GetArrayLength();
+        }
+        catch (FileNotFoundException)
+        {
+            return 0;
+        }
+    }
 
     [SkippableFact]
     public void FreePlayFromTheStartScreenToAChosenLayoutAFewMatchesAndANewDealWithCtrlN()
@@ -46,9 +60,11 @@ public sealed partial class FreePlayWindowTests
             game.Key("h");
             var hinted = Until(() => RedPixels(game.Capture(), Y(90), Y(630)) is { Count: var n } red && n > 2000 * area ? red : null, "a hinted pair in red");
             var pair = TwoTiles(hinted);
+            var before = Taken(game);
             foreach (var (x, y) in pair) game.Click(x, y);
-            // Matched once both places show the table: the red alone also goes when the hint's three seconds are up.
-            if (Wait.Holds(() => game.Capture() is var p && pair.All(t => p.Count(t.X - 8, t.Y - 8, t.X + 8, t.Y + 8, TableGreen) > 200), TimeSpan.FromSeconds(8)))
+            // Matched once the game's own record of the board has two more tiles taken: neither the red going
+            // (the hint's three seconds end too) nor the table showing where the clicks fell says the tiles went.
+            if (Wait.Holds(() => Taken(game) == before + 2, TimeSpan.FromSeconds(8)))
                 matched++;
         }
         Assert.Equal(2, matched);
