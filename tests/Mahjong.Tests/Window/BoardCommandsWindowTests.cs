@@ -95,12 +95,14 @@ public sealed class BoardCommandsWindowTests
         Until(() => Hints(game) > hintsBefore, () => "no idle hint after the game went on");
     }
 
-    [SkippableFact]
-    public void AMinimisedWindowComesBackPaused()
+    [SkippableTheory]
+    [InlineData("openbox")]
+    [InlineData("mutter")]
+    public void AMinimisedWindowComesBackPausedUnderEveryWindowManager(string manager)
     {
-        // Minimising needs a window manager: a private desktop with openbox, whatever the tests' display has.
-        Skip.IfNot(VirtualDesktop.CanRun(windowManager: true), VirtualDesktop.Missing(windowManager: true));
-        using var desktop = VirtualDesktop.Start(windowManager: true);
+        // Minimising needs a window manager: a private desktop with one, whatever the tests' display has.
+        Skip.IfNot(VirtualDesktop.CanRun(manager), VirtualDesktop.Missing(manager));
+        using var desktop = VirtualDesktop.Start(manager);
         using var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "800x600"], desktop: desktop);
         // At rest, the game waits for events: a minimised window's news come only as it is restored.
         WaitFor(game, p => Table(p) > 10000 && Still(game, p), "the board at rest");

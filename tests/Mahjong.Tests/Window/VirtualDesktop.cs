@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Mahjong.Tests.Window;
 
 /// <summary>
-/// A private X display (Xvfb) for one test, with or without a window manager (openbox) on it, so a test
+/// A private X display (Xvfb) for one test, with or without a window manager (openbox or mutter) on it, so a test
 /// that compares the two does not depend on the display the tests run on. Ended when disposed.
 /// </summary>
 internal sealed class VirtualDesktop : IDisposable
@@ -28,8 +28,19 @@ internal sealed class VirtualDesktop : IDisposable
         "A private desktop needs Xvfb and xdotool" + (windowManager ? " and openbox" : "") +
         " (Debian packages xvfb, xdotool, openbox).";
 
+    /// <summary>Whether <paramref name="manager"/> ("openbox", or "mutter" in a D-Bus session of its own) can be started here.</summary>
+    public static bool CanRun(string manager) =>
+        CanRun(windowManager: false) && OnPath(manager) && (manager != "mutter" || OnPath("dbus-run-session"));
+
+    public static string Missing(string manager) =>
+        $"A private desktop with {manager} needs Xvfb, xdotool and {manager}" + (manager == "mutter" ? " and dbus-run-session" : "") +
+        $" (Debian packages xvfb, xdotool, {manager}" + (manager == "mutter" ? ", dbus" : "") + ").";
+
     /// <summary>Starts a display (1280 × 720 unless <paramref name="screen"/> says otherwise) on a free number, and openbox on it when asked, once it manages windows.</summary>
-    public static VirtualDesktop Start(bool windowManager, string screen = "1280x720x24")
+    public static VirtualDesktop Start(bool windowManager, string screen = "1280x720x24") => Start(windowManager ? "openbox" : null, screen);
+
+    /// <summary>Starts a display on a free number with the window manager named (openbox or mutter), once it manages windows.</summary>
+    public static VirtualDesktop Start(string? manager, string screen = "1280x720x24")
     {
         // -displayfd: the server picks a free display number and writes it on the descriptor given, here its output.
         var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -46,7 +57,7 @@ internal sealed class VirtualDesktop : IDisposable
         var desktop = new VirtualDesktop(server, ":" + n.ToString(CultureInfo.InvariantCulture));
         try
         {
-            if (windowManager) desktop.StartManager();
+            if (manager is not null) desktop.StartManager(manager);
         }
         catch
         {
@@ -56,9 +67,13 @@ internal sealed class VirtualDesktop : IDisposable
         return desktop;
     }
 
-    private void StartManager()
+    private void StartManager(string name)
     {
-        var start = new ProcessStartInfo("openbox") { RedirectStandardOutput = true, RedirectStandardError = true };
+        // mutter wants a session bus of its own, and X11 mode on this display.
+        var start = name == "mutter"
+            ? new ProcessStartInfo("dbus-run-session") { ArgumentList = { "--", "mutter", "--x11", "--replace" } }
+            : new ProcessStartInfo(name);
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
         start.Environment["DISPLAY"] = Display;
         manager = Process.Start(start)!;
         manager.OutputDataReceived += (_, _) => { };
@@ -66,7 +81,7 @@ internal sealed class VirtualDesktop : IDisposable
         manager.BeginOutputReadLine();
         manager.BeginErrorReadLine();
         using var x = new XClient(Display);
-        Wait.Until(x.HasWindowManager, TimeSpan.FromSeconds(10), () => "openbox did not come up on " + Display);
+        Wait.Until(x.HasWindowManager, TimeSpan.FromSeconds(20), () => $"{name} did not come up on {Display}");
     }
 
     /// <summary>Sets the keyboard layout of this desktop (an XKB name: "de", "fr"); needs setxkbmap.</summary>

@@ -25,6 +25,8 @@ public class WindowSizingTests
     [InlineData(300, 200, 1920, 1080, 600, 400)]
     [InlineData(1024, 300, 800, 600, 800, 400)]
     [InlineData(900, 900, 500, 300, 500, 300)]
+    // The largest size the command line takes is fitted to the monitor before any window is made.
+    [InlineData(16384, 16384, 1280, 720, 1280, 720)]
     public void AKeptSizeStaysWithinTheLeastSizeAndTheMonitor(int width, int height, int monitorWidth, int monitorHeight,
         int keptWidth, int keptHeight)
     {
