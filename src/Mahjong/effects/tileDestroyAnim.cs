@@ -1,10 +1,11 @@
 using Mahjong.Platform;
+using Mahjong.services;
 
 namespace Mahjong.effects;
 
 /// <summary>
 /// The flight of a matched tile toward "tileDestroyTarget"; it ends in a particle burst when the tile
-/// meets a trigger tagged "Destroyer".
+/// meets a trigger tagged "Destroyer". With reduced motion the flight runs <see cref="ReducedPace"/> times as fast, so it is over sooner.
 /// </summary>
 public class tileDestroyAnim : Component
 {
@@ -13,6 +14,7 @@ public class tileDestroyAnim : Component
     private const float ClockLength = 5f;
     private const float Lift = 1.5f;
     private const float BurstLifetime = 3f;
+    public const float ReducedPace = 2.5f;
 
     public float Animation = 0f;
     public bool animationEnabled = false;
@@ -21,7 +23,8 @@ public class tileDestroyAnim : Component
     protected override void Update()
     {
         if (!animationEnabled) return;
-        Animation = (Animation + World.Time.DeltaTime) % ClockLength;
+        var pace = SettingsService.CurrentOf(World).ReducedMotion ? ReducedPace : 1f;
+        Animation = (Animation + World.Time.DeltaTime * pace) % ClockLength;
         var target = World.Find(TargetName);
         if (target is null)
         {

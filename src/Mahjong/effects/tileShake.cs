@@ -1,9 +1,10 @@
 using System.Numerics;
 using Mahjong.Platform;
+using Mahjong.services;
 
 namespace Mahjong.effects;
 
-/// <summary>The trembling of a hinted tile around the rest position it had on its first frame.</summary>
+/// <summary>The trembling of a hinted tile around the rest position it had on its first frame; none for a player who asked for reduced motion.</summary>
 public class tileShake : Component
 {
     public float shake_speed = 0.3f;
@@ -23,7 +24,7 @@ public class tileShake : Component
 
     protected override void Update()
     {
-        if (!isShaking) return;
+        if (!isShaking || SettingsService.CurrentOf(World).ReducedMotion) return;
         var r = World.Random.InsideUnitCircle();
         var target = startPos + new Vector3(r.X * radius, 0f, r.Y * radius);
         Transform.Position = Smoothing.MoveTowards(Transform.Position, target, shake_speed * World.Time.DeltaTime);

@@ -3,7 +3,7 @@ using Mahjong.board;
 namespace Mahjong.play;
 
 /// <summary>What a pick did.</summary>
-public enum PickOutcome { Ignored, Selected, Matched }
+public enum PickOutcome { Ignored, Selected, Matched, Deselected }
 
 /// <summary>What a shuffle did.</summary>
 public enum ShuffleOutcome { Dealt, NoProvedDeal }
@@ -72,6 +72,9 @@ public sealed class GameModel
     public IReadOnlyList<GameStep> UndoSteps => undo;
     public IReadOnlyList<GameStep> RedoSteps => redo;
 
+    /// <summary>A pick of the selected tile lets it go, instead of keeping it selected (the player's choice).</summary>
+    public bool SecondPickDeselects { get; set; }
+
     /// <summary>
     /// One pick of a tile. Only a free tile on the board counts; it matches the selection when the two have
     /// the same face and different names, and otherwise becomes the selection.
@@ -80,6 +83,11 @@ public sealed class GameModel
     {
         if (tile < 0 || tile >= Board.Count || !Board.IsLive(tile) || !Board.IsFree(tile)) return PickOutcome.Ignored;
         var partner = Selection;
+        if (partner == tile && SecondPickDeselects)
+        {
+            DropSelection();
+            return PickOutcome.Deselected;
+        }
         if (partner >= 0 && partner != tile && Board.IsLive(partner) &&
             TileFaces.SameFace(Board.NameOf(tile), Board.NameOf(partner)) &&
             !string.Equals(Board.NameOf(tile), Board.NameOf(partner), StringComparison.Ordinal))

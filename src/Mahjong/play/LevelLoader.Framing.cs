@@ -62,7 +62,9 @@ public partial class LevelLoader
         if (framedRenderers.Count == 0 || World.MainCamera is not { } camera) yield break;
 
         var box = framedRenderers[0].Bounds;
-        foreach (var renderer in framedRenderers) box = box.GrowBounds(renderer.Bounds);
+        // A tile's first renderer is its block; the marks on it (a frame, a focus ring) are not the board's size.
+        foreach (var renderer in framedRenderers)
+            if (renderer == renderer.SceneObject.GetComponent<Renderer>()) box = box.GrowBounds(renderer.Bounds);
         // The scene's lens picks the field of view that makes this box fill the window between the bars.
         if (camera.SceneObject.GetComponent<BoardLens>() is { Enabled: true } lens) lens.Fit(box);
         var distance = FramingDistance(box, camera.FieldOfView);

@@ -9,6 +9,9 @@ public partial class LevelLoader
     public static readonly Color FreeColor = Color.White;
     public static readonly Color BlockedColor = new(0.35f, 0.35f, 0.35f, 1f);
 
+    /// <summary>A blocked tile's colour as the player chose to dim it; <see cref="BlockedColor"/> unless told.</summary>
+    private Color BlockedTint => new(Choices.BlockedShade, Choices.BlockedShade, Choices.BlockedShade, 1f);
+
     /// <summary>The face of a tile: its name up to the first "-".</summary>
     public static string tileParser(string name) => TileFaces.FaceOf(name);
 
@@ -45,7 +48,7 @@ public partial class LevelLoader
         }
         else if (renderer is not null)
         {
-            renderer.Material.Color = BlockedColor;
+            renderer.Material.Color = BlockedTint;
         }
     }
 

@@ -16,6 +16,9 @@ public partial class LevelLoader
     private Platform.Texture? FaceTexture(string tileName) =>
         World.Resources.LoadTexture(TileSet.ById(Choices.TileSet).TextureOf(tileParser(tileName)));
 
+    /// <summary>The object of the tile at model index <paramref name="index"/>.</summary>
+    internal Platform.SceneObject TileAt(int index) => parts[index].Tile;
+
     /// <summary>Shows the board in the current choices at once: every tile's face from the chosen set, and the colours anew.</summary>
     public void ShowLooks()
     {

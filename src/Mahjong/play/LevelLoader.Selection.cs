@@ -18,7 +18,9 @@ public partial class LevelLoader
     {
         // Only a tile on the board may be picked; a matched one flying off is no longer on it.
         var i = board.IndexOf(selectedTile);
-        if (i >= 0) Game.Pick(i);
+        if (i < 0) return;
+        Game.SecondPickDeselects = Choices.SecondClickDeselects;
+        Game.Pick(i);
     }
 
     public void selectTile(string selectedTile) => SetTileColor(selectedTile, SelectedColor);
@@ -77,7 +79,7 @@ public partial class LevelLoader
         SetTileColor(picked, SelectedColor);
         SetTileColor(selection, SelectedColor);
         audioSource?.PlayOneShot(rightSelect, MatchVolume);
-        StartCoroutine(cameraCalculateBounds());
+        if (!Choices.KeepBoardStill) StartCoroutine(cameraCalculateBounds());
         SendOff(picked.Tile);
         SendOff(selection.Tile);
         AfterTileTaken();

@@ -45,6 +45,7 @@ public static class GameScene
         deadEnd.ButtonNamed(DeadEndPanel.ShuffleName)!.OnClick = loader.shuffleBoard;
         deadEnd.ButtonNamed(DeadEndPanel.RestartName)!.OnClick = loader.Restart;
         var keys = BoardKeys.Build(world, world.Find("Canvas")!, loader.SceneObject);
+        loader.SceneObject.AddComponent<TileFocus>();
         Bind(world, HudNames.Exit, keys.Exit);
         // The board keeps clear of the restart question and the dead-end panel while either shows.
         camera.GetComponent<BoardLens>()!.Notices = [keys.prompt!.SceneObject.Parent!, deadEnd.SceneObject];
@@ -162,6 +163,7 @@ public static class GameScene
         tile.AddComponent<tileDestroyAnim>(a => a.particleEffect = burst);
         tile.AddComponent<tileShake>();
         tile.AddComponent<tileStartAnim>();
+        tile.AddComponent<TileMarks>();
         return tile;
     }
 

@@ -31,6 +31,8 @@ public static class ChoiceTexts
     public const string StatisticsTip = "Statistics";
     public const string PreferencesKeys = "Ctrl+,";
     public const string PreferencesDoes = "Preferences";
+    public const string TabKeys = "Tab, Enter", TabDoes = "Go through the buttons, press one";
+    public const string TileKeys = "Arrows or Tab, Enter", TileKeysDo = "Go over the tiles or buttons, pick";
 
     public const string Layout = "Layout", Started = "Started", Won = "Won", BestTime = "Best time", Streak = "Streak", BestStreak = "Best streak";
     public const string FreePlay = "Free play";

@@ -22,6 +22,7 @@ public sealed class KeyOverlay : Component
         ("M", "Sound on or off"),
         ("? or F1", "Show or hide this list"),
         (ChoiceTexts.PreferencesKeys, ChoiceTexts.PreferencesDoes),
+        (ChoiceTexts.TabKeys, ChoiceTexts.TabDoes),
         ("Ctrl+Q", "Quit the game"),
     ];
 
@@ -49,9 +50,11 @@ public sealed class KeyOverlay : Component
     {
         SceneNames.Game =>
         [
+            (ChoiceTexts.TileKeys, ChoiceTexts.TileKeysDo),
             ("Ctrl+Z", "Undo the last move"), ("Ctrl+Y or Ctrl+Shift+Z", "Redo"), ("H", "Hint"), ("S", "Shuffle"),
-            ("R", Shared.freeGame is null ? "Restart the level" : "Restart the game"), ("P", "Pause or go on"), ("Ctrl+N", "New free game, same layout"), ("Ctrl+L", "Choose a layout"),
-            ("Escape", Shared.freeGame is null ? "Back to the level map" : "Back to the layouts"), .. Everywhere,
+            ("R", Shared.freeGame is null ? "Restart the level" : "Restart the game"), ("P", "Pause or go on"), ("Ctrl+N, Ctrl+L", "New deal, or another layout"),
+            // The first row also says what Tab does here, so the list still fits the smallest window.
+            ("Escape", Shared.freeGame is null ? "Back to the level map" : "Back to the layouts"), .. Everywhere.Where(r => r.Keys != ChoiceTexts.TabKeys),
         ],
         SceneNames.Levels =>
         [

@@ -62,7 +62,8 @@ public sealed class StaticLayerTests
         }
 
         Assert.Equal(0, stale);
-        Assert.Equal(["circ1-0", "circ1-1"], layer.Moving.Select(r => r.SceneObject.Name).Order(StringComparer.Ordinal));
+        // The hinted tiles move, with the marks on them.
+        Assert.Equal(["circ1-0", "circ1-1"], layer.Moving.Select(r => r.SceneObject.Name).Distinct().Order(StringComparer.Ordinal));
         Assert.Equal(["Table", "bamb1-0", "bamb2-0"], layer.Standing.Select(r => r.SceneObject.Name).Order(StringComparer.Ordinal));
         game.RunUntil(() => !game.Tile("circ1-0").GetComponent<effects.tileShake>()!.isShaking, 5f);
         Settled(game, layer);
