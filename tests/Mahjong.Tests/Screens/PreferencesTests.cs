@@ -1,4 +1,6 @@
+using System.Numerics;
 using Mahjong.board;
+using Mahjong.effects;
 using Mahjong.input;
 using Mahjong.Platform;
 using Mahjong.play;
@@ -115,5 +117,85 @@ public class PreferencesTests
         Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"panel at {rect}");
         Assert.True(24f * box.Scale >= 12f, $"row text {24f * box.Scale:0.#} px");
         Assert.All(panel.Buttons, b => Assert.True(rect.Contains(b.Rect!.ScreenRect.Center), $"{b.Label} outside the panel"));
+    }
+
+    private static PreferenceRow Row(GameWorld game, string name) => PreferencesPanel.For(game.World).Rows.Single(r => r.Name == name);
+
+    [Fact]
+    public void BlockedTilesTakeTheChosenDimmingAtOnce()
+    {
+        using var game = Board();
+        var blocked = game.LiveTiles().Where(t => !game.Loader.Board.IsFree(game.Loader.Board.IndexOf(t.Name))).ToList();
+        Assert.NotEmpty(blocked);
+        Assert.All(blocked, t => Assert.Equal(LevelLoader.BlockedColor, game.ColorOf(t.Name)));
+        Row(game, ChoiceTexts.BlockedShade).Step(1);
+        var shade = SettingsService.CurrentOf(game.World).BlockedShade;
+        Assert.NotEqual(LevelLoader.BlockedColor.R, shade);
+        Assert.All(blocked, t => Assert.Equal(new Color(shade, shade, shade, 1f), game.ColorOf(t.Name)));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ASecondClickOnTheSelectedTileLetsItGoOnlyWhenChosen(bool deselects, bool stillSelected)
+    {
+        using var game = Board();
+        if (deselects) Row(game, ChoiceTexts.SecondClick).Step(1);
+        var tile = game.Loader.freePairs[0];
+        game.Loader.Selector(tile);
+        game.Loader.Selector(tile);
+        Assert.Equal(stillSelected ? LevelLoader.SelectedColor : LevelLoader.FreeColor, game.ColorOf(tile));
+        game.Loader.Selector(game.Loader.freePairs[1]);
+        Assert.Equal(stillSelected ? 2 : 0, game.Loader.destroyedTile);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheCameraRefitsAfterAMatchUnlessTheBoardIsToKeepStill(bool still, bool moves)
+    {
+        using var game = Board();
+        game.Host.RunSeconds(3f);
+        if (still) Row(game, ChoiceTexts.KeepBoardStill).Step(1);
+        var camera = game.World.MainCamera!.Transform;
+        var before = camera.Position;
+        for (var i = 0; i < 3; i++)
+        {
+            game.Loader.Selector(game.Loader.freePairs[0]);
+            game.Loader.Selector(game.Loader.freePairs[1]);
+            game.Host.RunSeconds(0.1f);
+        }
+        game.Host.RunSeconds(3f);
+        Assert.Equal(moves, Vector3.Distance(before, camera.Position) > 0.01f);
+    }
+
+    [Fact]
+    public void WithReducedMotionAHintedTileHoldsStillAndAMatchedOneIsGoneSooner()
+    {
+        using var calm = Board();
+        Row(calm, ChoiceTexts.ReducedMotion).Step(1);
+        using var lively = Board();
+        foreach (var game in new[] { calm, lively })
+        {
+            game.Host.RunSeconds(3f);
+            game.Loader.callHint();
+        }
+        var hinted = calm.LiveTiles().First(t => calm.ColorOf(t.Name) == LevelLoader.HintColor);
+        var rest = hinted.Transform.Position;
+        calm.Host.RunSeconds(1f);
+        Assert.Equal(rest, hinted.Transform.Position);
+        Assert.True(hinted.GetComponent<TileMarks>()!.ShowsBrackets);
+
+        float SecondsToClear(GameWorld game)
+        {
+            var (a, b) = (game.Loader.freePairs[0], game.Loader.freePairs[1]);
+            game.Loader.Selector(a);
+            game.Loader.Selector(b);
+            var frames = 0;
+            while (game.World.Find(a) is { IsDestroyed: false } && frames++ < 600) game.Host.Frame();
+            return frames * game.Host.FrameSeconds;
+        }
+        var (short_, long_) = (SecondsToClear(calm), SecondsToClear(lively));
+        Assert.True(short_ < long_ * 0.7f, $"reduced {short_:0.00} s, full {long_:0.00} s");
     }
 }
