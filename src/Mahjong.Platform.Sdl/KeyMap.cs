@@ -19,6 +19,7 @@ internal static class KeyMap
         [SDL_Keycode.SDLK_DOWN] = Key.DownArrow, [SDL_Keycode.SDLK_UP] = Key.UpArrow, [SDL_Keycode.SDLK_LEFT] = Key.LeftArrow,
         [SDL_Keycode.SDLK_RIGHT] = Key.RightArrow, [SDL_Keycode.SDLK_PAGEUP] = Key.PageUp, [SDL_Keycode.SDLK_PAGEDOWN] = Key.PageDown,
         [SDL_Keycode.SDLK_HOME] = Key.Home, [SDL_Keycode.SDLK_END] = Key.End,
+        [SDL_Keycode.SDLK_TAB] = Key.Tab, [SDL_Keycode.SDLK_COMMA] = Key.Comma,
         [SDL_Keycode.SDLK_LCTRL] = Key.Control, [SDL_Keycode.SDLK_RCTRL] = Key.Control,
         [SDL_Keycode.SDLK_LSHIFT] = Key.Shift, [SDL_Keycode.SDLK_RSHIFT] = Key.Shift,
         [SDL_Keycode.SDLK_LALT] = Key.Alt, [SDL_Keycode.SDLK_RALT] = Key.Alt,
