@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using Mahjong.Platform;
 using Mahjong.play;
 using Mahjong.scenes;
 
@@ -143,7 +144,7 @@ internal sealed class GameCommandLine
                 return $"{option.Name} takes {what}.";
         }
         if (parsed.UnmatchedTokens.Count > 0)
-            return $"\"{parsed.UnmatchedTokens[0]}\" is not an option of the game; --help lists them.";
+            return $"\"{LogText.Escape(parsed.UnmatchedTokens[0])}\" is not an option of the game; --help lists them.";
         return parsed.Errors.Count > 0 ? parsed.Errors[0].Message : null;
     }
 

@@ -14,6 +14,6 @@ public static class FreePlayStart
         var layouts = FreeLayout.LoadAll(resources, new GameLog());
         return FreeLayout.Named(layouts, layoutName!) is { } layout
             ? (new FreeGame(layout.Name, layout.Positions, game), null)
-            : (null, $"There is no layout called \"{layoutName}\"; the layouts are {string.Join(", ", layouts.Select(l => l.Name))}.");
+            : (null, $"There is no layout called \"{LogText.Escape(layoutName!)}\"; the layouts are {string.Join(", ", layouts.Select(l => l.Name))}.");
     }
 }

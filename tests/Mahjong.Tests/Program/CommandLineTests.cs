@@ -26,6 +26,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size 1280", 2, "--size takes a window size such as 1280x720, at least 600x400.")]
     [InlineData("--screenshot {dir}/shot.txt", 2, "--screenshot takes the path of a .png file.")]
     [InlineData("--fullscreen", 2, "\"--fullscreen\" is not an option of the game; --help lists them.")]
+    [InlineData("--free-play Tur\u001b[2Jtle", 1, "There is no layout called \"Tur\\x1B[2Jtle\"; the layouts are")]
     [InlineData("--data-dir {dir}/file", 1, "The data folder {dir}/file cannot be used: {dir}/file is a file, not a folder; name a folder the game may write in with --data-dir or MAHJONG_DATA_DIR.")]
     [InlineData("--data-dir {dir}/file/save", 1, "The data folder {dir}/file/save cannot be used: {dir}/file is a file, not a folder; name a folder the game may write in with --data-dir or MAHJONG_DATA_DIR.")]
     [InlineData("--data-dir /proc/mahjong", 1, "The data folder /proc/mahjong cannot be used: no folder can be made there; name a folder the game may write in with --data-dir or MAHJONG_DATA_DIR.")]
@@ -43,7 +44,8 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "file"), "not a folder");
         Directory.CreateDirectory(Path.Combine(folder, "folder.png"));
         var (exit, output) = Run(null, args.Replace("{dir}", folder).Split(' '));
-        Assert.Equal(sentence.Replace("{dir}", folder), output);
+        if (sentence.EndsWith("the layouts are", StringComparison.Ordinal)) Assert.StartsWith(sentence, output);
+        else Assert.Equal(sentence.Replace("{dir}", folder), output);
         Assert.Equal(code, exit);
     }
 
