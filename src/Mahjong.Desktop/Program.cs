@@ -8,6 +8,7 @@ using Mahjong.Platform.Sdl.Drawing;
 using Mahjong.play;
 using Mahjong.progress;
 using Mahjong.scenes;
+using Mahjong.screens;
 
 var cli = new GameCommandLine();
 var parsed = cli.Root.Parse(args, GameCommandLine.Configuration);
@@ -128,6 +129,9 @@ cli.Root.SetAction(_ =>
         Strings = strings,
     };
     Scenes.RegisterAll(world);
+    // Read once at the start, so a damaged file is set aside and told at once, not when its screen first opens.
+    Shared.LoadGame();
+    FreePlayStats.Load(dataPath, log);
     var solver = parsed.GetValue(cli.Solver);
     if (solver) world.RegisterScene(SceneNames.Game, GameScene.WithSolver(s => s.startLevel = parsed.GetValue(cli.StartLevel) ?? 1));
     Shared.level = parsed.GetValue(cli.Level) ?? 0;
@@ -146,6 +150,7 @@ cli.Root.SetAction(_ =>
     }
     world.LoadSceneNow(perf?.Scene ?? (Shared.level != 0 || solver || Shared.freeGame is not null ? SceneNames.Game : parsed.GetValue(cli.Scene) ?? SceneNames.Start));
     DesktopKeys.Install(world, settings);
+    SetAsideNotice.Install(world);
     if (perf?.PlaysMatches == true)
     {
         var player = world.CreateObject("ScriptedMatches");

@@ -30,7 +30,6 @@ public sealed class DesktopKeys : Component
         world.Screen.Fullscreen = settings.Fullscreen;
         world.Audio.Muted = settings.Muted;
         holder.AddComponent<LayoutDrop>();
-        holder.AddComponent<SetAsideNotice>();
         return holder.AddComponent<DesktopKeys>();
     }
 

@@ -73,42 +73,16 @@ public sealed class GameInProgress
         new(Names, [.. Places.Select(p => new Vector3(p[0], p[1], p[2]))], Taken, -1, Shuffled, ProvedShuffle, HintsUsed, UndosUsed,
             Seconds, Undo, Redo);
 
+    /// <summary>The record's file in <paramref name="dataPath"/>, under the game in progress's policy: one that cannot be used is set aside.</summary>
+    public static RecordFile<GameInProgress> FileIn(string dataPath, GameLog log) =>
+        new(PathIn(dataPath), MaxFileBytes, RecordPolicy.GameInProgress, Parse,
+            record => JsonSerializer.SerializeToUtf8Bytes(record, SaveJson.Default.GameInProgress), () => new GameInProgress(), log);
+
     /// <summary>The record in <paramref name="dataPath"/>, checked whole; null when there is none or it was set aside.</summary>
-    public static GameInProgress? Load(string dataPath, GameLog log)
-    {
-        var path = PathIn(dataPath);
-        try
-        {
-            if (SafeFile.ReadRegular(path, MaxFileBytes) is not { } bytes) return null;
-            var record = JsonSerializer.Deserialize(bytes, SaveJson.Default.GameInProgress) ?? throw new InvalidDataException("it holds no game");
-            record.Check();
-            return record;
-        }
-        catch (Exception e) when (e is FileRefusedException or JsonException or InvalidDataException)
-        {
-            SetAside(dataPath, log, e.Message);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The game in progress {path} could not be opened ({e.Message}); the game starts afresh.");
-        }
-        return null;
-    }
+    public static GameInProgress? Load(string dataPath, GameLog log) => FileIn(dataPath, log).Read().Value;
 
     /// <summary>Writes the record through a temporary file; false (and a log line) when that fails.</summary>
-    public bool Save(string dataPath, GameLog log)
-    {
-        try
-        {
-            SafeFile.Replace(PathIn(dataPath), JsonSerializer.SerializeToUtf8Bytes(this, SaveJson.Default.GameInProgress));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The game in progress could not be saved to {PathIn(dataPath)}: {e.Message}");
-            return false;
-        }
-    }
+    public bool Save(string dataPath, GameLog log) => FileIn(dataPath, log).Write(this);
 
     /// <summary>The game was finished or left: nothing to take up again.</summary>
     public static void Delete(string dataPath, GameLog log)
@@ -123,16 +97,14 @@ public sealed class GameInProgress
         }
     }
 
-    /// <summary>Moves a record that cannot be used aside (numbered, never over an earlier one), says so in the log and on screen.</summary>
-    public static void SetAside(string dataPath, GameLog log, string problem)
+    /// <summary>A record that reads soundly but no longer fits its board is set aside as a damaged one is.</summary>
+    public static void SetAside(string dataPath, GameLog log, string problem) => FileIn(dataPath, log).Refuse(problem);
+
+    private static GameInProgress Parse(byte[] bytes)
     {
-        var path = PathIn(dataPath);
-        if (SetAsideFiles.Move(path) is { } aside)
-        {
-            log.Warning($"The game in progress {path} could not be used ({problem}); it was set aside as {aside} and the game starts afresh.");
-            SetAsideFiles.Tell($"The game in progress could not be taken up again, so the game starts afresh. The damaged copy was kept as {aside}.");
-        }
-        else log.Warning($"The game in progress {path} could not be used ({problem}) nor set aside; the game starts afresh.");
+        var record = JsonSerializer.Deserialize(bytes, SaveJson.Default.GameInProgress) ?? throw new InvalidDataException("it holds no game");
+        record.Check();
+        return record;
     }
 
     /// <summary>Throws <see cref="InvalidDataException"/> for a record whose parts do not fit together.</summary>

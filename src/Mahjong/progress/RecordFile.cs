@@ -56,11 +56,11 @@ public sealed class RecordFile<T> where T : class
         }
         catch (FileRefusedException e)
         {
-            return Unusable(Policy.NotARecord, "could not be read", e.Message);
+            return Unusable(Policy.NotARecord, "could not be read", e.Message, damaged: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Unusable(Policy.Unopenable, "could not be opened", e.Message);
+            return Unusable(Policy.Unopenable, "could not be opened", e.Message, damaged: false);
         }
         Known = bytes;
         if (bytes is null) return new RecordRead<T>(null, RecordOutcome.Missing);
@@ -70,9 +70,12 @@ public sealed class RecordFile<T> where T : class
         }
         catch (Exception e) when (e is RecordDamagedException or InvalidDataException or JsonException)
         {
-            return Unusable(Policy.Damaged, "could not be read", e.Message);
+            return Unusable(Policy.Damaged, "could not be read", e.Message, damaged: true);
         }
     }
+
+    /// <summary>A record read soundly that turns out not to fit what it is of (its level changed since): handled as a damaged one.</summary>
+    public void Refuse(string problem) => Unusable(Policy.Damaged, "could not be used", problem, damaged: true);
 
     /// <summary>Writes the record; false (and a log line) when that fails.</summary>
     public bool Write(T record)
@@ -109,7 +112,11 @@ public sealed class RecordFile<T> where T : class
         catch (Exception e) when (e is RecordDamagedException or InvalidDataException or JsonException) { return null; }
     }
 
-    private RecordRead<T> Unusable(RecordAction action, string failed, string problem)
+    /// <summary>
+    /// Carries out <paramref name="action"/>. A <paramref name="damaged"/> record that is set aside or written
+    /// anew is kept as a numbered copy first, and the player is told on screen where (<see cref="SetAsideFiles"/>).
+    /// </summary>
+    private RecordRead<T> Unusable(RecordAction action, string failed, string problem, bool damaged)
     {
         Known = null;
         var said = $"{Policy.What} {Path} {failed} ({problem})";
@@ -120,9 +127,14 @@ public sealed class RecordFile<T> where T : class
                 log.Warning(aside is not null
                     ? $"{said}; it was set aside as {aside} and {Policy.GoesOn}."
                     : $"{said} nor set aside ({why}); {Policy.GoesOn} until {Path} is moved or removed.");
+                Tell(aside);
                 break;
             case RecordAction.Rewrite:
-                log.Warning($"{said}; it is written anew and {Policy.GoesOn}.");
+                var kept = damaged ? SetAside().Aside : null;
+                log.Warning(kept is not null
+                    ? $"{said}; it was set aside as {kept}, written anew and {Policy.GoesOn}."
+                    : $"{said}; it is written anew and {Policy.GoesOn}.");
+                Tell(kept);
                 Write(fresh());
                 break;
             default:
@@ -130,6 +142,11 @@ public sealed class RecordFile<T> where T : class
                 break;
         }
         return new RecordRead<T>(null, RecordOutcome.Unusable);
+    }
+
+    private void Tell(string? aside)
+    {
+        if (aside is not null) SetAsideFiles.Tell($"{Policy.Told} The damaged copy was kept as {aside}.");
     }
 
     /// <summary>

@@ -1,5 +1,5 @@
 using Mahjong.board;
-using Mahjong.input;
+using Mahjong.screens;
 using Mahjong.play;
 using Mahjong.Platform;
 using Mahjong.progress;
@@ -46,7 +46,9 @@ public class GameInProgressTests
     {
         var kept = GameInProgress.Load(left.DataPath, new GameLog());
         Assert.NotNull(kept);
-        var again = open(kept);
+        var again = open(kept!);
+        // The record lies in the data folder it was read from, as at a real start.
+        kept!.Save(again.DataPath, new GameLog());
         Shared.keepInProgress = true;
         Shared.resume = kept;
         again.Host.Frame();
@@ -167,16 +169,17 @@ public class GameInProgressTests
         using var again = TakeUp(game, _ => GameWorld.OpenShipped(31));
         Assert.Equal(0, again.Loader.Game.Taken);
         Assert.Contains(again.Log, l => l.Contains("its tiles are not those of level 31", StringComparison.Ordinal));
-        Assert.True(File.Exists(GameInProgress.PathIn(again.DataPath) + SetAsideFiles.CorruptSuffix) ||
-                    File.Exists(GameInProgress.PathIn(game.DataPath) + SetAsideFiles.CorruptSuffix));
-        SetAsideFiles.Take();
+        Assert.True(File.Exists(GameInProgress.PathIn(again.DataPath) + RecordPolicy.CorruptSuffix));
+        Assert.Contains(SetAsideFiles.Take(), t => t.StartsWith(RecordPolicy.GameInProgress.Told, StringComparison.Ordinal));
     }
 
     [Fact]
     public void TheNoticeOfASetAsideFileShowsOnScreenOnceInFullWidth()
     {
         using var game = GameWorld.OpenShipped(1);
-        DesktopKeys.Install(game.World, new PlayerSettings());
+        SetAsideNotice.Install(game.World);
+        // Sentences of other tests' files on this thread are not this test's.
+        SetAsideFiles.Take();
         SetAsideFiles.Tell("Your saved progress could not be read, so the game starts afresh. The damaged copy was kept as /home/player/.local/share/mahjong-solitaire/gamesave.bin.corrupt.1.");
         game.Host.Frame();
         var notice = game.World.Find(Notice.ObjectName)!;

@@ -95,9 +95,37 @@ public sealed class RecordFileTests : IDisposable
                 break;
             default:
                 Assert.Equal(Fresh, System.IO.File.ReadAllBytes(file.Path));
-                Assert.False(Path.Exists(aside));
+                // A damaged file written anew is kept aside first, for the player's own edits; a file that is no record is not.
+                Assert.Equal(fault == "damaged", Path.Exists(aside));
                 break;
         }
+    }
+
+    [Theory]
+    [InlineData("save", "damaged", true)]
+    [InlineData("settings", "damaged", true)]
+    [InlineData("statistics", "damaged", true)]
+    [InlineData("game", "damaged", true)]
+    [InlineData("settings", "not a record", false)]
+    [InlineData("save", "unopenable", false)]
+    public void AKeptCopyIsToldOnScreenOnceWithWhereItIs(string record, string fault, bool told)
+    {
+        SetAsideFiles.Take();
+        var policy = Policy(record);
+        var file = File(policy, busy: fault == "unopenable");
+        if (fault == "unopenable") System.IO.File.WriteAllBytes(file.Path, Good);
+        else Plant(fault, file.Path);
+
+        file.Read();
+
+        var sentences = SetAsideFiles.Take();
+        if (!told)
+        {
+            Assert.Empty(sentences);
+            return;
+        }
+        Assert.Equal($"{policy.Told} The damaged copy was kept as {file.Path + RecordPolicy.CorruptSuffix}.", Assert.Single(sentences));
+        Assert.Empty(SetAsideFiles.Take());
     }
 
     [Fact]
