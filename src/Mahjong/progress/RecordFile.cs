@@ -146,7 +146,7 @@ public sealed class RecordFile<T> where T : class
 
     private void Tell(string? aside)
     {
-        if (aside is not null) SetAsideFiles.Tell($"{Policy.Told} The damaged copy was kept as {aside}.");
+        if (aside is not null) SetAsideFiles.Tell(Policy.Told, aside);
     }
 
     /// <summary>

@@ -8,13 +8,16 @@ namespace Mahjong.progress;
 /// </summary>
 public static class SetAsideFiles
 {
-    [ThreadStatic] private static List<string>? told;
+    /// <summary>The sentence that follows each file's own, with where its copy is.</summary>
+    public const string KeptAs = "The damaged copy was kept as {0}.";
 
-    /// <summary>Keeps <paramref name="sentence"/> for the screen.</summary>
-    public static void Tell(string sentence) => (told ??= []).Add(sentence);
+    [ThreadStatic] private static List<(string Told, string Aside)>? told;
 
-    /// <summary>The sentences not shown yet, and none after.</summary>
-    public static IReadOnlyList<string> Take()
+    /// <summary>Keeps for the screen that <paramref name="aside"/> holds a file of which <paramref name="sentence"/> tells (in English; the screen translates it).</summary>
+    public static void Tell(string sentence, string aside) => (told ??= []).Add((sentence, aside));
+
+    /// <summary>The files not shown yet, and none after.</summary>
+    public static IReadOnlyList<(string Told, string Aside)> Take()
     {
         var all = told ?? [];
         told = null;

@@ -31,7 +31,7 @@ public sealed class SetAsideNotice : Component
         if (shown.Count > 0 && (left -= World.Time.UnscaledDeltaTime) <= 0f) shown.Clear();
         var told = SetAsideFiles.Take();
         if (told.Count == 0) return;
-        shown.AddRange(told);
+        foreach (var (sentence, aside) in told) shown.Add(World.Strings.T(sentence) + " " + World.Strings.F(SetAsideFiles.KeptAs, aside));
         left = Seconds;
         Notice.Show(World, string.Join("\n", shown), Seconds, acrossScenes: true);
     }

@@ -131,6 +131,8 @@ public class GameInProgressTests
     public void ADamagedRecordIsSetAsideUnderANewNumberEachTimeAndThePlayerIsToldWhere()
     {
         var folder = Directory.CreateTempSubdirectory("mahjong-kept-").FullName;
+        // Files of other tests on this thread are not this test's.
+        SetAsideFiles.Take();
         try
         {
             var path = GameInProgress.PathIn(folder);
@@ -145,7 +147,7 @@ public class GameInProgressTests
             Assert.Equal("not json", File.ReadAllText(path + ".corrupt.1"));
             var told = SetAsideFiles.Take();
             Assert.Equal(3, told.Count);
-            Assert.All(told, t => Assert.Contains(folder, t, StringComparison.Ordinal));
+            Assert.All(told, t => Assert.StartsWith(folder, t.Aside, StringComparison.Ordinal));
         }
         finally
         {
@@ -170,7 +172,7 @@ public class GameInProgressTests
         Assert.Equal(0, again.Loader.Game.Taken);
         Assert.Contains(again.Log, l => l.Contains("its tiles are not those of level 31", StringComparison.Ordinal));
         Assert.True(File.Exists(GameInProgress.PathIn(again.DataPath) + RecordPolicy.CorruptSuffix));
-        Assert.Contains(SetAsideFiles.Take(), t => t.StartsWith(RecordPolicy.GameInProgress.Told, StringComparison.Ordinal));
+        Assert.Contains(SetAsideFiles.Take(), t => t.Told == RecordPolicy.GameInProgress.Told);
     }
 
     [Fact]
@@ -180,7 +182,7 @@ public class GameInProgressTests
         SetAsideNotice.Install(game.World);
         // Sentences of other tests' files on this thread are not this test's.
         SetAsideFiles.Take();
-        SetAsideFiles.Tell("Your saved progress could not be read, so the game starts afresh. The damaged copy was kept as /home/player/.local/share/mahjong-solitaire/gamesave.bin.corrupt.1.");
+        SetAsideFiles.Tell(RecordPolicy.Save.Told, "/home/player/.local/share/mahjong-solitaire/gamesave.bin.corrupt.1");
         game.Host.Frame();
         var notice = game.World.Find(Notice.ObjectName)!;
         Assert.Contains("gamesave.bin.corrupt.1", notice.GetComponentInChildren<Text>()!.Content, StringComparison.Ordinal);

@@ -124,7 +124,7 @@ public sealed class RecordFileTests : IDisposable
             Assert.Empty(sentences);
             return;
         }
-        Assert.Equal($"{policy.Told} The damaged copy was kept as {file.Path + RecordPolicy.CorruptSuffix}.", Assert.Single(sentences));
+        Assert.Equal((policy.Told, file.Path + RecordPolicy.CorruptSuffix), Assert.Single(sentences));
         Assert.Empty(SetAsideFiles.Take());
     }
 
