@@ -47,7 +47,10 @@ internal sealed unsafe class WindowNews(InputGatherer input)
                 input.Keys.ReleaseAll();
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                // News even when the window is back before the latch (a window manager that restores at once,
+                // or one that keeps a minimised window mapped): every minimise pauses, under any of them.
                 Minimized = true;
+                Hidden = true;
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
             case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
