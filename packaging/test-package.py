@@ -148,6 +148,8 @@ def macos(files, cpu):
 
 def main(paths):
     for path in paths:
+        if path.endswith("-symbols.tar.gz"):
+            continue  # the symbols beside a package are debug files by design
         files = files_of(path)
         common(files)
         if "-win-" in path:
