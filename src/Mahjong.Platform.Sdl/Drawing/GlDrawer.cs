@@ -133,6 +133,8 @@ internal sealed class GlDrawer : IDisposable
     {
         if (kept is not null)
         {
+            // Nothing drawn: the window shows this frame already.
+            if (drawnAreas is { Count: 0 } && !resized) return;
             kept.Show(0);
             window.SwapBuffers();
             resized = false;
