@@ -8,7 +8,7 @@ using Mahjong.Tests.Game;
 namespace Mahjong.Bench;
 
 /// <summary>A headless board scene over a throwaway resources folder holding one level.</summary>
-public sealed class BenchScene : IDisposable
+internal sealed class BenchScene : IDisposable
 {
     private readonly FixtureResources resources;
 
@@ -31,7 +31,7 @@ public sealed class BenchScene : IDisposable
     public void Dispose() => resources.Dispose();
 }
 
-public static class BenchBoards
+internal static class BenchBoards
 {
     /// <summary>A four-storey pyramid of 144 tiles (72 + 32 + 24 + 16), every face four times.</summary>
     public static List<BoardTileObject> Pyramid144()

@@ -1,7 +1,7 @@
 namespace Mahjong;
 
 /// <summary>Build settings of the game.</summary>
-public static class GameSettings
+internal static class GameSettings
 {
     public const string Title = "Mahjong Solitaire";
     /// <summary>The levels the game ships, numbered from 1.</summary>

@@ -7,7 +7,7 @@ namespace Mahjong;
 /// append to it ("1.0.0+9fceb02..."). Printed by --version and written first into every log, so a bug
 /// report names its build.
 /// </summary>
-public static class GameVersion
+internal static class GameVersion
 {
     private const int CommitLength = 12;
 

@@ -8,7 +8,7 @@ namespace Mahjong.Content;
 /// hanzi of Big5 (traditional forms), kana, CJK punctuation, full-width forms and the space, and
 /// every character of the game's own texts. Rarer characters come from the system's fonts.
 /// </summary>
-public static class CjkCharacters
+internal static class CjkCharacters
 {
     public static SortedSet<int> Common()
     {

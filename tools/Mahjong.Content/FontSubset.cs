@@ -4,7 +4,7 @@ using HarfBuzzSharp;
 namespace Mahjong.Content;
 
 /// <summary>A font cut down to the characters given, through the shaping library's own subsetter (deterministic: the same input gives the same bytes).</summary>
-public static partial class FontSubset
+internal static partial class FontSubset
 {
     private const string Library = "libHarfBuzzSharp";
 

@@ -5,7 +5,7 @@ namespace Mahjong.Content;
 /// Cyrillic and the symbols the bars use) and Noto Sans CJK SC cut down to the common ideographs and kana
 /// (its Japanese forms kept, chosen by the text's language).
 /// </summary>
-public static class FontsCommand
+internal static class FontsCommand
 {
     public const string SystemFolder = "/usr/share/fonts/truetype/dejavu";
     private const string Licence = "/usr/share/doc/fonts-dejavu-core/copyright";

@@ -1,7 +1,7 @@
 namespace Mahjong.Content;
 
 /// <summary>Where the generated files go: the game's resource folder in the repository being worked on.</summary>
-public static class Paths
+internal static class Paths
 {
     public static string Resources => Path.Combine(Repository, "src", "Mahjong", "resources");
 

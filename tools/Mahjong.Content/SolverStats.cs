@@ -5,7 +5,7 @@ using Mahjong.Content.Layouts;
 namespace Mahjong.Content;
 
 /// <summary>Times the solver deal by deal on a full five-layer board, to see the worst case and not only the mean.</summary>
-public static class SolverStats
+internal static class SolverStats
 {
     public const long NodeBudget = 200_000;
     // Deals slower than this, and every deal not proved winnable, are listed one by one.

@@ -4,7 +4,7 @@ namespace Mahjong.board;
 /// A deal built by playing the board backwards: take two random free places, give them the next pair, lift
 /// them off, repeat. The lifting order clears the board, so the deal is winnable by construction.
 /// </summary>
-public static class BackwardsDeal
+internal static class BackwardsDeal
 {
     /// <summary>The face of each place, or null when the random lifting gets stuck or leaves tiles over.</summary>
     /// <param name="next">Uniform in [0, bound): the caller's random generator, so each keeps its own sequence.</param>

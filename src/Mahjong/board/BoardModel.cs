@@ -13,7 +13,7 @@ namespace Mahjong.board;
 /// (a tile taken off, put back, a new deal of the names) writes them. Nothing else writes them.
 /// </para>
 /// </summary>
-public sealed class BoardModel
+internal sealed class BoardModel
 {
     private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
 

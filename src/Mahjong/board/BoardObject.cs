@@ -1,7 +1,7 @@
 namespace Mahjong.board;
 
 /// <summary>A level record: the tiles of one board in build order, as a level file stores them.</summary>
-public class BoardObject
+internal class BoardObject
 {
     public List<BoardTileObject> board = new();
     public int level = 0;

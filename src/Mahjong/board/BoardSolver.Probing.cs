@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Mahjong.board;
 
-public sealed partial class BoardSolver
+internal sealed partial class BoardSolver
 {
     private sealed partial class Search
     {

@@ -1,6 +1,6 @@
 namespace Mahjong.board;
 
-public sealed partial class BoardSolver
+internal sealed partial class BoardSolver
 {
     /// <summary>
     /// Where a greedy or relaxed run stands, so a later run can go on from it: live and free tiles,

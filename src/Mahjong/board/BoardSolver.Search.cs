@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Mahjong.board;
 
-public sealed partial class BoardSolver
+internal sealed partial class BoardSolver
 {
     /// <summary>
     /// One solve: the branch-and-probe search over pairings (this file), its probing rounds

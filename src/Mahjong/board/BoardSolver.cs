@@ -6,7 +6,7 @@ public enum SolveOutcome { Winnable, Unwinnable, GaveUp, Refused }
 /// What the solver found; <see cref="Pairs"/> is one clearing order (tile indices) when winnable, and
 /// <see cref="Reason"/> says why a board was refused.
 /// </summary>
-public sealed record SolveResult(SolveOutcome Outcome, IReadOnlyList<(int First, int Second)> Pairs, long Nodes, string? Reason = null);
+internal sealed record SolveResult(SolveOutcome Outcome, IReadOnlyList<(int First, int Second)> Pairs, long Nodes, string? Reason = null);
 
 /// <summary>
 /// Exact answer to "can this deal be cleared?". Taking tiles never blocks anything, so once every
@@ -22,7 +22,7 @@ public sealed record SolveResult(SolveOutcome Outcome, IReadOnlyList<(int First,
 /// code; a deal over the limit is answered <see cref="SolveOutcome.Refused"/> before any search.
 /// </para>
 /// </summary>
-public sealed partial class BoardSolver
+internal sealed partial class BoardSolver
 {
     /// <summary>The most tiles of one face a deal may have: 12 tiles have at most 10 395 pairings.</summary>
     public const int MaxFaceTiles = 12;

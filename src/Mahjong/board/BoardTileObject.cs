@@ -4,7 +4,7 @@ namespace Mahjong.board;
 /// One tile of a level record. Note the order: x is the column, y the layer and z the row,
 /// while a map position is (column, row, layer).
 /// </summary>
-public class BoardTileObject
+internal class BoardTileObject
 {
     public float x = 0;
     public float y = 0;

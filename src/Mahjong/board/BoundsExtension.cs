@@ -2,7 +2,7 @@ using Mahjong.Platform;
 
 namespace Mahjong.board;
 
-public static class BoundsExtension
+internal static class BoundsExtension
 {
     /// <summary>The smallest box holding both boxes.</summary>
     public static Bounds GrowBounds(this Bounds a, Bounds b)

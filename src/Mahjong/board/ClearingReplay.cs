@@ -4,7 +4,7 @@ namespace Mahjong.board;
 /// The proof that a deal is winnable from one clearing order: the order played on the board pair by pair,
 /// each pair two tiles of one face, both free when taken, until no tile is left.
 /// </summary>
-public static class ClearingReplay
+internal static class ClearingReplay
 {
     /// <param name="faces">A name or face per tile; names are compared by their faces.</param>
     public static bool Clears(TileLayout layout, IReadOnlyList<string> faces, IReadOnlyList<(int First, int Second)> order)

@@ -2,7 +2,7 @@ namespace Mahjong.board;
 
 /// <summary>SplitMix64: the same sequence for a seed on every runtime, so a game number always names the same deal and
 /// the content tool's reruns rebuild identical files.</summary>
-public sealed class DealRandom(long seed)
+internal sealed class DealRandom(long seed)
 {
     private ulong state = unchecked((ulong)seed);
 

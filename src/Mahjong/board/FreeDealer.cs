@@ -4,7 +4,7 @@ namespace Mahjong.board;
 /// A proved-winnable deal: one face per layout place, the clearing order that proved it (pairs of places), and how
 /// many liftings it took to find.
 /// </summary>
-public sealed record FreeDeal(string[] Faces, IReadOnlyList<(int First, int Second)> Order, int Deals);
+internal sealed record FreeDeal(string[] Faces, IReadOnlyList<(int First, int Second)> Order, int Deals);
 
 /// <summary>
 /// Deals free games. A deal is built backwards, as a player's game run in reverse: a lifting order takes the
@@ -13,7 +13,7 @@ public sealed record FreeDeal(string[] Faces, IReadOnlyList<(int First, int Seco
 /// playing the order on the board before it is handed out. Everything follows from the seed, so a game number
 /// replays the same deal on any machine.
 /// </summary>
-public static class FreeDealer
+internal static class FreeDealer
 {
     /// <summary>
     /// The faces of a board of <paramref name="tiles"/> places: fours of each face and a last pair where the

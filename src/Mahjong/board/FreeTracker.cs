@@ -4,7 +4,7 @@ namespace Mahjong.board;
 /// Which tiles of a layout are still on the board and which of those are free, kept up to date
 /// by counting live neighbours so a removal or an undo touches only the tiles next to it.
 /// </summary>
-public sealed class FreeTracker
+internal sealed class FreeTracker
 {
     private readonly TileLayout layout;
     private readonly bool[] live;

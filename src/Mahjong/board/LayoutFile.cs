@@ -5,7 +5,7 @@ using System.Text;
 namespace Mahjong.board;
 
 /// <summary>What reading a layout file gave: the tile places, or one sentence about the file ("It …") saying why it cannot be used.</summary>
-public sealed record LayoutRead(IReadOnlyList<MapPos>? Positions, string? Problem);
+internal sealed record LayoutRead(IReadOnlyList<MapPos>? Positions, string? Problem);
 
 /// <summary>
 /// The text grid other desktop mahjong games keep their layouts in: a version line, "#" comments, the
@@ -14,7 +14,7 @@ public sealed record LayoutRead(IReadOnlyList<MapPos>? Positions, string? Proble
 /// over "43"; its '1' cell is its place, and '.' is empty. Version 1.0 files may leave out the sizes,
 /// which were then always 32 × 16 × 5. The game's own layouts ship in this format too.
 /// </summary>
-public static class LayoutFile
+internal static class LayoutFile
 {
     public const string Version11 = "kmahjongg-layout-v1.1";
     public const string Version10 = "kmahjongg-layout-v1.0";

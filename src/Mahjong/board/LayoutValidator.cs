@@ -4,7 +4,7 @@ namespace Mahjong.board;
 /// Checks that a set of tile positions can be built: an even count, no two tiles sharing space
 /// on one layer, and every tile above the bottom layer resting on something.
 /// </summary>
-public static class LayoutValidator
+internal static class LayoutValidator
 {
     /// <summary>Every problem found, one readable message each; empty when the layout is sound.</summary>
     public static List<string> Validate(IReadOnlyList<MapPos> positions)

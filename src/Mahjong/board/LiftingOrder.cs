@@ -6,7 +6,7 @@ namespace Mahjong.board;
 /// tiles with the longest column beneath them, since a tall stack left to the end cannot be cleared alone;
 /// when they all get stuck, a full search over which tiles stand settles whether any order exists.
 /// </summary>
-public sealed class LiftingOrder
+internal sealed class LiftingOrder
 {
     // How many of the free tiles each pick of a random lifting weighs, by attempt: one is a uniform pick.
     private static readonly int[] Leanings = [2, 2, 3, 3, 4, 4, 6, 8, 12, 16];

@@ -1,7 +1,7 @@
 namespace Mahjong.board;
 
 /// <summary>The face catalogue: 42 faces in seven families, each face matching only itself.</summary>
-public static class TileFaces
+internal static class TileFaces
 {
     public const int Count = 42;
 

@@ -8,7 +8,7 @@ namespace Mahjong.board;
 /// left of i on the same layer (column − 2, row within one); <see cref="Covers"/>[i] lists the
 /// tiles on the next layer resting on i.
 /// </summary>
-public sealed class TileLayout
+internal sealed class TileLayout
 {
     /// <summary>The places of a validated layout; empty for one built from a played board's places unless given.</summary>
     public IReadOnlyList<MapPos> Positions { get; }

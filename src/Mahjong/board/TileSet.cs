@@ -1,7 +1,7 @@
 namespace Mahjong.board;
 
 /// <summary>One set of face pictures: its name in the settings file, its name for players, and its texture folder.</summary>
-public sealed record TileSet(string Id, string Name, string Folder)
+internal sealed record TileSet(string Id, string Name, string Folder)
 {
     /// <summary>The sets the game ships, the traditional one first; every set has a picture for each face.</summary>
     public static readonly IReadOnlyList<TileSet> All =

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Mahjong.board;
 
 /// <summary>What <see cref="WinningLine.Find"/> found: the verdict, and when winnable a clearing order of the tiles left (board indices).</summary>
-public sealed record LineVerdict(SolveOutcome Outcome, IReadOnlyList<(int First, int Second)> Line)
+internal sealed record LineVerdict(SolveOutcome Outcome, IReadOnlyList<(int First, int Second)> Line)
 {
     /// <summary>The match to play next on the line, or null when there is none.</summary>
     public (int First, int Second)? Next => Line.Count > 0 ? Line[0] : null;
@@ -16,7 +16,7 @@ public sealed record LineVerdict(SolveOutcome Outcome, IReadOnlyList<(int First,
 /// and with the pairing fixed the tiles left clear exactly when taking its pairs as they come free clears them.
 /// Only when that fails does the exact solver decide, from scratch.
 /// </summary>
-public static class WinningLine
+internal static class WinningLine
 {
     public static LineVerdict Find(TilesLeft left, IReadOnlyList<(int First, int Second)>? known, long nodeBudget,
         CancellationToken cancel = default)

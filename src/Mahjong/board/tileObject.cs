@@ -4,7 +4,7 @@ using Mahjong.Platform;
 namespace Mahjong.board;
 
 /// <summary>The per-tile record on every tile object.</summary>
-public class tileObject : Component
+internal class tileObject : Component
 {
     /// <summary>Map position (column, row, layer), set when the tile is built.</summary>
     public Vector3 posMap;

@@ -3,7 +3,7 @@ using Mahjong.Platform;
 namespace Mahjong.effects;
 
 /// <summary>Sends its object's parabola flight off again <see cref="pause"/> seconds after each one ends.</summary>
-public sealed class FlightLoop : Component
+internal sealed class FlightLoop : Component
 {
     public float pause { get; set; } = 3f;
     private ParabolaController? flight;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Mahjong.effects;
 
 /// <summary>Straight-line interpolation plus a parabolic lift that peaks at <c>height</c> at t = 0.5.</summary>
-public static class MathParabola
+internal static class MathParabola
 {
     public static Vector3 Parabola(Vector3 start, Vector3 end, float height, float t)
     {

@@ -8,7 +8,7 @@ namespace Mahjong.effects;
 /// <see cref="ParabolaRoot"/>, taken in name order: arcs run through markers 0-1-2, 2-3-4, …
 /// Starts on the first frame (<see cref="Autostart"/>) or on <see cref="FollowParabola"/>.
 /// </summary>
-public sealed class ParabolaController : Component
+internal sealed class ParabolaController : Component
 {
     public const string OddPointsMessage = "ParabolaRoot needs odd number of points";
 

@@ -4,7 +4,7 @@ using Mahjong.Platform;
 namespace Mahjong.effects;
 
 /// <summary>Keeps a flare holder turning about its own y, x and z axes at 60, 30 and 12 degrees a second.</summary>
-public sealed class RotateFlareHolder : Component
+internal sealed class RotateFlareHolder : Component
 {
     protected override void Update()
     {

@@ -10,7 +10,7 @@ namespace Mahjong.effects;
 /// the keyboard's focus is on. The tile's colour says which state it is in; the marks follow it every
 /// frame. They lie a little above the face, inside the tile's own box, so they move, shake and fly with it.
 /// </summary>
-public sealed class TileMarks : Component
+internal sealed class TileMarks : Component
 {
     /// <summary>Share of the face's shorter side that the frame and the brackets are wide.</summary>
     private const float Width = 0.09f;

@@ -8,7 +8,7 @@ namespace Mahjong.effects;
 /// easing in, then rests exactly there (and its shake rests there too). It starts near the flight's
 /// end, so the tile's own fly-away keeps away from the destroyer until it is home.
 /// </summary>
-public sealed class TileReturnFlight : Component
+internal sealed class TileReturnFlight : Component
 {
     public const float Seconds = 0.3f;
 

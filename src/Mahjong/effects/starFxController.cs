@@ -7,7 +7,7 @@ namespace Mahjong.effects;
 /// Reveals <see cref="starFX"/> one after another every <see cref="delay"/> seconds, as many as the last
 /// level earned (three when none was earned yet). The down-arrow key starts the reveal over.
 /// </summary>
-public sealed class starFxController : Component
+internal sealed class starFxController : Component
 {
     /// <summary>The most recently created sequencer, which <see cref="vfxController"/> tells how many stars to show.</summary>
     public static starFxController? myStarFxController;

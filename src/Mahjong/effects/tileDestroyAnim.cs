@@ -7,7 +7,7 @@ namespace Mahjong.effects;
 /// The flight of a matched tile toward "tileDestroyTarget"; it ends in a particle burst when the tile
 /// meets a trigger tagged "Destroyer". With reduced motion the flight runs <see cref="ReducedPace"/> times as fast, so it is over sooner.
 /// </summary>
-public class tileDestroyAnim : Component
+internal class tileDestroyAnim : Component
 {
     public const string TargetName = "tileDestroyTarget";
     public const string DestroyerTag = "Destroyer";

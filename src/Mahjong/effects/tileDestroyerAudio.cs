@@ -3,7 +3,7 @@ using Mahjong.Platform;
 namespace Mahjong.effects;
 
 /// <summary>On the destroyer: the impact sound for whatever enters its volume.</summary>
-public class tileDestroyerAudio : Component
+internal class tileDestroyerAudio : Component
 {
     private const float ImpactVolume = 0.2f;
 

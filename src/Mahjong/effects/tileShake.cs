@@ -5,7 +5,7 @@ using Mahjong.services;
 namespace Mahjong.effects;
 
 /// <summary>The trembling of a hinted tile around the rest position it had on its first frame; none for a player who asked for reduced motion.</summary>
-public class tileShake : Component
+internal class tileShake : Component
 {
     public float shake_speed = 0.3f;
     public float radius = 0.1f;

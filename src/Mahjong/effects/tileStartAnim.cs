@@ -3,4 +3,4 @@ using Mahjong.Platform;
 namespace Mahjong.effects;
 
 /// <summary>Tiles stand at their places from the moment the board is built; this entry point does nothing.</summary>
-public class tileStartAnim : Component;
+internal class tileStartAnim : Component;

@@ -6,7 +6,7 @@ namespace Mahjong.effects;
 /// Replaces the current star and background effects with copies of the chosen templates, and tells the
 /// star sequencer how many stars to reveal. Interface controls call the public operations.
 /// </summary>
-public sealed class vfxController : Component
+internal sealed class vfxController : Component
 {
     public const string EffectsTag = "Effects";
 

@@ -3,7 +3,7 @@ using Mahjong.Platform;
 namespace Mahjong.input;
 
 /// <summary>Tilts its object while the pointer drags over it: at most 20° each way about z and x.</summary>
-public class BoardDrag : Component
+internal class BoardDrag : Component
 {
     public const float MaxAngle = 20f;
 

@@ -13,7 +13,7 @@ namespace Mahjong.input;
 /// the same command again or the question's button leaves, Escape or a move keeps playing. Quitting the game
 /// asks nothing: the game in progress comes back at the next start. Escape reaches the board through <see cref="Back"/>.
 /// </summary>
-public sealed class BoardKeys : Component
+internal sealed class BoardKeys : Component
 {
     public const string RestartQuestion = "Restart this level? Press R again to restart, or Escape to keep playing.";
     public const string PromptName = "RestartPrompt";

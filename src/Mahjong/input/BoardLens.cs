@@ -12,7 +12,7 @@ namespace Mahjong.input;
 /// framing asks for the fit each time it measures the board, so every size and shape of window and
 /// every board is seen as large as it fits; the camera zooms there smoothly.
 /// </summary>
-public sealed class BoardLens : Component
+internal sealed class BoardLens : Component
 {
     /// <summary>Share of the free area's binding side that the board takes, leaving a margin inside the bars.</summary>
     public const float Fill = 0.95f;

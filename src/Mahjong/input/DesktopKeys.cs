@@ -12,7 +12,7 @@ namespace Mahjong.input;
 /// list of keys, Ctrl+comma for the preferences, Ctrl+L for the free-play layouts, Enter for Start on the start screen, and Escape for the way back: the list first if shown, then board to map (through
 /// the board's own keys), map to start screen, start screen to quitting, end screen to the map.
 /// </summary>
-public sealed class DesktopKeys : Component
+internal sealed class DesktopKeys : Component
 {
     public const string ObjectName = "DesktopKeys";
     public const string SoundOffText = "Sound off";

@@ -9,7 +9,7 @@ namespace Mahjong.input;
 /// A layout file dropped on the window opens a free game on it, from any screen; a file the game cannot
 /// use is named in a short notice with the reason, and nothing else changes.
 /// </summary>
-public sealed class LayoutDrop : Component
+internal sealed class LayoutDrop : Component
 {
     protected override void Update()
     {

@@ -11,7 +11,7 @@ namespace Mahjong.input;
 /// player is up to, and Enter plays the chosen level as a press on its pin would. The view scrolls
 /// to keep the chosen pin in sight. Home and End go to the top (level 400) and the bottom (level 1).
 /// </summary>
-public sealed class MapKeys : Component
+internal sealed class MapKeys : Component
 {
     public const string FocusName = "KeyFocus";
     private const float Margin = 90f;

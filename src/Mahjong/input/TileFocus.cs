@@ -13,7 +13,7 @@ namespace Mahjong.input;
 /// is covered, and it hides when the pointer picks a tile. Keys do nothing while the level is paused or a
 /// question is open, and Enter is the question's.
 /// </summary>
-public sealed class TileFocus : Component
+internal sealed class TileFocus : Component
 {
     private LevelLoader? loader;
     private LevelPause? pause;

@@ -8,7 +8,7 @@ namespace Mahjong.input;
 /// On the main camera: picks the tile under the pointer when the primary button is released,
 /// and glides the camera toward <see cref="targetposition"/> while <see cref="moveCam"/> is set.
 /// </summary>
-public class camScript : Component
+internal class camScript : Component
 {
     public RaycastHit hit;
     public string? selectedTile;

@@ -9,7 +9,7 @@ namespace Mahjong.play;
 /// the budget answers <see cref="SolveOutcome.GaveUp"/>, a board the solver will not take
 /// <see cref="SolveOutcome.Refused"/> or, for positions it cannot even be given, GaveUp.
 /// </summary>
-public static class DeadEndCheck
+internal static class DeadEndCheck
 {
     /// <summary>
     /// About a microsecond a node, off the main thread: enough to settle the deals of 504-tile boards, whose

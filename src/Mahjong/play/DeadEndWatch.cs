@@ -13,7 +13,7 @@ namespace Mahjong.play;
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification =
     "Its token sources have no timer, so they hold nothing to release; they are cancelled, never disposed.")]
-public sealed class DeadEndWatch : Component
+internal sealed class DeadEndWatch : Component
 {
     public const string DeadEndText = "This board can no longer be cleared. Undo or shuffle.";
     public const string StuckText = "No free pairs are left. Undo, shuffle or restart.";

@@ -9,7 +9,7 @@ namespace Mahjong.play;
 /// The panel over a cleared free game: the time it took, the layout's best time or "New best", the hints
 /// and undos used when there were any, and the way on (a new deal, another layout).
 /// </summary>
-public sealed class FreeEndPanel : Component
+internal sealed class FreeEndPanel : Component
 {
     public const string ObjectName = "FreeEndPanel";
     public const string NewGameName = "FreeEndNewGame";

@@ -7,7 +7,7 @@ namespace Mahjong.play;
 /// which seeds the deal, so the same number on the same layout is the same game. <see cref="Deal"/> is that deal when
 /// it was made before the board scene opened (a screenshot run waits for it), else null and the scene deals.
 /// </summary>
-public sealed record FreeGame(string Name, IReadOnlyList<MapPos> Positions, long Number, FreeDeal? Deal = null)
+internal sealed record FreeGame(string Name, IReadOnlyList<MapPos> Positions, long Number, FreeDeal? Deal = null)
 {
     /// <summary>Game numbers players can read out and type back: 1 to 999 999.</summary>
     public const int MaxNumber = 999_999;

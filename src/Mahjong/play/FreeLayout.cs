@@ -4,7 +4,7 @@ using Mahjong.Platform;
 namespace Mahjong.play;
 
 /// <summary>A layout the game ships for free play, with its picture from above.</summary>
-public sealed record FreeLayout(string File, string Name, IReadOnlyList<MapPos> Positions)
+internal sealed record FreeLayout(string File, string Name, IReadOnlyList<MapPos> Positions)
 {
     public const string Folder = "Layouts/";
     /// <summary>The translation context of the layouts' names, which are words of their own ("Turtle", "Cross").</summary>

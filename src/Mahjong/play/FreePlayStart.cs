@@ -3,7 +3,7 @@ using Mahjong.Platform;
 namespace Mahjong.play;
 
 /// <summary>The free game the command line asks for: a shipped layout by name or a layout file, with a game number or a new one.</summary>
-public static class FreePlayStart
+internal static class FreePlayStart
 {
     public static (FreeGame? Game, string? Problem) FromCommandLine(string? layoutName, string? layoutFile, int? number,
         ResourceStore resources, int? seed)

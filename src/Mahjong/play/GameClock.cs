@@ -7,7 +7,7 @@ namespace Mahjong.play;
 /// Shows the time played in a free game on the top bar, as minutes and seconds, and counts the frames of
 /// play into the game's <see cref="PlayClock"/>; it stands still while <see cref="IsPaused"/> says so.
 /// </summary>
-public sealed class GameClock : Component
+internal sealed class GameClock : Component
 {
     public const float MaxCountedStep = (float)PlayClock.MaxCountedStep;
 

@@ -3,10 +3,10 @@ using Mahjong.board;
 namespace Mahjong.play;
 
 /// <summary>What a pick did.</summary>
-public enum PickOutcome { Ignored, Selected, Matched, Deselected }
+internal enum PickOutcome { Ignored, Selected, Matched, Deselected }
 
 /// <summary>What a shuffle did.</summary>
-public enum ShuffleOutcome { Dealt, NoProvedDeal }
+internal enum ShuffleOutcome { Dealt, NoProvedDeal }
 
 /// <summary>
 /// A game on one board, as rules alone: the selection, matching, the undo and redo history, the shuffle
@@ -14,7 +14,7 @@ public enum ShuffleOutcome { Dealt, NoProvedDeal }
 /// scene: tiles are board-model indices, and every change is announced by an event, raised once the model
 /// already reads as after the change. Whoever shows the game (the board scene's controller) listens.
 /// </summary>
-public sealed class GameModel
+internal sealed class GameModel
 {
     private readonly Func<int, int, int> range;
     private readonly List<GameStep> undo = new();

@@ -7,7 +7,7 @@ namespace Mahjong.play;
 /// setting on): the last clearing order known, carried over to the board as it stands at each hint, and found
 /// afresh by the solver when the player's own matches broke it. The dead-end check hands it each line it finds.
 /// </summary>
-public sealed class HintLine(IReadOnlyList<(int First, int Second)>? start)
+internal sealed class HintLine(IReadOnlyList<(int First, int Second)>? start)
 {
     /// <summary>The dead-end check's: the board's verdict is the same whichever of the two asks first.</summary>
     public const long NodeBudget = DeadEndCheck.NodeBudget;

@@ -4,7 +4,7 @@ namespace Mahjong.play;
 /// Names of the board scene's interface objects: the scene's HUD makes them under these names, and the
 /// level controller, the scene's bindings and the tests find them by the same.
 /// </summary>
-public static class HudNames
+internal static class HudNames
 {
     public const string LevelTitle = "TextLevel";
     public const string Progress = "Slider";

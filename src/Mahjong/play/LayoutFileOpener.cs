@@ -9,7 +9,7 @@ namespace Mahjong.play;
 /// <see cref="LayoutFile.MaxBytes"/>, or one sentence saying why it cannot be played, naming the path as
 /// the player gave it.
 /// </summary>
-public static class LayoutFileOpener
+internal static class LayoutFileOpener
 {
     private const string Remedy = "choose a text file in the kmahjongg-layout format";
 

@@ -7,7 +7,7 @@ using Mahjong.Platform;
 namespace Mahjong.play;
 
 /// <summary>Reading a level and building its tile objects.</summary>
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     public const float ColumnWidth = 0.76f;
     public const float LayerHeight = 0.77f;

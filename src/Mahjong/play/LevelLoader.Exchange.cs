@@ -11,7 +11,7 @@ namespace Mahjong.play;
 /// post a JSON text or fetch a board starts them like any frame task. The request runs outside the frame
 /// loop and the task resumes on the main thread once it has ended, so fields are written there only.
 /// </summary>
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     public const string JsonContentType = "application/json";
     public const string FormContentType = "application/x-www-form-urlencoded";

@@ -7,7 +7,7 @@ using Mahjong.Platform;
 namespace Mahjong.play;
 
 /// <summary>Centring the board on the origin and sending the camera to a point that shows all of it.</summary>
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     public const float FramingWait = 0.2f;
     public const float MinCameraHeight = 15f;

@@ -13,7 +13,7 @@ namespace Mahjong.play;
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification =
     "The deal's token source has no timer, so it holds nothing to release; it is cancelled, never disposed.")]
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     public const string DealingText = "Dealing…";
     public const string NoDealText = "No winnable deal could be found for this layout.";

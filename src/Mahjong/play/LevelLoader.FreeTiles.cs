@@ -4,7 +4,7 @@ using Mahjong.Platform;
 namespace Mahjong.play;
 
 /// <summary>The free-tile rule and the pair count.</summary>
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     public static readonly Color FreeColor = Color.White;
     public static readonly Color BlockedColor = new(0.35f, 0.35f, 0.35f, 1f);

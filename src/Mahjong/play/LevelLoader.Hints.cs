@@ -11,7 +11,7 @@ namespace Mahjong.play;
 /// its second step calms the tile objects its first step marked, leaving out those taken off the board
 /// since, so a shuffle or a match during the display leaves nothing shaking.
 /// </summary>
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     public static readonly Color HintColor = new(1f, 0f, 0f, 1f);
     public const float HintSeconds = 3f;

@@ -8,7 +8,7 @@ namespace Mahjong.play;
 /// by the next start's board (<see cref="Shared.resume"/>). A board that is left (for the map, the chooser, the
 /// end screen, a new deal) or cleared leaves nothing to take up.
 /// </summary>
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     /// <summary>Writes the game on the board, or removes the record once the board is cleared.</summary>
     private void KeepInProgress()

@@ -6,7 +6,7 @@ using Mahjong.services;
 namespace Mahjong.play;
 
 /// <summary>Restart in place, leaving for the map, finishing the level, and the saving of progress they share.</summary>
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     public static readonly string[] StarImages = [.. HudNames.Stars.SelectMany(images => images)];
 

@@ -5,7 +5,7 @@ using Mahjong.services;
 namespace Mahjong.play;
 
 /// <summary>The tiles as the player chose to see them: the tile set and how dim blocked tiles are.</summary>
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     private PlayerSettings? choices;
 

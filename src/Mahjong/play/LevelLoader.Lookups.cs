@@ -8,7 +8,7 @@ namespace Mahjong.play;
 /// active and keeps its name: a renamed, replaced, hidden or removed one is looked up afresh, so the answer
 /// is the scene's own. The tiles on the board are held by the board model's index instead.
 /// </summary>
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     private readonly Dictionary<string, SceneObject> held = new(StringComparer.Ordinal);
 

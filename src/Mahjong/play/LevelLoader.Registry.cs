@@ -11,7 +11,7 @@ namespace Mahjong.play;
 /// is always in step with it; every change of the board goes through the model, and the controller shows
 /// what the model announces.
 /// </summary>
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     /// <summary>A tile object and the two components the rule and the colours write on it.</summary>
     private readonly record struct TileParts(SceneObject Tile, tileObject Record, Renderer? Renderer)

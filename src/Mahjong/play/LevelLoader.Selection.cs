@@ -5,7 +5,7 @@ using Mahjong.progress;
 namespace Mahjong.play;
 
 /// <summary>Picking tiles, matching pairs, and the progress and stars that follow.</summary>
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     public static readonly Color SelectedColor = new(1f, 235f / 255f, 4f / 255f, 1f);
     public static readonly Color LitStarColor = new(0.9803922f, 0.7960784f, 0.4078431f, 1f);

@@ -3,7 +3,7 @@ using Mahjong.services;
 namespace Mahjong.play;
 
 /// <summary>Dealing the faces of the remaining tiles anew, in place.</summary>
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     /// <summary>
     /// Every remaining tile keeps its place and takes the name, and so the face, of another remaining

@@ -12,7 +12,7 @@ namespace Mahjong.play;
 /// as fresh copies of the template with the names, faces and places the model gives them, gliding home from
 /// where their flight had got to; an undone shuffle shows the names dealt back.
 /// </summary>
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     /// <summary>A matched tile's object (flying off, then gone; none for a game taken up again) and where it rested.</summary>
     private sealed record TileAtRest(SceneObject? Flying, Vector3 LocalPosition, Quaternion LocalRotation, Vector3 LocalScale);

@@ -6,7 +6,7 @@ namespace Mahjong.play;
 /// Level data checked whole before the first tile is built: a tile far off the map, a face the game does
 /// not know or two tiles on one place make a level that cannot be played, so it is refused with the fault named.
 /// </summary>
-public partial class LevelLoader
+internal partial class LevelLoader
 {
     /// <summary>Furthest a column or row may lie from the origin, in half-tile steps; the shipped maps stay within 32.</summary>
     public const float MapLimit = 256f;

@@ -14,7 +14,7 @@ namespace Mahjong.play;
 /// orientation watch and the idle-hint countdown every frame. Its operations are split by concern
 /// over the LevelLoader.*.cs files.
 /// </summary>
-public partial class LevelLoader : Component
+internal partial class LevelLoader : Component
 {
     public const string TilesTag = "Tiles";
 

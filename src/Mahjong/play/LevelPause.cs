@@ -13,7 +13,7 @@ namespace Mahjong.play;
 /// panel or P goes on; a pause for an advertisement ends with the advertisement, unless the player paused too.
 /// This is the one place to ask whether the level is paused and how much of it has been played.
 /// </summary>
-public sealed class LevelPause : Component
+internal sealed class LevelPause : Component
 {
     public const string PanelName = "PausePanel";
     public const string PausedText = "Paused";

@@ -1,7 +1,7 @@
 namespace Mahjong.play;
 
 /// <summary>A range of levels written as "A-B", or one level as "A".</summary>
-public static class LevelRange
+internal static class LevelRange
 {
     public static bool TryParse(string text, out int first, out int last)
     {

@@ -5,7 +5,7 @@ namespace Mahjong.play;
 /// <see cref="MaxCountedStep"/> is a stall (the process stopped while the window was minimised, say), not
 /// play, and counts only that much.
 /// </summary>
-public sealed class PlayClock
+internal sealed class PlayClock
 {
     public const double MaxCountedStep = 1.0;
 

@@ -8,7 +8,7 @@ namespace Mahjong.play;
 /// time it picks the first free pair, through the same picks a player's clicks make, so several
 /// matches are always in flight; a board down to its last pair, or stuck, is dealt again. It lives across scenes.
 /// </summary>
-public sealed class ScriptedMatches : Component
+internal sealed class ScriptedMatches : Component
 {
     public float Interval { get; set; } = 0.3f;
 

@@ -4,7 +4,7 @@ using Mahjong.progress;
 namespace Mahjong.play;
 
 /// <summary>How the solver fared on one level: cleared or given up, after how many tries, moves and game seconds.</summary>
-public sealed record SolverOutcome(int Level, bool Cleared, int Tries, int Moves, double GameSeconds);
+internal sealed record SolverOutcome(int Level, bool Cleared, int Tries, int Moves, double GameSeconds);
 
 /// <summary>
 /// Plays the levels by itself, one after another: twice a second it picks the listed free tiles of one
@@ -12,7 +12,7 @@ public sealed record SolverOutcome(int Level, bool Cleared, int Tries, int Moves
 /// the next level when the board is cleared. Its first-frame call must come before the controller's
 /// (the scene creates it first), so the controller's set-up builds <see cref="startLevel"/>'s board.
 /// </summary>
-public class Solver : Component
+internal class Solver : Component
 {
     public const string MoveCall = "oneMove";
     public const float FirstMoveDelay = 2f;

@@ -6,7 +6,7 @@ using Mahjong.scenes;
 namespace Mahjong.play;
 
 /// <summary>What a batch plays: a range of levels, on how many workers, with which retry cap and seed.</summary>
-public sealed record SolverBatchSettings(int FirstLevel, int LastLevel, string ResourcesRoot, string DataPath)
+internal sealed record SolverBatchSettings(int FirstLevel, int LastLevel, string ResourcesRoot, string DataPath)
 {
     public int Jobs { get; init; } = Environment.ProcessorCount;
     public int TriesCap { get; init; } = GameSettings.SolverTriesCap;
@@ -20,7 +20,7 @@ public sealed record SolverBatchSettings(int FirstLevel, int LastLevel, string R
 /// shared between worlds but the packaged resource files, which they only read, and the save store, which
 /// applies their level ends one at a time; the values of <see cref="Shared"/> belong to the worker's thread.
 /// </summary>
-public static class SolverBatch
+internal static class SolverBatch
 {
     public const float FrameSeconds = 1f / 60f;
 

@@ -8,7 +8,7 @@ namespace Mahjong.play;
 /// The batch on the console: a progress bar on a terminal (a line per level otherwise), then the table
 /// per level, the summary and, when asked, the CSV report.
 /// </summary>
-public static class SolverBatchConsole
+internal static class SolverBatchConsole
 {
     /// <summary>Runs the batch; 0 when every level was cleared, 1 otherwise.</summary>
     public static int Run(SolverBatchSettings settings, string? reportPath)

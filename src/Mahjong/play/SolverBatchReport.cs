@@ -4,7 +4,7 @@ using System.Text;
 namespace Mahjong.play;
 
 /// <summary>The batch's results as CSV and as a closing summary.</summary>
-public static class SolverBatchReport
+internal static class SolverBatchReport
 {
     public const string CsvHeader = "level,cleared,tries,moves,game_seconds";
 

@@ -1,7 +1,7 @@
 namespace Mahjong.play;
 
 /// <summary>When the stars of a level light: at these shares of the board taken, in percent.</summary>
-public static class StarRule
+internal static class StarRule
 {
     public static readonly IReadOnlyList<int> Percent = [30, 65, 99];
 

@@ -9,7 +9,7 @@ namespace Mahjong.progress;
 /// so a crash never leaves half a file; counts stop at the largest number instead of wrapping; a damaged or oversized record is set aside as "stats.json.corrupt" (then ".corrupt.1", …)
 /// and the record starts afresh, with a line in the log (<see cref="RecordPolicy.Statistics"/>). The campaign's save file is never touched.
 /// </summary>
-public sealed class FreePlayStats
+internal sealed class FreePlayStats
 {
     public const string FileName = "stats.json";
     public const string CorruptSuffix = RecordPolicy.CorruptSuffix;

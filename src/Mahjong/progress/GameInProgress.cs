@@ -13,7 +13,7 @@ namespace Mahjong.progress;
 /// and place, the tiles taken, the history, the help used and the time played). The save file is not touched.
 /// A record that cannot be read or no longer fits its board is set aside and the game starts as usual.
 /// </summary>
-public sealed class GameInProgress
+internal sealed class GameInProgress
 {
     public const string FileName = "game.json";
     /// <summary>A 504-tile board with a long history is a few hundred kilobytes; far more is not this file.</summary>

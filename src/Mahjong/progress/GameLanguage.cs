@@ -7,7 +7,7 @@ namespace Mahjong.progress;
 /// preferences screen), else the system's, else English. "pseudo" is every text made longer and accented,
 /// to see that each fits and that none bypasses the catalogue.
 /// </summary>
-public static class GameLanguage
+internal static class GameLanguage
 {
     /// <summary>The texts in the language chosen, or the system's when <paramref name="chosen"/> is null or empty.</summary>
     public static Catalogue Load(ResourceStore resources, string? chosen, GameLog log, Func<string, string?>? environment = null)

@@ -1,7 +1,7 @@
 namespace Mahjong.progress;
 
 /// <summary>Where <see cref="Shared"/>'s save operations go: the save file, or a store several worlds share.</summary>
-public interface ISaveStore
+internal interface ISaveStore
 {
     bool Save(SaveGameObject record);
     SaveGameObject Load();

@@ -6,7 +6,7 @@ namespace Mahjong.progress;
 /// A growable list of ints that keeps the slot count and change count the save stream records:
 /// slots grow 0, 4, 8, 16 …, and every append or replacement counts one change.
 /// </summary>
-public sealed class IntList : IReadOnlyList<int>
+internal sealed class IntList : IReadOnlyList<int>
 {
     private int[] items;
 

@@ -5,7 +5,7 @@ namespace Mahjong.progress;
 /// that game took (a win with help counts, and says so), and the wins in a row: a game left unfinished
 /// (a new deal, a restart, leaving the board) ends the run when the next game starts.
 /// </summary>
-public sealed class LayoutStats
+internal sealed class LayoutStats
 {
     public int Started { get; set; }
     public int Won { get; set; }

@@ -10,7 +10,7 @@ namespace Mahjong.progress;
 /// selection, camera, motion, language). A file that cannot be read is reported in the log and written anew with the
 /// defaults, so one bad edit never stops the game (<see cref="RecordPolicy.Settings"/>).
 /// </summary>
-public sealed class PlayerSettings
+internal sealed class PlayerSettings
 {
     public const string FileName = "settings.json";
     /// <summary>Sizes outside this range are not a window anyone meant to keep.</summary>

@@ -1,4 +1,4 @@
 namespace Mahjong.progress;
 
 /// <summary>A record file's bytes are not a sound record; the message says what is wrong.</summary>
-public class RecordDamagedException(string message) : Exception(message);
+internal class RecordDamagedException(string message) : Exception(message);

@@ -4,10 +4,10 @@ using Mahjong.Platform;
 namespace Mahjong.progress;
 
 /// <summary>What came of reading a record file.</summary>
-public enum RecordOutcome { Read, Missing, Unusable }
+internal enum RecordOutcome { Read, Missing, Unusable }
 
 /// <summary>A record read from its file, or why there is none.</summary>
-public readonly record struct RecordRead<T>(T? Value, RecordOutcome Outcome) where T : class;
+internal readonly record struct RecordRead<T>(T? Value, RecordOutcome Outcome) where T : class;
 
 /// <summary>
 /// One record file of the player's (the save, the settings, free play's statistics, the game in progress):
@@ -15,7 +15,7 @@ public readonly record struct RecordRead<T>(T? Value, RecordOutcome Outcome) whe
 /// when it cannot be used, and written whole through a temporary file. A damaged record is told by
 /// <see cref="RecordDamagedException"/>, <see cref="InvalidDataException"/> or <see cref="JsonException"/> from the parser.
 /// </summary>
-public sealed class RecordFile<T> where T : class
+internal sealed class RecordFile<T> where T : class
 {
     /// <summary>Set-aside copies stop here: a folder with this many is being filled on purpose.</summary>
     public const int MaxSetAside = 100;

@@ -17,7 +17,7 @@ public enum RecordAction
 /// time), one that is not a record at all (not a regular file, far too large), and one that is damaged, and
 /// what the player is told on screen when a damaged copy is kept (<see cref="Told"/>, followed by where).
 /// </summary>
-public sealed record RecordPolicy(string What, string GoesOn, RecordAction Unopenable, RecordAction NotARecord, RecordAction Damaged,
+internal sealed record RecordPolicy(string What, string GoesOn, RecordAction Unopenable, RecordAction NotARecord, RecordAction Damaged,
     string Told)
 {
     public const string CorruptSuffix = ".corrupt";

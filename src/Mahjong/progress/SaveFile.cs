@@ -10,7 +10,7 @@ namespace Mahjong.progress;
 /// keeping the higher star count of every level and the higher last level. A file that cannot be read
 /// is set aside and play goes on with no saved progress (<see cref="RecordPolicy.Save"/>).
 /// </summary>
-public sealed class SaveFile(string dataPath, GameLog log) : ISaveStore
+internal sealed class SaveFile(string dataPath, GameLog log) : ISaveStore
 {
     public const string FileName = "gamesave.bin";
     public const string CorruptSuffix = RecordPolicy.CorruptSuffix;

@@ -1,7 +1,7 @@
 namespace Mahjong.progress;
 
 /// <summary>The saved progress: the best stars of each level and the level of the latest save.</summary>
-public sealed class SaveGameObject
+internal sealed class SaveGameObject
 {
     /// <summary>Entry k holds the best star count earned on level k + 1; 0 means none.</summary>
     public IntList stars = new();

@@ -1,7 +1,7 @@
 namespace Mahjong.progress;
 
 /// <summary>Two records of the same player's progress made one: entries only rise, so the higher count of each level wins.</summary>
-public static class SaveMerge
+internal static class SaveMerge
 {
     /// <summary>Raises <paramref name="into"/>'s entries to <paramref name="other"/>'s and its last level to the higher of the two.</summary>
     public static void Into(SaveGameObject into, SaveGameObject other)

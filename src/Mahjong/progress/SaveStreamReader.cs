@@ -4,13 +4,13 @@ using System.Runtime.Serialization;
 namespace Mahjong.progress;
 
 /// <summary>The save file could not be read as a save stream; the message says why.</summary>
-public sealed class SaveFileCorruptException(string message) : RecordDamagedException(message);
+internal sealed class SaveFileCorruptException(string message) : RecordDamagedException(message);
 
 /// <summary>
 /// Reads a save stream back with the platform's safe decoder: no types are loaded, the record is
 /// found by its class name, members are taken by name and member references followed by id.
 /// </summary>
-public static class SaveStreamReader
+internal static class SaveStreamReader
 {
     /// <summary>A real save is a few kilobytes at most; anything far larger is not one.</summary>
     public const int MaxFileBytes = 64 * 1024;

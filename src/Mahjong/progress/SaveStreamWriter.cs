@@ -6,7 +6,7 @@ namespace Mahjong.progress;
 /// Writes a <see cref="SaveGameObject"/> as the binary object-serialization stream of the save file,
 /// record by record: header, library, the record class, the list class, its int array, message end.
 /// </summary>
-public static class SaveStreamWriter
+internal static class SaveStreamWriter
 {
     public const string RecordClassName = "SaveGameObject";
 

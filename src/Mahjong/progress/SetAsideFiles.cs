@@ -6,7 +6,7 @@ namespace Mahjong.progress;
 /// (<see cref="screens.SetAsideNotice"/>). Kept per thread, as <see cref="Shared"/> is: the window's thread is
 /// the one that reads the player's files, some of them before the world exists.
 /// </summary>
-public static class SetAsideFiles
+internal static class SetAsideFiles
 {
     /// <summary>The sentence that follows each file's own, with where its copy is.</summary>
     public const string KeptAs = "The damaged copy was kept as {0}.";

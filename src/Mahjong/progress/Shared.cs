@@ -8,7 +8,7 @@ namespace Mahjong.progress;
 /// <see cref="UseDataDirectory"/>. They belong to the thread that runs the frame loop: the game has one,
 /// so they are process-wide; the solver's batch runs its worlds on several threads, each with its own values.
 /// </summary>
-public static class Shared
+internal static class Shared
 {
     /// <summary>A permitted level selection on the map shows a video ad when true, and flips it.</summary>
     [ThreadStatic] public static bool showAd;

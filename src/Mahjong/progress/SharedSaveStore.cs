@@ -6,7 +6,7 @@ namespace Mahjong.progress;
 /// and the last played level is the highest level saved through the store. Entries only rise, so the file
 /// ends up as a run of the same levels one after another would leave it.
 /// </summary>
-public sealed class SharedSaveStore : ISaveStore
+internal sealed class SharedSaveStore : ISaveStore
 {
     private readonly object gate = new();
     private readonly SaveFile file;

@@ -6,4 +6,4 @@ namespace Mahjong.scenes;
 /// <param name="Depth">How far behind its segments' own depth it is drawn.</param>
 /// <param name="Shown">The share of the picture's height above which every row is clear, left out.</param>
 /// <param name="Solid">The share of the picture's height from which every row down is opaque.</param>
-public sealed record BandLayer(string Name, float Y, float Depth, float Height, float Speed, string Texture, float Shown, float Solid);
+internal sealed record BandLayer(string Name, float Y, float Depth, float Height, float Speed, string Texture, float Shown, float Solid);

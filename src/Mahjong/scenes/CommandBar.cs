@@ -10,7 +10,7 @@ namespace Mahjong.scenes;
 /// where there is not; and keeps the top bar's sound icon showing whether the sound is on. A hidden
 /// button keeps its place, so nothing moves under the pointer when the finish button appears.
 /// </summary>
-public sealed class CommandBar : Component
+internal sealed class CommandBar : Component
 {
     public const string MuteTip = "Sound off (M)";
     public const string UnmuteTip = "Sound on (M)";

@@ -7,7 +7,7 @@ using Mahjong.screens;
 namespace Mahjong.scenes;
 
 /// <summary>The end screen: the level's stars, a praise message, and a note that the map follows.</summary>
-public static class EndScene
+internal static class EndScene
 {
     public const string DefaultMessage = "Well done!";
     /// <summary>Seconds between the stars lighting up.</summary>

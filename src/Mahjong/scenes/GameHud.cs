@@ -6,7 +6,7 @@ using Mahjong.screens;
 namespace Mahjong.scenes;
 
 /// <summary>The board scene's interface: level title, progress bar with its stars, free pairs, commands.</summary>
-public static class GameHud
+internal static class GameHud
 {
     /// <summary>The size of the level's or layout's name at the top bar's left end; a long name is drawn smaller.</summary>
     public const float TitleSize = 30f;

@@ -14,7 +14,7 @@ namespace Mahjong.scenes;
 /// table) with the board root "LevelLoader" under it, the tile template, the flight target and destroyer
 /// riding with the camera, and the interface (progress, stars, free pairs, commands).
 /// </summary>
-public static class GameScene
+internal static class GameScene
 {
     /// <summary>Tile box in its local space: width (x), depth (y) and thickness (z), a little under one cell.</summary>
     public static readonly Vector3 TileSize = new(1.46f, 1.94f, 0.72f);

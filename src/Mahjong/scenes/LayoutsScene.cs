@@ -9,7 +9,7 @@ namespace Mahjong.scenes;
 /// The layout chooser of free play: a scrolling grid of cards, one per shipped layout, each with its picture,
 /// name, tile count and layers, sorted by size; a Back button to the start screen.
 /// </summary>
-public static class LayoutsScene
+internal static class LayoutsScene
 {
     public const string CardPrefix = "LayoutCard-";
     public const int Columns = 4;

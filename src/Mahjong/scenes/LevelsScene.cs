@@ -11,7 +11,7 @@ namespace Mahjong.scenes;
 /// template with its 20 pins, random decorations and pictures from the map's sprite sheet, a way back to
 /// the start screen, and the ad manager the pins reach.
 /// </summary>
-public static class LevelsScene
+internal static class LevelsScene
 {
     /// <summary>A map tile in canvas units, the 9 : 16 shape of its picture.</summary>
     public static readonly Vector2 TileSize = new(900f, 1600f);

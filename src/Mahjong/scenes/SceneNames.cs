@@ -1,6 +1,6 @@
 namespace Mahjong.scenes;
 
-public static class SceneNames
+internal static class SceneNames
 {
     public const string Start = "StartScene";
     public const string Game = "GameScene";

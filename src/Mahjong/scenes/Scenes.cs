@@ -4,7 +4,7 @@ using Mahjong.progress;
 namespace Mahjong.scenes;
 
 /// <summary>Registers every scene description of the game with a world.</summary>
-public static class Scenes
+internal static class Scenes
 {
     public static void RegisterAll(World world)
     {

@@ -11,7 +11,7 @@ namespace Mahjong.scenes;
 /// that halts the journey when it reaches the middle, hills and a meadow that repeat without end), a sun
 /// flare turning in the sky, a bird gliding along its route, and the Start, Free play and Share buttons.
 /// </summary>
-public static class StartScene
+internal static class StartScene
 {
     /// <summary>
     /// Width of one band segment in world units: wider than the view at the depth of the farthest band

@@ -13,7 +13,7 @@ namespace Mahjong.scenes;
 /// wins, scrolling when it is long; Back returns to the screen it was opened from, and clearing the
 /// free-play record asks first.
 /// </summary>
-public static class StatisticsScene
+internal static class StatisticsScene
 {
     public const string RowPrefix = "StatsRow-";
     public const string ClearName = "ClearStatsButton";

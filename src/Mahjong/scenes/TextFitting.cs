@@ -6,7 +6,7 @@ namespace Mahjong.scenes;
 /// Labels that must stay on one line (a bar's caption, a card's name, a row of the key list) shrink until
 /// their text fits their width: a translation may be half as long again as the English it replaces.
 /// </summary>
-public static class TextFitting
+internal static class TextFitting
 {
     /// <summary>Sets <paramref name="text"/>'s content, at <paramref name="size"/> or smaller so it fits its rectangle's width on one line.</summary>
     public static void Set(World world, Text text, string content, float size)

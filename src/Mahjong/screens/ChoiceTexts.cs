@@ -4,7 +4,7 @@ using Mahjong.Platform;
 namespace Mahjong.screens;
 
 /// <summary>What the preferences and statistics screens say, kept together.</summary>
-public static class ChoiceTexts
+internal static class ChoiceTexts
 {
     public const string Preferences = "Preferences";
     public const string Statistics = "Statistics";

@@ -9,7 +9,7 @@ namespace Mahjong.screens;
 /// The end screen's controller: on its first frame it puts a praise message for the stars just earned
 /// on "WellDoneText", then returns to the level map six seconds of game time later. It handles no input.
 /// </summary>
-public class EndScreenEngine : Component
+internal class EndScreenEngine : Component
 {
     public const float ReturnSeconds = 6f;
 

@@ -10,7 +10,7 @@ namespace Mahjong.screens;
 /// does. It is built the first time it is asked for on a screen and goes with the screen. While shown it
 /// takes the pointer, so nothing beneath it is picked or clicked; keys still pass, as they close it.
 /// </summary>
-public sealed class KeyOverlay : Component
+internal sealed class KeyOverlay : Component
 {
     public const string ObjectName = "KeyOverlay";
     /// <summary>The translation context of key names ("Escape", "Enter"), which some languages name otherwise.</summary>

@@ -10,7 +10,7 @@ namespace Mahjong.screens;
 /// last chosen and scrolled into view. A click on a card, or Enter on the chosen one, deals a new game of it;
 /// the arrow keys move the choice through the grid.
 /// </summary>
-public sealed class LayoutChooser : Component
+internal sealed class LayoutChooser : Component
 {
     public static readonly Color CardColor = new(0.16f, 0.24f, 0.21f, 1f);
     public static readonly Color ChosenColor = new(0.86f, 0.6f, 0.18f, 1f);

@@ -11,7 +11,7 @@ namespace Mahjong.screens;
 /// tile. Afterwards, every physics step, a visible pin makes sure the tile two above its own exists, so the
 /// 400-level map is never built whole. Tiles stand bottom to top in the order of their first level.
 /// </summary>
-public sealed class LevelEngine : Component
+internal sealed class LevelEngine : Component
 {
     public const int LevelCount = MapProgress.LevelCount;
     private const int TileLevels = 20;

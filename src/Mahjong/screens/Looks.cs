@@ -5,7 +5,7 @@ using Mahjong.services;
 namespace Mahjong.screens;
 
 /// <summary>Shows the chosen table and tile set on the screen as it is, so a change needs no new scene.</summary>
-public static class Looks
+internal static class Looks
 {
     public static void Apply(World world)
     {

@@ -7,7 +7,7 @@ namespace Mahjong.screens;
 /// and the highest level with stars, so replaying an early level never locks the ones already reached.
 /// Values from a save outside the map (a last level below 0 or above 400, entries past 400) are held to it.
 /// </summary>
-public static class MapProgress
+internal static class MapProgress
 {
     public const int LevelCount = GameSettings.LevelCount;
 

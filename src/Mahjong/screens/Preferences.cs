@@ -11,7 +11,7 @@ namespace Mahjong.screens;
 /// shows it on the screen beneath (the board's tiles and table, the sound, the window) and keeps it in
 /// the settings file.
 /// </summary>
-public static class Preferences
+internal static class Preferences
 {
     public static IReadOnlyList<PreferenceRow> Rows(World world)
     {

@@ -12,7 +12,7 @@ namespace Mahjong.screens;
 /// Enter steps the chosen one, and Escape (or Ctrl+comma again, or Done) closes the panel. Over a board
 /// it pauses the level while it is open. It holds the keys and the pointer while shown.
 /// </summary>
-public sealed class PreferencesPanel : Component
+internal sealed class PreferencesPanel : Component
 {
     public const string ObjectName = "PreferencesPanel";
     public const string DoneName = "PreferencesDone";

@@ -3,7 +3,7 @@ using Mahjong.Platform;
 namespace Mahjong.screens;
 
 /// <summary>Whether an interface rectangle is on screen, corner by corner.</summary>
-public static class RectTransformExtension
+internal static class RectTransformExtension
 {
     // Main thread only, so one scratch array serves every call without allocating.
     private static readonly System.Numerics.Vector3[] Corners = new System.Numerics.Vector3[4];

@@ -7,7 +7,7 @@ namespace Mahjong.screens;
 /// One segment of an endless band: once it has left the screen on the left it jumps right by twice its
 /// width, so two segments side by side take turns. The segment's own layer moves it.
 /// </summary>
-public sealed class RepeatingBackground : Component
+internal sealed class RepeatingBackground : Component
 {
     private BoxCollider2D? groundCollider;
     private float groundHorizontalLength;

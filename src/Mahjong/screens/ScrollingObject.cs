@@ -7,7 +7,7 @@ namespace Mahjong.screens;
 /// A backdrop layer pushed left by its 2D body at <see cref="scrollSpeed"/>, held still for good once the
 /// mountain layer "ParallaxBG-Mountains2" has gone past x = −100.
 /// </summary>
-public sealed class ScrollingObject : Component
+internal sealed class ScrollingObject : Component
 {
     public const string LastMountainName = "ParallaxBG-Mountains2";
     public const float StopX = -100f;

@@ -8,7 +8,7 @@ namespace Mahjong.screens;
 /// progress that was moved aside, and where its copy was kept. Files found damaged while the notice is up join
 /// it, so each is shown in full time. Lives across scenes.
 /// </summary>
-public sealed class SetAsideNotice : Component
+internal sealed class SetAsideNotice : Component
 {
     public const string ObjectName = "SetAsideNotice";
     /// <summary>Long enough to read a path.</summary>

@@ -5,7 +5,7 @@ using Mahjong.scenes;
 namespace Mahjong.screens;
 
 /// <summary>The start screen: resets the map's ad alternation, opens the map or the free-play layouts, shares the store link.</summary>
-public sealed class StartScreenController : Component
+internal sealed class StartScreenController : Component
 {
     protected override void Start() => Shared.showAd = false;
 

@@ -10,7 +10,7 @@ namespace Mahjong.screens;
 /// which first asks in a panel over the screen (Clear or Keep; Escape keeps). Clearing keeps the campaign
 /// and the layout played last, and shows the emptied table.
 /// </summary>
-public sealed class StatisticsView : Component
+internal sealed class StatisticsView : Component
 {
     public const string QuestionName = "ClearStatsQuestion", ConfirmName = "ClearStatsConfirm", KeepName = "ClearStatsKeep";
 

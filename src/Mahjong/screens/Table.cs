@@ -6,7 +6,7 @@ namespace Mahjong.screens;
 /// What the board lies on: its id in the settings file, its name for players, the colour of the table
 /// (the tint of its picture, if it has one) and the colour seen past its edges when the board is tilted.
 /// </summary>
-public sealed record Table(string Id, string Name, Color Color, Color Surround, string? Texture = null)
+internal sealed record Table(string Id, string Name, Color Color, Color Surround, string? Texture = null)
 {
     /// <summary>The tables the game ships, today's green first.</summary>
     public static readonly IReadOnlyList<Table> All =

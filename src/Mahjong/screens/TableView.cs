@@ -9,7 +9,7 @@ namespace Mahjong.screens;
 /// picture laid in copies that meet without a join (the picture is not stretched over the whole table,
 /// which would blur it). The camera's background takes the colour past the table's edges.
 /// </summary>
-public sealed class TableView : Component
+internal sealed class TableView : Component
 {
     public const string ObjectName = "Table";
     /// <summary>Copies of the picture along each side.</summary>

@@ -13,7 +13,7 @@ namespace Mahjong.screens;
 /// Besides the pictures and stars of the save, each pin shows a lock when closed and a marker when it is
 /// the level the player is up to.
 /// </summary>
-public sealed class levelmaptile : Component
+internal sealed class levelmaptile : Component
 {
     public const string PinTag = "Pin";
     public const string ImageTag = "Image";

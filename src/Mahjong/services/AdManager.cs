@@ -7,7 +7,7 @@ namespace Mahjong.services;
 /// The one ad manager of the run: it starts the ad service, logs its reports and shows ads. A copy made
 /// while one lives removes itself, so every scene may carry one; the first survives scene switches.
 /// </summary>
-public sealed class AdManager : Component, IAdListener
+internal sealed class AdManager : Component, IAdListener
 {
     public static AdManager? instance;
 

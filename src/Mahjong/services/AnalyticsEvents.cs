@@ -3,7 +3,7 @@ using Mahjong.Platform;
 namespace Mahjong.services;
 
 /// <summary>The game's custom analytics events, each with the level and the seconds since the scene loaded.</summary>
-public static class AnalyticsEvents
+internal static class AnalyticsEvents
 {
     public const string LevelSelect = "level_select";
     public const string LevelRestart = "level_restart";

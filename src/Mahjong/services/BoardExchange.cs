@@ -4,7 +4,7 @@ using System.Text;
 namespace Mahjong.services;
 
 /// <summary>The outcome of one post: the answer's text, or why there is none.</summary>
-public sealed record ExchangeResult(string? Body, string? Failure)
+internal sealed record ExchangeResult(string? Body, string? Failure)
 {
     public bool Failed => Failure is not null;
 }
@@ -14,7 +14,7 @@ public sealed record ExchangeResult(string? Body, string? Failure)
 /// every transport failure, a time-out and an answer over the size cap come back as
 /// <see cref="ExchangeResult.Failure"/>. An HTTP error status is an answer like any other.
 /// </summary>
-public static class BoardExchange
+internal static class BoardExchange
 {
     // One client for the process: it pools connections; time-outs are per request.
     private static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan };

@@ -4,7 +4,7 @@ using Mahjong.progress;
 namespace Mahjong.services;
 
 /// <summary>The player's settings as the scenes reach them: read once at start-up, written back at each change.</summary>
-public sealed class SettingsService(PlayerSettings current, string folder, GameLog log)
+internal sealed class SettingsService(PlayerSettings current, string folder, GameLog log)
 {
     public PlayerSettings Current { get; } = current;
 

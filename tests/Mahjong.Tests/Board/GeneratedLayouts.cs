@@ -3,7 +3,7 @@ using Mahjong.board;
 namespace Mahjong.Tests.Board;
 
 /// <summary>Boards no shipped layout has: flat grids and stacks of every size up to the largest a layout file may hold.</summary>
-public static class GeneratedLayouts
+internal static class GeneratedLayouts
 {
     /// <summary>Each generated board by name, its tile count in the name.</summary>
     public static readonly IReadOnlyDictionary<string, IReadOnlyList<MapPos>> All = new Dictionary<string, IReadOnlyList<MapPos>>

@@ -6,7 +6,7 @@ using Mahjong.Platform;
 namespace Mahjong.Tests.Game;
 
 /// <summary>Shortcuts for board-scene tests: a fixture with sounds, a scene already past its set-up frame.</summary>
-public static class BoardScene
+internal static class BoardScene
 {
     /// <summary>Placeholder sound files, so the match and impact clips exist and their plays are recorded.</summary>
     public static FixtureResources Sounds(this FixtureResources res) =>

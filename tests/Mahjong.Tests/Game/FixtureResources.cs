@@ -5,7 +5,7 @@ using Mahjong.Platform;
 namespace Mahjong.Tests.Game;
 
 /// <summary>A throwaway resources folder with just the level files, layouts and textures a test needs.</summary>
-public sealed class FixtureResources : IDisposable
+internal sealed class FixtureResources : IDisposable
 {
     public FixtureResources()
     {

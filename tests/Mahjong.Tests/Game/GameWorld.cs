@@ -7,7 +7,7 @@ using Mahjong.scenes;
 namespace Mahjong.Tests.Game;
 
 /// <summary>The real board scene in a headless world over fixture resources.</summary>
-public sealed class GameWorld : IDisposable
+internal sealed class GameWorld : IDisposable
 {
     private readonly FixtureResources? resources;
 

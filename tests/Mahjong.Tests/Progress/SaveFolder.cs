@@ -4,7 +4,7 @@ using Mahjong.progress;
 namespace Mahjong.Tests.Progress;
 
 /// <summary>A throwaway data folder with a save file in it and a log kept in memory.</summary>
-public sealed class SaveFolder : IDisposable
+internal sealed class SaveFolder : IDisposable
 {
     public SaveFolder()
     {

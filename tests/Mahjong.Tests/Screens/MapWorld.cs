@@ -7,7 +7,7 @@ using Mahjong.services;
 namespace Mahjong.Tests.Screens;
 
 /// <summary>The game's scenes over its shipped resources, in a headless world with its own data folder and save.</summary>
-public sealed class MapWorld : IDisposable
+internal sealed class MapWorld : IDisposable
 {
     public MapWorld(int lastPlayed = 0, int[]? stars = null, int width = 1280, int height = 720)
     {

@@ -9,7 +9,7 @@ namespace Mahjong.Content.Art;
 /// icon, and the installed icon theme's), as a Windows .ico and a macOS .icns, plus a sheet of every
 /// size on a light and a dark ground for looking at.
 /// </summary>
-public static class AppIconArt
+internal static class AppIconArt
 {
     public static readonly int[] Sizes = [16, 32, 48, 64, 128, 256, 512];
     public const string SheetPath = "/tmp/app-icon.png";

@@ -8,7 +8,7 @@ namespace Mahjong.Content.Art;
 /// side (far ranges, hills, meadow), the lone peak the journey ends at, and a gliding bird. Every ridge is
 /// a sum of whole sine periods over the band's width, so a band's right edge meets its own left edge.
 /// </summary>
-public static class BackdropArt
+internal static class BackdropArt
 {
     public const int BandWidth = 2560;
 

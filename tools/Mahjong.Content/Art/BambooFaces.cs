@@ -4,7 +4,7 @@ using static Mahjong.Content.Art.FaceArt;
 namespace Mahjong.Content.Art;
 
 /// <summary>The bamboo suit: jointed sticks in the traditional arrangements, the one as a bird on a branch.</summary>
-public static class BambooFaces
+internal static class BambooFaces
 {
     public static void Draw(SKCanvas canvas, SKRect area, int n)
     {

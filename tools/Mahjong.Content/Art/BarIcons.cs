@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Mahjong.Content.Art;
 
 /// <summary>The white icons of the board's top-bar buttons and of redo: pause, sound on and off, fullscreen, help, preferences, statistics.</summary>
-public static class BarIcons
+internal static class BarIcons
 {
     public static void Write(string folder)
     {

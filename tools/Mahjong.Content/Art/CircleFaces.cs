@@ -4,7 +4,7 @@ using static Mahjong.Content.Art.FaceArt;
 namespace Mahjong.Content.Art;
 
 /// <summary>The circles suit: coins in the traditional arrangements and colours, the one as a large ornate disc.</summary>
-public static class CircleFaces
+internal static class CircleFaces
 {
     public static void Draw(SKCanvas canvas, SKRect area, int n)
     {

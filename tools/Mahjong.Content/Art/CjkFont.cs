@@ -6,7 +6,7 @@ namespace Mahjong.Content.Art;
 /// Noto Serif CJK Bold, traditional-Chinese cut, read from the machine's fonts when the faces are drawn.
 /// Only the rendered faces are shipped, never the font.
 /// </summary>
-public static class CjkFont
+internal static class CjkFont
 {
     public const string Family = "Noto Serif CJK TC";
     public const string Package = "fonts-noto-cjk";

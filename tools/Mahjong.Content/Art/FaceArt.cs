@@ -10,7 +10,7 @@ namespace Mahjong.Content.Art;
 /// 萬, winds and dragons as their glyphs, seasons and flowers as small paintings. Every suit, wind and
 /// dragon carries a corner index ("1", "E") for players who do not read the glyphs.
 /// </summary>
-public static class FaceArt
+internal static class FaceArt
 {
     public const int Width = 304, Height = 400;
     /// <summary>Where the contact sheet of a set goes: every face at full size, then at the size of a tile on a full board.</summary>

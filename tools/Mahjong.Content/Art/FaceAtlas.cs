@@ -10,7 +10,7 @@ namespace Mahjong.Content.Art;
 /// shadow a tile casts. Written beside the face folder as "&lt;folder&gt;.atlas.png" with its sprite list,
 /// so the window draws all tiles from one texture. Rerun after the faces change.
 /// </summary>
-public static class FaceAtlas
+internal static class FaceAtlas
 {
     /// <summary>Cell size: the faces' 0.76 : 1 aspect, a little larger than a tile top on a full-HD screen.</summary>
     public const int CellWidth = 128, CellHeight = 168;

@@ -9,7 +9,7 @@ namespace Mahjong.Content.Art;
 /// the numeral over a band holding 萬, winds as a compass needle, dragons as filled badges (the white
 /// one an empty frame), seasons as suns and flowers as blossoms, each of its own shape and colour, with their number at the heart.
 /// </summary>
-public static class FlatFaces
+internal static class FlatFaces
 {
     private static readonly SKColor Dot = new(30, 80, 175), Bar = new(20, 125, 65), Char = new(150, 25, 40);
     private static readonly SKColor Needle = new(30, 30, 45);

@@ -4,7 +4,7 @@ using static Mahjong.Content.Art.FaceArt;
 namespace Mahjong.Content.Art;
 
 /// <summary>The faces that are written: characters (a numeral over 萬), winds and dragons.</summary>
-public static class GlyphFaces
+internal static class GlyphFaces
 {
     private const string Numerals = "一二三四五六七八九";
     private const string Winds = "東南西北";

@@ -7,7 +7,7 @@ namespace Mahjong.Content.Art;
 /// The two icon files other systems want, both plain containers of PNG pictures: a Windows .ico (one
 /// directory entry per size, sizes up to 256) and a macOS .icns (a typed chunk per size and scale).
 /// </summary>
-public static class IconContainers
+internal static class IconContainers
 {
     public static void WriteIco(string path, IEnumerable<KeyValuePair<int, byte[]>> pngs)
     {

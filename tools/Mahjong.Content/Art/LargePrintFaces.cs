@@ -9,7 +9,7 @@ namespace Mahjong.Content.Art;
 /// tile in a dark, saturated colour of its family fills the top, and the traditional picture, drawn
 /// smaller, sits beneath it; a dark border gives every tile a firm edge against its neighbours.
 /// </summary>
-public static class LargePrintFaces
+internal static class LargePrintFaces
 {
     private static readonly SKColor Paper = new(255, 253, 248);
     private static readonly SKColor Navy = new(10, 35, 120), Forest = new(0, 90, 35), Crimson = new(165, 0, 15);

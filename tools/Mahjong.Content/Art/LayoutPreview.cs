@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Mahjong.Content.Art;
 
 /// <summary>Draws every layout from above, higher layers lighter and nudged up-left, to check the shapes by eye.</summary>
-public static class LayoutPreview
+internal static class LayoutPreview
 {
     public static void Write(IReadOnlyList<Layout> layouts, string path)
     {

@@ -8,7 +8,7 @@ namespace Mahjong.Content.Art;
 /// The level map: a sprite atlas of pins, stars and wooden panels, one tall landscape tile with a
 /// winding path and its twenty pin places, a few decorations, and the white button icons.
 /// </summary>
-public static class MapArt
+internal static class MapArt
 {
     // Heights of the two crossing arrows on the shuffle icon.
     private static readonly float[] ShuffleArrowRows = [40f, 88f];

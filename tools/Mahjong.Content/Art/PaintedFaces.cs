@@ -8,7 +8,7 @@ namespace Mahjong.Content.Art;
 /// Seasons and flowers: a small framed painting under the numeral and the name, seasons framed red
 /// (spring, summer, autumn, winter), flowers framed blue (plum, orchid, chrysanthemum, bamboo).
 /// </summary>
-public static class PaintedFaces
+internal static class PaintedFaces
 {
     private const string SeasonNames = "春夏秋冬", FlowerNames = "梅蘭菊竹";
     private static readonly SKColor SeasonFrame = new(170, 40, 30), FlowerFrame = Blue;

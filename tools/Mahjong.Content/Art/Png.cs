@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Mahjong.Content.Art;
 
 /// <summary>Small drawing helpers shared by the art generators.</summary>
-public static class Png
+internal static class Png
 {
     public static readonly SKTypeface Bold = SKTypeface.FromFile(Path.Combine(FontsCommand.SystemFolder, "DejaVuSans-Bold.ttf"));
 

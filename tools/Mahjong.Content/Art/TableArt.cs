@@ -8,7 +8,7 @@ namespace Mahjong.Content.Art;
 /// seam between planks. Every wave is a whole number of periods over the picture, so the picture meets
 /// itself at every edge and the table is laid from copies of it without a visible join.
 /// </summary>
-public static class TableArt
+internal static class TableArt
 {
     public const int Size = 1024;
     private const int Planks = 6;

@@ -6,7 +6,7 @@ namespace Mahjong.Content.Audio;
 /// The game's three sounds, synthesised: a two-note bell for a match, a damped wooden knock for
 /// tiles landing, and a short tick for buttons. All mono 16-bit at 44.1 kHz, peaks at −3 dBFS.
 /// </summary>
-public static class SoundsCommand
+internal static class SoundsCommand
 {
     public const int Rate = 44100;
 

@@ -1,7 +1,7 @@
 namespace Mahjong.Content.Audio;
 
 /// <summary>Writes 16-bit PCM mono WAV files, normalised to a −3 dBFS peak.</summary>
-public static class Wav
+internal static class Wav
 {
     public static void Write(string path, float[] samples, int rate)
     {

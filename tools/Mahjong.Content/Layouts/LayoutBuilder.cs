@@ -7,7 +7,7 @@ namespace Mahjong.Content.Layouts;
 /// apart; 'X' places a tile, anything else leaves the spot empty; the first line is the
 /// farthest row, as the board is seen from above.
 /// </summary>
-public sealed class LayoutBuilder
+internal sealed class LayoutBuilder
 {
     private readonly List<MapPos> tiles = new();
 

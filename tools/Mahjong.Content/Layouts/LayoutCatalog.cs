@@ -4,7 +4,7 @@ namespace Mahjong.Content.Layouts;
 /// Free play's board shapes, smallest first, shipped under resources/Layouts. Add, change or remove one at
 /// will: the campaign's levels are dealt on a frozen list of their own (<see cref="Levels.CampaignLayouts"/>).
 /// </summary>
-public static class LayoutCatalog
+internal static class LayoutCatalog
 {
     public static readonly IReadOnlyList<Layout> All = Build();
 

@@ -4,7 +4,7 @@ namespace Mahjong.Content.Layouts;
 /// Boards the solver is measured on that no level uses: the classic turtle, the usual yardstick
 /// for mahjong solitaire solvers, and a stepped block whose random deals are mostly unwinnable.
 /// </summary>
-public static class ReferenceLayouts
+internal static class ReferenceLayouts
 {
     private static LayoutBuilder B() => new();
 

@@ -8,7 +8,7 @@ namespace Mahjong.Content.Layouts;
 /// Writes every layout of the catalogue for free play: the layout as a layout file, a picture of it from
 /// above, and the index the layout chooser reads (file name, tab, name, in catalogue order).
 /// </summary>
-public static class ShippedLayouts
+internal static class ShippedLayouts
 {
     public const int PreviewWidth = 240;
     public const int PreviewHeight = 160;

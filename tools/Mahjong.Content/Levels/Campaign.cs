@@ -7,7 +7,7 @@ namespace Mahjong.Content.Levels;
 /// through the first hundred levels, then the full boards in rotation. Every fifth level is a
 /// breather: a smaller board with the easiest deal found.
 /// </summary>
-public static class Campaign
+internal static class Campaign
 {
     public const int LevelCount = GameSettings.LevelCount;
 

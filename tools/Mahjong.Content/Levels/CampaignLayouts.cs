@@ -7,7 +7,7 @@ namespace Mahjong.Content.Levels;
 /// chosen by its place in this list, so an edit here rewrites levels and the stars players earned on them.
 /// Free play's <see cref="LayoutCatalog"/> began as a copy and changes freely; a new shape goes there.
 /// </summary>
-public static class CampaignLayouts
+internal static class CampaignLayouts
 {
     public static readonly IReadOnlyList<Layout> All = Build();
 

@@ -3,7 +3,7 @@ using Mahjong.board;
 namespace Mahjong.Content.Levels;
 
 /// <summary>Chooses which faces a board of a given size carries and shuffles them onto its positions.</summary>
-public static class Dealer
+internal static class Dealer
 {
     private static readonly string[] Families = ["circ", "bamb", "numb", "wind", "drag", "seas", "flow"];
 

@@ -4,7 +4,7 @@ using Mahjong.Content.Layouts;
 namespace Mahjong.Content.Levels;
 
 /// <summary>A finished level: its layout, its faces in layout order, and how forgiving the deal is.</summary>
-public sealed record LevelDeal(int Level, Layout Layout, IReadOnlyList<string> Faces, double ClearFraction)
+internal sealed record LevelDeal(int Level, Layout Layout, IReadOnlyList<string> Faces, double ClearFraction)
 {
     public BoardObject ToRecord() => new()
     {

@@ -8,7 +8,7 @@ namespace Mahjong.Content.Levels;
 /// playouts, and of those the game's auto-solver clears, the one whose hardness fits the level best kept. Each level
 /// has its own seed, so the result does not depend on how the work is spread over the cores.
 /// </summary>
-public static class LevelGenerator
+internal static class LevelGenerator
 {
     public const int Candidates = 10;
     public const int Games = 200;

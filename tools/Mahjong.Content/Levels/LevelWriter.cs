@@ -5,7 +5,7 @@ using Mahjong.play;
 namespace Mahjong.Content.Levels;
 
 /// <summary>Writes a level as the game reads it: Levels/N.json plus the three text layout lists of its band.</summary>
-public static class LevelWriter
+internal static class LevelWriter
 {
     public static void Write(string levelsFolder, LevelDeal deal)
     {

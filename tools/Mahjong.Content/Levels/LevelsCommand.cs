@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Mahjong.Content.Levels;
 
 /// <summary>Regenerates all level files and prints how the difficulty runs through the campaign.</summary>
-public static class LevelsCommand
+internal static class LevelsCommand
 {
     public static int Run()
     {

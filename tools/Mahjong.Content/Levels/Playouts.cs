@@ -6,7 +6,7 @@ namespace Mahjong.Content.Levels;
 /// How forgiving a deal is: the share of games that clear the board when every move is a
 /// uniformly random free matching pair. Near 1 a beginner cannot lose; near 0 only planning wins.
 /// </summary>
-public static class Playouts
+internal static class Playouts
 {
     public static double ClearFraction(TileLayout layout, IReadOnlyList<string> faces, int games, DealRandom rng)
     {

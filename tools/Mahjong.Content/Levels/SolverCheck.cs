@@ -7,7 +7,7 @@ namespace Mahjong.Content.Levels;
 /// Whether the game's own auto-solver clears a deal: the deal is written to a scratch resources folder and
 /// played there exactly as the headless solver batch plays a shipped level, under a few fixed seeds.
 /// </summary>
-public static class SolverCheck
+internal static class SolverCheck
 {
     /// <summary>
     /// A quarter of the batch's cap, under each of <see cref="Seeds"/> seeds: one lucky seed does not let a deal

@@ -1,6 +1,6 @@
 namespace Mahjong.Content.Verdicts;
 
-public sealed partial class PlainSearch
+internal sealed partial class PlainSearch
 {
     // The tiles each tile rests on: the inverse of covers.
     private int[][]? under;

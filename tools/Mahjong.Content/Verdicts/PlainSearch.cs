@@ -9,7 +9,7 @@ namespace Mahjong.Content.Verdicts;
 /// can go at once. Exhaustive without a budget; boards up to 192 tiles. The search over pairings, which
 /// settles large losing deals far sooner, is in PlainSearch.Pairings.cs.
 /// </summary>
-public sealed partial class PlainSearch
+internal sealed partial class PlainSearch
 {
     private readonly int n;
     private readonly int[] faceOf;

@@ -10,7 +10,7 @@ namespace Mahjong.Content.Verdicts;
 /// (small boards searched exhaustively; on the large boards winning orders replayed move by move
 /// and losing deals confirmed by the plain pairing search), so a test can hold the solver to them.
 /// </summary>
-public static class VerdictsCommand
+internal static class VerdictsCommand
 {
     public const string FileName = "solver-verdicts.txt";
     // The test solves with this budget too; a deal the solver needs more for is not pinned.
