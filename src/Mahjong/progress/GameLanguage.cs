@@ -17,6 +17,16 @@ internal static class GameLanguage
         return Catalogue.Load(resources, Catalogue.Pick(resources, preferred), log);
     }
 
+    /// <summary>
+    /// Speaks <paramref name="chosen"/> (null: the system's language) from now on: the screen shown is built again in
+    /// it. The caller keeps the choice in the settings.
+    /// </summary>
+    public static void Switch(World world, string? chosen)
+    {
+        world.Strings = Load(world.Resources, chosen, world.Log);
+        if (world.ActiveScene is { } scene) world.LoadScene(scene);
+    }
+
     /// <summary>The languages a player can choose, as (tag for the setting, the language's own name), English first.</summary>
     public static IReadOnlyList<(string Tag, string Name)> Choices(ResourceStore resources) => Catalogue.Available(resources);
 }

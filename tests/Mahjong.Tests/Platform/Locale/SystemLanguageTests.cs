@@ -49,4 +49,26 @@ public sealed class SystemLanguageTests
         Assert.Contains(("zh_CN", "简体中文"), choices);
         Assert.True(choices.Count >= 10);
     }
+
+    [Fact]
+    public void Switching_the_language_builds_the_screen_shown_again_in_it()
+    {
+        var data = Directory.CreateTempSubdirectory("mahjong-switch-").FullName;
+        try
+        {
+            var host = new HeadlessHost(Shipped.Root, seed: 1, 1280, 720, data);
+            Mahjong.scenes.Scenes.RegisterAll(host.World);
+            host.World.LoadSceneNow(Mahjong.scenes.SceneNames.Start);
+            string StartLabel() => host.World.Find("StartButton")!.GetComponent<Button>()!.Label;
+            Assert.Equal("Start", StartLabel());
+            GameLanguage.Switch(host.World, "fr");
+            host.RunFrames(2);
+            Assert.Equal("Jouer", StartLabel());
+            Assert.Equal("fr", host.World.Strings.Language);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }
