@@ -24,6 +24,7 @@ public static class PoFile
 
         void Flush()
         {
+            if (id is not null && translations.Count == 0) throw new FormatException($"line {number}: \"{id}\" has no msgstr");
             if (id is not null && !fuzzy)
                 entries.Add(new Entry(context, id, plural, [.. translations.Values]));
             context = id = plural = null;

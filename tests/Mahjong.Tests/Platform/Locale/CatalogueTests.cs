@@ -87,6 +87,7 @@ public sealed class CatalogueTests
     [InlineData("msgid \"\"\nmsgstr \"Plural-Forms: nplurals=2; plural=(n != 1);\\n\"\nmsgid \"{0} tile\"\nmsgid_plural \"{0} tiles\"\nmsgstr[0] \"{0} Stein\"\n", "plural forms where")]
     [InlineData("msgid \"\"\nmsgstr \"Plural-Forms: nplurals=2; plural=(n != 1);\\n\"\nmsgstr_wrong \"x\"\n", "unknown keyword")]
     [InlineData("", "it has no header")]
+    [InlineData("msgid \"\"\nmsgstr \"Plural-Forms: nplurals=2; plural=(n != 1);\\n\"\nmsgid \"Shuffle\"\n\nmsgid \"Undo\"\nmsgstr \"x\"\n", "\"Shuffle\" has no msgstr")]
     public void A_damaged_file_shows_English_with_one_log_line(string po, string reason)
     {
         using var folder = new LocaleFolder(("de", po));
