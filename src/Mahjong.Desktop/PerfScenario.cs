@@ -13,7 +13,9 @@ internal sealed record PerfScenario(string Name, string Scene, bool PlaysMatches
 {
     public static readonly PerfScenario[] All =
     [
-        new("matches", SceneNames.Game, PlaysMatches: true, Uncapped: true, DefaultFrames: 90, Seconds: 0),
+        // From 1.5 s in, once the board has glided into view (or a free deal has been dealt), through about
+        // twenty of the scripted matches, one every 0.3 s.
+        new("matches", SceneNames.Game, PlaysMatches: true, Uncapped: true, DefaultFrames: 600, Seconds: 0, WarmUp: 1.5),
         // The first hint comes after ten idle seconds and shakes for three: three of them.
         new("hint", SceneNames.Game, PlaysMatches: false, Uncapped: false, DefaultFrames: 540, Seconds: 0, WarmUp: 5),
         new("start", SceneNames.Start, PlaysMatches: false, Uncapped: false, DefaultFrames: 300, Seconds: 0),

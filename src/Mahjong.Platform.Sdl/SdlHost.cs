@@ -55,7 +55,6 @@ public sealed unsafe partial class SdlHost : IHostPlatform
         using var opened = OpenWindow(world.Log, video.Driver);
         window = opened;
         LastPlacement = opened.Placement();
-        audio.Open(world.Log);
         world.Clipboard = new SdlClipboard();
         // The world's typesetter, so the game's measures and the drawing share one atlas and the language's local forms;
         // without it (no font, or the shaping library missing) a typesetter of its own says why.
@@ -195,8 +194,12 @@ public sealed unsafe partial class SdlHost : IHostPlatform
             drawer.Finish();
             window!.Show();
             hidden = false;
+            drawer.Present();
+            // The sound device is looked for once the window shows: the search (PipeWire, PulseAudio, ALSA)
+            // takes about a tenth of a second, and no sound plays before the first picture.
+            audio.Open(world.Log);
         }
-        drawer.Present();
+        else drawer.Present();
         // A swap does not read the window's events, as some libraries' do: the frame's latch needs them.
         PollEvents();
     }

@@ -30,6 +30,10 @@ internal sealed class SdlVideo : IDisposable
         // A game of patience must not keep the screen saver away.
         SDL_SetHint("SDL_VIDEO_ALLOW_SCREENSAVER", "1");
         SDL_SetHint("SDL_APP_ID", AppId);
+        // Without a Wayland display named, SDL need not load and try its Wayland libraries before X11's.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) &&
+            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            SDL_SetHint("SDL_VIDEO_DRIVER", "x11");
         if (IndirectGl(Environment.GetEnvironmentVariable("LIBGL_ALWAYS_INDIRECT")))
             throw new InvalidOperationException(
                 "The game window could not be opened: indirect OpenGL (LIBGL_ALWAYS_INDIRECT) offers no OpenGL 3.3; unset it to play on this display.");

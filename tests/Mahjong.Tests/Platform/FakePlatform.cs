@@ -3,7 +3,7 @@ using Mahjong.Platform;
 namespace Mahjong.Tests.Platform;
 
 /// <summary>
-/// A window system on a simulated clock. Like raylib's, a poll reports a close request or a resize only
+/// A window system on a simulated clock. As some window libraries do, a poll reports a close request or a resize only
 /// for that one poll: a loop that polls again without latching loses it. A wait advances the clock,
 /// and wakes at the next scripted event.
 /// </summary>
