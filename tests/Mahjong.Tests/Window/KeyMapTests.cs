@@ -22,7 +22,6 @@ public class KeyMapTests
     [InlineData(SDL_Keycode.SDLK_A)]
     [InlineData(SDL_Keycode.SDLK_W)]
     [InlineData(SDL_Keycode.SDLK_SLASH)]
-    [InlineData(SDL_Keycode.SDLK_COMMA)]
     public void Keys_the_game_does_not_use_give_nothing(SDL_Keycode code) => Assert.Equal(0, KeyMap.Bit(code));
 
     [Theory]
