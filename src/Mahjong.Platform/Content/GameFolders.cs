@@ -2,7 +2,7 @@ namespace Mahjong.Platform;
 
 /// <summary>
 /// Where the game keeps its files. A folder named on the command line or by the environment variable
-/// holds everything. Otherwise Linux follows the XDG base-directory rules: the progress in
+/// holds everything (unless it is the usual data folder itself). Otherwise Linux follows the XDG base-directory rules: the progress in
 /// XDG_DATA_HOME, the settings in XDG_CONFIG_HOME, the log and the analytics in XDG_STATE_HOME and the
 /// lock in XDG_RUNTIME_DIR where one is set (each with its usual default, a relative path counting as
 /// unset); Windows and macOS keep everything in the per-user application-data folder. Nothing is created
@@ -24,7 +24,16 @@ public sealed record GameFolders(string Data, string Config, string State, strin
         var chosen = !string.IsNullOrWhiteSpace(commandLine) ? commandLine
             : Environment.GetEnvironmentVariable(environmentVariable) is { Length: > 0 } env ? env
             : null;
-        if (chosen is not null) return InOne(chosen);
+        var usual = Usual(appFolder);
+        // Naming the usual data folder itself is no other folder: its files stay where they usually are,
+        // and so does its lock, which a second window on that folder must find.
+        if (chosen is not null && Path.TrimEndingDirectorySeparator(Path.GetFullPath(chosen)) != usual.Data) return InOne(chosen);
+        return usual;
+    }
+
+    /// <summary>The platform's folders, when no folder is named.</summary>
+    private static GameFolders Usual(string appFolder)
+    {
         if (!OperatingSystem.IsLinux())
             return InOne(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
                 Environment.SpecialFolderOption.DoNotVerify), appFolder));

@@ -93,6 +93,18 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public async Task NamingTheUsualDataFolderKeepsTheUsualPlacesSoTheLockIsFound()
+    {
+        var environment = Desktop();
+        using var held = SafeFile.TryLock(Path.Combine(Directory.CreateDirectory(Path.GetDirectoryName(In("runtime", "x"))!).FullName, GameFolderLock.FileName));
+
+        var run = await GameRun.Run(environment, "--level", "1", "--data-dir", Path.Combine(folder, "data", GameSettings.DataFolderName) + "/");
+
+        Assert.Equal(1, run.Exit);
+        Assert.Contains("is already running", run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task ARelativeXdgFolderCountsAsUnset()
     {
         var environment = Desktop();

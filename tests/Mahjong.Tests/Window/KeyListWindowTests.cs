@@ -21,13 +21,14 @@ public sealed class KeyListWindowTests
         var rows = KeyOverlay.KeysOf(SceneNames.Levels).Count;
 
         // The key names are the gold text right-aligned left of the middle, under the title of the panel
-        // (800 by 390 at 1280 × 720, in the middle of the window): find its bands of rows.
+        // (800 wide and 110 plus 40 a row high at 1280 × 720, in the middle of the window): find its bands of rows.
         var bands = new List<(int From, int To)>();
+        var half = (110 + rows * 40) / 2;
         game.WaitFor(picture =>
         {
             var s = picture.Height / 720f;
             bands.Clear();
-            for (var y = picture.Height / 2 - (int)(150 * s); y < picture.Height / 2 + (int)(190 * s); y++)
+            for (var y = picture.Height / 2 - (int)((half - 50) * s); y < picture.Height / 2 + (int)(half * s); y++)
             {
                 if (picture.Count(picture.Width / 2 - (int)(390 * s), y, picture.Width / 2 - 10, y + 1, Gold) == 0) continue;
                 if (bands.Count > 0 && bands[^1].To >= y - 1) bands[^1] = (bands[^1].From, y);
