@@ -126,6 +126,7 @@ internal sealed partial class BoardSolver
         var moves = new MoveSearch(layout, faceOf, faceTiles, Above, (nodeBudget - used) / 2, cancel);
         if (moves.Run() is { } order) return new SolveResult(SolveOutcome.Winnable, order, used + moves.Nodes);
         used += moves.Nodes;
+        if (moves.Exhausted) return new SolveResult(SolveOutcome.Unwinnable, [], used);
         if (cancel.IsCancellationRequested) return new SolveResult(SolveOutcome.GaveUp, [], used);
         pairings ??= Array.ConvertAll(faceTiles, Pairings);
         if (pairings.Any(p => p.Length == 0)) return new SolveResult(SolveOutcome.Unwinnable, [], used);

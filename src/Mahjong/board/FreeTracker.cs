@@ -43,6 +43,16 @@ internal sealed class FreeTracker
     /// <summary>Whether the place of <paramref name="tile"/> has nothing live on it and a side with nothing live beside it.</summary>
     public bool IsOpen(int tile) => coverLive[tile] == 0 && (leftLive[tile] == 0 || rightLive[tile] == 0);
 
+    /// <summary>Makes <paramref name="other"/>, a tracker of the same layout, stand as this one does.</summary>
+    public void CopyTo(FreeTracker other)
+    {
+        live.AsSpan().CopyTo(other.live);
+        leftLive.AsSpan().CopyTo(other.leftLive);
+        rightLive.AsSpan().CopyTo(other.rightLive);
+        coverLive.AsSpan().CopyTo(other.coverLive);
+        other.LiveCount = LiveCount;
+    }
+
     public void Remove(int tile)
     {
         live[tile] = false;

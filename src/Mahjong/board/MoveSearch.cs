@@ -7,7 +7,10 @@ namespace Mahjong.board;
 /// on large boards where choosing pairings face by face drowns in their number, but it proves nothing when it
 /// finds none: a position is only called lost by the search over pairings. A match that leaves the last two
 /// tiles of its face one above the other is never tried. Runs restart on a Luby schedule with the ties between
-/// equal matches broken anew, keeping what earlier runs refuted.
+/// equal matches broken anew, keeping what earlier runs refuted. A position is given up at once when even a
+/// relaxed play cannot clear it, one where a free tile goes as soon as any other tile of its face has been free:
+/// each match of a real clearing order is allowed there too. So a run that tries every match without being cut
+/// short proves the board lost.
 /// </summary>
 internal sealed class MoveSearch
 {
@@ -30,6 +33,13 @@ internal sealed class MoveSearch
     private long nodes;
     private long limit;
     private bool noise;
+    private bool cut;
+    // The relaxed play's board, which tiles of it have been free, how many of each face, and the tiles it still has to look at.
+    private readonly FreeTracker relaxed;
+    private readonly bool[] wasFree;
+    private readonly int[] freedOfFace;
+    private readonly Stack<int> look = new();
+    private readonly List<int>[] waiting;
 
     private const long RunUnit = 2000;
 
@@ -50,19 +60,32 @@ internal sealed class MoveSearch
         for (var t = 0; t < n; t++) live[t >> 6] |= 1UL << t;
         refuted = new RefutedTable(live.Length);
         liveOfFace = Array.ConvertAll(faceTiles, tiles => tiles.Length);
+        relaxed = new FreeTracker(layout);
+        wasFree = new bool[n];
+        freedOfFace = new int[faceTiles.Length];
+        waiting = Array.ConvertAll(faceTiles, _ => new List<int>());
     }
 
     public long Nodes => nodes;
 
+    /// <summary>Whether the last <see cref="Run"/> tried every match without finding a clearing order: the board is lost.</summary>
+    public bool Exhausted { get; private set; }
+
     /// <summary>A clearing order, or null when none was found within the budget.</summary>
     public (int First, int Second)[]? Run()
     {
+        Exhausted = false;
         for (var attempt = 1; nodes < budget && !cancel.IsCancellationRequested; attempt++)
         {
             limit = Math.Min(budget, nodes + RunUnit * Luby(attempt));
             noise = attempt > 1;
+            cut = false;
             if (Play()) return [.. order];
-            if (nodes < limit) return null;
+            if (!cut)
+            {
+                Exhausted = true;
+                return null;
+            }
         }
         return null;
     }
@@ -82,8 +105,17 @@ internal sealed class MoveSearch
     private bool Play()
     {
         if (board.LiveCount == 0) return true;
-        if (++nodes > limit || ((nodes & 255) == 0 && cancel.IsCancellationRequested)) return false;
+        if (++nodes > limit || ((nodes & 255) == 0 && cancel.IsCancellationRequested))
+        {
+            cut = true;
+            return false;
+        }
         if (refuted.Contains(live)) return false;
+        if (!RelaxedClears())
+        {
+            refuted.Add(live);
+            return false;
+        }
         var mark = order.Count;
         if (TakeWholeFaces())
         {
@@ -97,7 +129,12 @@ internal sealed class MoveSearch
             Take(a, b);
             if (Play()) return true;
             Untake(mark);
-            if (nodes > limit || cancel.IsCancellationRequested) return false;
+            if (cut) return false;
+            if (cancel.IsCancellationRequested)
+            {
+                cut = true;
+                return false;
+            }
         }
         refuted.Add(live);
         return false;
@@ -148,6 +185,44 @@ internal sealed class MoveSearch
         }
         moves.Sort((x, y) => y.Score.CompareTo(x.Score));
         return moves.ConvertAll(m => (m.A, m.B));
+    }
+
+    /// <summary>The relaxed play from the position as it stands: whether it takes every tile.</summary>
+    private bool RelaxedClears()
+    {
+        board.CopyTo(relaxed);
+        Array.Clear(wasFree);
+        Array.Clear(freedOfFace);
+        foreach (var list in waiting) list.Clear();
+        look.Clear();
+        for (var t = 0; t < n; t++)
+            if (relaxed.IsFree(t)) Freed(t);
+        while (look.Count > 0)
+        {
+            var t = look.Pop();
+            if (!relaxed.IsLive(t)) continue;
+            var f = faceOf[t];
+            if (freedOfFace[f] < 2)
+            {
+                waiting[f].Add(t);
+                continue;
+            }
+            relaxed.Remove(t);
+            foreach (var beside in (ReadOnlySpan<int[]>)[layout.LeftOf[t], layout.RightOf[t], layout.Under[t]])
+                foreach (var u in beside)
+                    if (!wasFree[u] && relaxed.IsFree(u)) Freed(u);
+        }
+        return relaxed.LiveCount == 0;
+    }
+
+    private void Freed(int t)
+    {
+        wasFree[t] = true;
+        var f = faceOf[t];
+        look.Push(t);
+        if (++freedOfFace[f] != 2) return;
+        foreach (var w in waiting[f]) look.Push(w);
+        waiting[f].Clear();
     }
 
     /// <summary>

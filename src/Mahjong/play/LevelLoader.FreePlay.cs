@@ -37,6 +37,9 @@ internal partial class LevelLoader
 
     private CancellationTokenSource? dealCancel;
 
+    /// <summary>The dealer the board calls off the main thread; tests put one here that waits to be called off.</summary>
+    internal static Func<TileLayout, long, CancellationToken, FreeDeal?> dealer = FreeDealer.Deal;
+
     /// <summary>Calls off the deal being made, for a player who leaves before it is shown; its task ends within milliseconds.</summary>
     public void CancelDeal() => dealCancel?.Cancel();
 
@@ -90,7 +93,7 @@ internal partial class LevelLoader
         SetMessage(DealingText);
         dealCancel = new CancellationTokenSource();
         var token = dealCancel.Token;
-        var task = Task.Run(() => FreeDealer.Deal(new TileLayout(game.Positions), game.Number, token), token);
+        var task = Task.Run(() => dealer(new TileLayout(game.Positions), game.Number, token), token);
         PendingDeal = task;
         yield return task;
         PendingDeal = null;

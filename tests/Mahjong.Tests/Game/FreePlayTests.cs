@@ -310,7 +310,8 @@ public class FreePlayTests
     [InlineData(Leaving.OtherLayout)]
     public void LeavingTheBoardWhileItIsDealtCallsTheDealOff(Leaving way)
     {
-        // The largest layout, left in the frame its deal starts: the deal cannot have been proved yet.
+        // The largest layout, left in the frame its deal starts, its dealer waiting to be called off.
+        using var slow = new SlowDeals();
         using var game = GameWorld.OpenFree(Game(Shipped[^1].Name, 7));
         if (way == Leaving.OtherLayout) game.World.LoadScene(SceneNames.Layouts);
         game.Host.Frame();
@@ -331,6 +332,7 @@ public class FreePlayTests
     [Fact]
     public void FourCtrlNInARowLeaveOneDealRunning()
     {
+        using var slow = new SlowDeals();
         using var game = GameWorld.OpenFree(Game(Shipped[^1].Name, 7));
         var deals = new List<Task<FreeDeal?>>();
         for (var press = 0; press < 4; press++)
@@ -344,9 +346,29 @@ public class FreePlayTests
         var last = Loader(game).PendingDeal!;
         Assert.DoesNotContain(last, deals);
         Assert.All(deals, left => Assert.True(CalledOff(left), "a deal of a board left was proved and kept"));
+        slow.Dispose();
         Assert.False(CalledOff(last));
         game.Host.RunFrames(3);
         Assert.Equal(Shared.freeGame!.Positions.Count, Loader(game).layoutTile.Count);
+    }
+
+    /// <summary>While it lives, each deal waits until it is called off or this ends; then it deals.</summary>
+    private sealed class SlowDeals : IDisposable
+    {
+        private readonly ManualResetEventSlim over = new();
+
+        public SlowDeals() => LevelLoader.dealer = (layout, number, token) =>
+        {
+            WaitHandle.WaitAny([token.WaitHandle, over.WaitHandle], TimeSpan.FromSeconds(30));
+            token.ThrowIfCancellationRequested();
+            return FreeDealer.Deal(layout, number, token);
+        };
+
+        public void Dispose()
+        {
+            over.Set();
+            LevelLoader.dealer = FreeDealer.Deal;
+        }
     }
 
     /// <summary>Once the deal's thread has ended: whether it ended without a deal.</summary>
