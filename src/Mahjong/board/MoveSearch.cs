@@ -42,6 +42,8 @@ internal sealed class MoveSearch
     private readonly List<int>[] waiting;
 
     private const long RunUnit = 2000;
+    // Matches taken between two looks of the relaxed play.
+    private const int RelaxedEvery = 4;
 
     /// <param name="above">Whether the first tile stands (at any height) over the second.</param>
     public MoveSearch(TileLayout layout, int[] faceOf, int[][] faceTiles, Func<int, int, bool> above, long budget,
@@ -111,7 +113,8 @@ internal sealed class MoveSearch
             return false;
         }
         if (refuted.Contains(live)) return false;
-        if (!RelaxedClears())
+        // The relaxed play costs a pass over the board, so it is asked at one depth in four.
+        if (order.Count % RelaxedEvery == 0 && !RelaxedClears())
         {
             refuted.Add(live);
             return false;
