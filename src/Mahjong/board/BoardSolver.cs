@@ -118,8 +118,10 @@ internal sealed partial class BoardSolver
         {
             pairings = Array.ConvertAll(faceTiles, Pairings);
             if (pairings.Any(p => p.Length == 0)) return new SolveResult(SolveOutcome.Unwinnable, [], 0);
-            var first = new Search(this, faceOf, faceTiles, pairings, Math.Min(nodeBudget, FirstLook), cancel).Run();
-            if (first.Outcome != SolveOutcome.GaveUp || nodeBudget <= FirstLook) return first;
+            // Four tiles a face or fewer: choosing pairings alone settles such boards, however large the budget.
+            var look = faceTiles.All(t => t.Length <= 4) ? nodeBudget : Math.Min(nodeBudget, FirstLook);
+            var first = new Search(this, faceOf, faceTiles, pairings, look, cancel).Run();
+            if (first.Outcome != SolveOutcome.GaveUp || nodeBudget <= look) return first;
             used = first.Nodes;
         }
         if (cancel.IsCancellationRequested) return new SolveResult(SolveOutcome.GaveUp, [], used);
