@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using HarfBuzzSharp;
 
 namespace Mahjong.Platform;
@@ -5,9 +6,14 @@ namespace Mahjong.Platform;
 /// <summary>
 /// One face of a font file, mapped from disk rather than read into memory, at its design units (the
 /// typesetter scales positions itself). A face without a bold cut can be thickened synthetically.
+/// A face never changes once opened, so every typesetter of the process shares it: each world has one, and
+/// the headless solver runs hundreds of worlds at once, each of which would otherwise keep the shaping
+/// library's tables of a CJK font of its own.
 /// </summary>
 internal sealed class FontFace
 {
+    private static readonly ConcurrentDictionary<(string File, int Index, bool SyntheticBold), Lazy<FontFace?>> Opened = new();
+
     private readonly Blob blob;
     private readonly Face face;
 
@@ -32,6 +38,15 @@ internal sealed class FontFace
     public static FontFace? Open(string? file, int index = 0, bool syntheticBold = false)
     {
         if (file is null || !File.Exists(file)) return null;
+        var key = (Path.GetFullPath(file), index, syntheticBold);
+        var opened = Opened.GetOrAdd(key, k => new Lazy<FontFace?>(() => Load(k.File, k.Index, k.SyntheticBold))).Value;
+        // A file that was no font may be replaced by one: only faces are kept.
+        if (opened is null) Opened.TryRemove(key, out _);
+        return opened;
+    }
+
+    private static FontFace? Load(string file, int index, bool syntheticBold)
+    {
         var blob = Blob.FromFile(file);
         if (blob.Length == 0 || index >= blob.FaceCount) return null;
         var face = new Face(blob, index);

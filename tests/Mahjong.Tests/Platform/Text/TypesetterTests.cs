@@ -29,6 +29,24 @@ public sealed class TypesetterTests
     }
 
     [Fact]
+    public void Typesetters_on_many_threads_share_the_fonts_and_shape_alike()
+    {
+        // The headless solver runs a world, so a typesetter, per level on every core, over the same faces.
+        const string text = "Черепаха Żółw 龜 麻雀ソリティア";
+        var alone = Packaged().Shape(text, 24, true).Width;
+        var widths = new float[16];
+        Parallel.For(0, widths.Length, i =>
+        {
+            var typesetter = Packaged(256);
+            for (var size = 10; size < 40; size++) typesetter.Shape(text, size, i % 2 == 0);
+            widths[i] = typesetter.Shape(text, 24, true).Width;
+        });
+        Assert.All(widths, w => Assert.Equal(alone, w));
+        var file = Resources.FileOf("Fonts/DejaVuSans", ".ttf");
+        Assert.Same(FontFace.Open(file), FontFace.Open(file));
+    }
+
+    [Fact]
     public void A_layout_name_in_three_scripts_is_shown_whole_at_every_size()
     {
         var typesetter = Packaged();
