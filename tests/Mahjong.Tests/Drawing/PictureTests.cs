@@ -29,19 +29,27 @@ public sealed class PictureTests(ITestOutputHelper output)
     /// </summary>
     private const double MostOff = 0.015;
 
-    public static TheoryData<string> Screens => new() { "level", "start", "map", "free", "paused" };
+    /// <summary>
+    /// Each screen at one pixel to the point, and two at two (a high-density screen of twice the pixels): that
+    /// picture, halved, is the same picture, text included, which is shaped at the real pixel size.
+    /// </summary>
+    public static TheoryData<string, int> Screens => new()
+    {
+        { "level", 1 }, { "start", 1 }, { "map", 1 }, { "free", 1 }, { "paused", 1 }, { "level", 2 }, { "map", 2 },
+    };
 
     [SkippableTheory]
     [MemberData(nameof(Screens))]
-    public void EachScreenLooksAsTheRaylibBackendDrewIt(string screen)
+    public void EachScreenLooksAsTheRaylibBackendDrewIt(string screen, int density)
     {
-        using var harness = GlHarness.Open(Width, Height);
+        using var harness = GlHarness.Open(Width * density, Height * density);
         Skip.If(harness is null, GlHarness.NoDisplay);
-        Skip.If(harness.PixelSize != (Width, Height), "The display gave the test window another size.");
+        Skip.If(harness.PixelSize != (Width * density, Height * density), "The display gave the test window another size.");
         var data = Directory.CreateTempSubdirectory("mahjong-picture-");
         try
         {
-            var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "resources"), seed: 1, Width, Height, data.FullName);
+            var host = new HeadlessHost(Path.Combine(AppContext.BaseDirectory, "resources"), seed: 1, Width * density, Height * density, data.FullName);
+            host.Resize(Width * density, Height * density, pixelsPerPoint: density);
             Open(host.World, screen);
             using var drawer = new GlDrawer(harness, host.World.Resources, host.World.Typesetter!, keepStanding: true);
             var shot = Path.Combine(data.FullName, "shot.png");
@@ -51,9 +59,11 @@ public sealed class PictureTests(ITestOutputHelper output)
                 drawer.Draw(host.World, frame == Frames ? shot : null);
                 drawer.Present();
             }
-            Keep(shot, screen);
-            var (largest, share) = Compare(Load(Path.Combine(AppContext.BaseDirectory, "Drawing", "References", screen + ".png")), Load(shot));
-            output.WriteLine($"{screen} ({drawer.Renderer}, shown by parts: {drawer.PresentsByParts}, frames kept: {drawer.KeepsFrames}): largest difference {largest} of 255; {share:P2} of pixels off by more than {Tolerance}");
+            Keep(shot, screen + (density > 1 ? "@" + density : ""));
+            var drawn = Load(shot);
+            Assert.Equal((Width * density, Height * density), (drawn.Width, drawn.Height));
+            var (largest, share) = Compare(Load(Path.Combine(AppContext.BaseDirectory, "Drawing", "References", screen + ".png")), Halved(drawn, density));
+            output.WriteLine($"{screen} at {density}× ({drawer.Renderer}, shown by parts: {drawer.PresentsByParts}, frames kept: {drawer.KeepsFrames}): largest difference {largest} of 255; {share:P2} of pixels off by more than {Tolerance}");
             Assert.True(share < MostOff, $"{share:P2} of the pixels of {screen} differ by more than {Tolerance} (largest difference {largest})");
         }
         finally
@@ -93,6 +103,24 @@ public sealed class PictureTests(ITestOutputHelper output)
     }
 
     private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+
+    /// <summary>Each pixel the mean of the <paramref name="density"/> × <paramref name="density"/> it was drawn as.</summary>
+    private static ImageResult Halved(ImageResult picture, int density)
+    {
+        if (density == 1) return picture;
+        int w = picture.Width / density, h = picture.Height / density;
+        var data = new byte[w * h * 3];
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+                for (var c = 0; c < 3; c++)
+                {
+                    var sum = 0;
+                    for (var dy = 0; dy < density; dy++)
+                        for (var dx = 0; dx < density; dx++) sum += picture.Data[((y * density + dy) * picture.Width + x * density + dx) * 3 + c];
+                    data[(y * w + x) * 3 + c] = (byte)(sum / (density * density));
+                }
+        return new ImageResult { Width = w, Height = h, Data = data, Comp = ColorComponents.RedGreenBlue, SourceComp = ColorComponents.RedGreenBlue };
+    }
 
     /// <summary>The largest channel difference and the share of pixels off by more than the tolerance.</summary>
     private static (int Largest, double Share) Compare(ImageResult expected, ImageResult actual)
