@@ -24,9 +24,10 @@ internal static class GameHud
     /// <summary>Left end of the clock's box, just past the free pairs' count (from 350, room for two digits of 34 units).</summary>
     private const float ClockLeft = 404f;
 
-    /// <summary>Builds the canvas; returns the end button, hidden until the first star.</summary>
-    public static SceneObject Build(World world)
+    /// <summary>Builds the canvas; the end button in the parts returned is hidden until the first star.</summary>
+    public static HudParts Build(World world)
     {
+        var buttons = new Dictionary<string, Button>(StringComparer.Ordinal);
         var canvas = world.CreateObject("Canvas");
         // The bars need 1000 units across: narrower windows shrink the interface, taller ones do not grow it.
         canvas.AddComponent<Canvas>(c => c.ReferenceSize = new Vector2(HudWidth, 720f));
@@ -35,8 +36,9 @@ internal static class GameHud
         top.AddComponent<Image>(i => i.Color = Theme.Bar);
 
         // One line: a free game's name and number ("Little Pyramid  #123456") shrink to fit rather than wrap.
-        Label(world, HudNames.LevelTitle, top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), "", TitleSize,
-            TextAlignment.Left, bold: true, width: 180f).OneLine = true;
+        var title = Label(world, HudNames.LevelTitle, top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), "", TitleSize,
+            TextAlignment.Left, bold: true, width: 180f);
+        title.OneLine = true;
         Label(world, "FreePairsCaption", top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(210f, 0f),
             "Free pairs", 24f, TextAlignment.Left, width: 140f);
         Label(world, HudNames.FreePairs, top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(350f, 0f), "", 34f,
@@ -60,7 +62,7 @@ internal static class GameHud
         // The clock of free play, just left of the bar; empty in the campaign. Its box reaches from past the
         // free pairs' two digits to the bar whatever the window's width, and a long time shrinks into it.
         var clockRight = SliderOffset - SliderWidth / 2f - 8f;
-        UiElement.Create(world, HudNames.Clock, top, new Vector2(clockRight, 0f), new Vector2(clockRight - ClockLeft, 26f * 1.4f),
+        var clock = UiElement.Create(world, HudNames.Clock, top, new Vector2(clockRight, 0f), new Vector2(clockRight - ClockLeft, 26f * 1.4f),
             new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f)).AddComponent<Text>(t =>
         {
             t.FontSize = 26f;
@@ -81,7 +83,7 @@ internal static class GameHud
             var x = -16f - (icons.Length - 1 - i) * (IconButton + IconGap);
             var button = UiElement.Create(world, icons[i].Name, top, new Vector2(x, 0f), new Vector2(IconButton, IconButton), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
             var (icon, tip) = (icons[i].Icon, icons[i].Tooltip);
-            button.AddComponent<Button>(b =>
+            buttons[icons[i].Name] = button.AddComponent<Button>(b =>
             {
                 b.Icon = world.Resources.LoadSprite(icon);
                 b.Tooltip = world.Strings.T(tip);
@@ -96,19 +98,19 @@ internal static class GameHud
         bottom.AddComponent<Image>(i => i.Color = Theme.Bar);
         // The bar spreads its shown buttons evenly; the finish button joins them from the first star on.
         var bar = bottom.AddComponent<CommandBar>();
-        CommandButton(world, bar, HudNames.Hint, "Hint", "Icons/hint", "Hint (H)");
-        CommandButton(world, bar, HudNames.Undo, "Undo", "Icons/undo", "Undo (Ctrl+Z)");
-        CommandButton(world, bar, HudNames.Redo, "Redo", "Icons/redo", "Redo (Ctrl+Y)");
-        CommandButton(world, bar, HudNames.Shuffle, "Shuffle", "Icons/shuffle", "Shuffle (S)");
-        CommandButton(world, bar, HudNames.Restart, "Restart", "Icons/restart", "Restart (R)");
-        CommandButton(world, bar, HudNames.Exit, "Exit", "Icons/exit",
+        CommandButton(world, bar, buttons, HudNames.Hint, "Hint", "Icons/hint", "Hint (H)");
+        CommandButton(world, bar, buttons, HudNames.Undo, "Undo", "Icons/undo", "Undo (Ctrl+Z)");
+        CommandButton(world, bar, buttons, HudNames.Redo, "Redo", "Icons/redo", "Redo (Ctrl+Y)");
+        CommandButton(world, bar, buttons, HudNames.Shuffle, "Shuffle", "Icons/shuffle", "Shuffle (S)");
+        CommandButton(world, bar, buttons, HudNames.Restart, "Restart", "Icons/restart", "Restart (R)");
+        CommandButton(world, bar, buttons, HudNames.Exit, "Exit", "Icons/exit",
             LevelLoader.Free is null ? "Back to the map (Escape)" : "Back to the layouts (Escape)");
 
-        var end = CommandButton(world, bar, HudNames.End, "Finish", "Icons/end", "Finish the level");
+        var end = CommandButton(world, bar, buttons, HudNames.End, "Finish", "Icons/end", "Finish the level");
         end.GetComponent<Button>()!.Color = new Color(0.86f, 0.6f, 0.18f, 1f);
         end.GetComponent<Button>()!.Interactable = true;
         end.SetActive(false);
-        return end;
+        return new HudParts(canvas, end, title, clock, buttons);
     }
 
     private static Text Label(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position,
@@ -135,11 +137,12 @@ internal static class GameHud
         });
     }
 
-    private static SceneObject CommandButton(World world, CommandBar bar, string name, string label, string icon, string tooltip)
+    private static SceneObject CommandButton(World world, CommandBar bar, Dictionary<string, Button> buttons, string name, string label,
+        string icon, string tooltip)
     {
         var obj = world.CreateObject(name, bar.SceneObject);
         obj.AddComponent<RectTransform>(r => r.Anchor(new Vector2(0f, 0.5f)));
-        obj.AddComponent<Button>(b =>
+        buttons[name] = obj.AddComponent<Button>(b =>
         {
             b.Label = world.Strings.T(label);
             b.Icon = world.Resources.LoadSprite(icon);

@@ -31,51 +31,51 @@ internal static class GameScene
         var camera = BuildCamera(world);
         var loader = BuildBoard(world, camera.GetComponent<Camera>()!);
         BuildFlightEnd(world, camera);
-        var endButton = GameHud.Build(world);
-        endButton.GetComponent<Button>()!.OnClick = loader.endButtonClick;
-        loader.endButton = endButton;
-        Bind(world, HudNames.Hint, loader.callHint);
-        Bind(world, HudNames.Undo, () => loader.Undo());
-        Bind(world, HudNames.Redo, () => loader.Redo());
-        Bind(world, HudNames.Shuffle, loader.shuffleBoard);
-        Bind(world, HudNames.Restart, loader.Restart);
-        var deadEnd = DeadEndPanel.Build(world, world.Find("Canvas")!);
+        var hud = GameHud.Build(world);
+        hud.EndButton.GetComponent<Button>()!.OnClick = loader.endButtonClick;
+        loader.endButton = hud.EndButton;
+        Bind(hud, HudNames.Hint, loader.callHint);
+        Bind(hud, HudNames.Undo, () => loader.Undo());
+        Bind(hud, HudNames.Redo, () => loader.Redo());
+        Bind(hud, HudNames.Shuffle, loader.shuffleBoard);
+        Bind(hud, HudNames.Restart, loader.Restart);
+        var deadEnd = DeadEndPanel.Build(world, hud.Canvas);
         loader.SceneObject.AddComponent<DeadEndWatch>(w => w.panel = deadEnd);
         deadEnd.ButtonNamed(DeadEndPanel.UndoName)!.OnClick = () => loader.Undo();
         deadEnd.ButtonNamed(DeadEndPanel.ShuffleName)!.OnClick = loader.shuffleBoard;
         deadEnd.ButtonNamed(DeadEndPanel.RestartName)!.OnClick = loader.Restart;
-        var keys = BoardKeys.Build(world, world.Find("Canvas")!, loader.SceneObject);
+        var keys = BoardKeys.Build(world, hud.Canvas, loader.SceneObject);
         loader.SceneObject.AddComponent<TileFocus>();
-        Bind(world, HudNames.Exit, keys.Exit);
+        Bind(hud, HudNames.Exit, keys.Exit);
         // The board keeps clear of the restart question and the dead-end panel while either shows.
         camera.GetComponent<BoardLens>()!.Notices = [keys.prompt!.SceneObject.Parent!, deadEnd.SceneObject];
         var pause = LevelPause.Build(world, loader.SceneObject);
-        Bind(world, HudNames.Pause, pause.Toggle);
+        Bind(hud, HudNames.Pause, pause.Toggle);
         // The keys' object outlives the scene; a world without it (tests) leaves these buttons inert.
-        Bind(world, HudNames.Sound, () => DesktopKeys.Of(world)?.ToggleSound());
-        Bind(world, HudNames.Fullscreen, () => DesktopKeys.Of(world)?.ToggleFullscreen());
-        Bind(world, HudNames.Help, () => DesktopKeys.Of(world)?.ToggleKeyList());
-        Bind(world, HudNames.Preferences, () => PreferencesPanel.For(world).Show(true));
-        if (Shared.freeGame is not null) BuildFreePlay(world, loader);
+        Bind(hud, HudNames.Sound, () => DesktopKeys.Of(world)?.ToggleSound());
+        Bind(hud, HudNames.Fullscreen, () => DesktopKeys.Of(world)?.ToggleFullscreen());
+        Bind(hud, HudNames.Help, () => DesktopKeys.Of(world)?.ToggleKeyList());
+        Bind(hud, HudNames.Preferences, () => PreferencesPanel.For(world).Show(true));
+        if (Shared.freeGame is not null) BuildFreePlay(world, hud, loader);
     }
 
     /// <summary>The clock on the top bar and the panel of a cleared board.</summary>
-    private static void BuildFreePlay(World world, LevelLoader loader)
+    private static void BuildFreePlay(World world, HudParts hud, LevelLoader loader)
     {
         var pause = loader.SceneObject.GetComponent<LevelPause>();
         loader.clock = loader.SceneObject.AddComponent<GameClock>(c =>
         {
-            c.label = world.Find(HudNames.Clock)?.GetComponent<Text>();
+            c.label = hud.Clock;
             // The clock stands still whenever the level is paused (P, a minimised window, an advertisement).
             c.IsPaused = () => pause is { Paused: true };
         });
-        loader.freeEnd = FreeEndPanel.Build(world, world.Find("Canvas")!, loader.NewFreeGame, loader.Exit);
-        if (world.Find(HudNames.LevelTitle)?.GetComponent<Text>() is { } title) title.FontSize = 26f;
+        loader.freeEnd = FreeEndPanel.Build(world, hud.Canvas, loader.NewFreeGame, loader.Exit);
+        hud.Title.FontSize = 26f;
     }
 
-    private static void Bind(World world, string button, Action command)
+    private static void Bind(HudParts hud, string button, Action command)
     {
-        if (world.Find(button)?.GetComponent<Button>() is not { } b) return;
+        var b = hud.Buttons[button];
         b.OnClick = command;
         b.Interactable = true;
     }

@@ -1,0 +1,9 @@
+using Mahjong.Platform;
+
+namespace Mahjong.scenes;
+
+/// <summary>
+/// The board scene's interface as <see cref="GameHud"/> built it, held by reference for the scene to wire:
+/// the canvas, the finish button, the title and clock texts, and the command buttons by name.
+/// </summary>
+internal sealed record HudParts(SceneObject Canvas, SceneObject EndButton, Text Title, Text Clock, IReadOnlyDictionary<string, Button> Buttons);
