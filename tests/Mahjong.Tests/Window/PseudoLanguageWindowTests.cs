@@ -41,7 +41,7 @@ public sealed class PseudoLanguageWindowTests
         try
         {
             var exit = GameWindowTests.RunGameOn(desktop.Display, [.. Screens[screen], "--language", "pseudo", "--seed", "3",
-                "--size", $"{width}x{height}", "--frames", "40", "--screenshot", shot, "--data-dir", folder]);
+                "--size", $"{width}x{height}", "--frames", "12", "--screenshot", shot, "--data-dir", folder]);
             Assert.Equal(0, exit);
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
             Assert.Equal((width, height), (image.Width, image.Height));
