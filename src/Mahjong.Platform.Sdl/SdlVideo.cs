@@ -34,6 +34,8 @@ internal sealed class SdlVideo : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) &&
             !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             SDL_SetHint("SDL_VIDEO_DRIVER", "x11");
+        // The engine owns the signals that end the game (ExitSignals): they close it through its saving path.
+        SDL_SetHint("SDL_NO_SIGNAL_HANDLERS", "1");
         if (IndirectGl(Environment.GetEnvironmentVariable("LIBGL_ALWAYS_INDIRECT")))
             throw new InvalidOperationException(
                 "The game window could not be opened: indirect OpenGL (LIBGL_ALWAYS_INDIRECT) offers no OpenGL 3.3; unset it to play on this display.");

@@ -28,8 +28,11 @@ internal sealed unsafe class WindowNews(InputGatherer input)
     {
         switch ((SDL_EventType)e.type)
         {
+            // Each a way out: the game saves as it closes (GameClosing). The system ending the program (the session
+            // ending, a mobile system's kill) sends the last.
             case SDL_EventType.SDL_EVENT_QUIT:
             case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+            case SDL_EventType.SDL_EVENT_TERMINATING:
                 CloseRequested = true;
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
