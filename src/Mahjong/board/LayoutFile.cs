@@ -5,7 +5,8 @@ using System.Text;
 namespace Mahjong.board;
 
 /// <summary>What reading a layout file gave: the tile places, or one sentence about the file ("It …") saying why it cannot be used.</summary>
-internal sealed record LayoutRead(IReadOnlyList<MapPos>? Positions, string? Problem);
+/// <summary>A layout read, or the problem (in English, for the log) and the same as a <see cref="Phrase"/> to show the player.</summary>
+internal sealed record LayoutRead(IReadOnlyList<MapPos>? Positions, string? Problem, Phrase? Reason = null);
 
 /// <summary>
 /// The text grid other desktop mahjong games keep their layouts in: a version line, "#" comments, the
@@ -31,7 +32,7 @@ internal static class LayoutFile
         var lines = text.Split('\n').Select(l => l.TrimEnd('\r', ' ', '\t')).ToList();
         var version = lines.Count > 0 ? lines[0].Trim().TrimStart('\uFEFF') : "";
         if (version is not (Version11 or Version10))
-            return Fail("It is not a layout file: its first line is not \"" + Version11 + "\".");
+            return Fail("It is not a layout file: its first line is not \"{0}\".", Version11);
         var body = lines.Skip(1).Where(l => !l.StartsWith('#')).ToList();
         int width = 32, height = 16, depth = 5;
         var at = 0;
@@ -39,11 +40,11 @@ internal static class LayoutFile
         {
             if (!Size(body, at++, 'w', MaxCells, out width) || !Size(body, at++, 'h', MaxCells, out height) ||
                 !Size(body, at++, 'd', MaxLayers, out depth))
-                return Fail($"Its size lines are not \"w\", \"h\" and \"d\" with whole numbers up to {MaxCells} cells and {MaxLayers} layers.");
+                return Fail("Its size lines are not \"w\", \"h\" and \"d\" with whole numbers up to {0} cells and {1} layers.", MaxCells, MaxLayers);
         }
         while (body.Count - at > height * depth && body[^1].Length == 0) body.RemoveAt(body.Count - 1);
         if (body.Count - at != height * depth)
-            return Fail($"It has {body.Count - at} grid lines where {height} lines for each of {depth} layers were expected.");
+            return Fail("It has {0} grid lines where {1} lines for each of {2} layers were expected.", body.Count - at, height, depth);
 
         var positions = new List<MapPos>();
         for (var layer = 0; layer < depth; layer++)
@@ -51,17 +52,17 @@ internal static class LayoutFile
             {
                 var line = body[at + layer * height + y];
                 if (line.Length > width)
-                    return Fail($"Its line {y + 1} of layer {layer + 1} is {line.Length} characters long, wider than the board's {width}.");
+                    return Fail("Its line {0} of layer {1} is {2} characters long, wider than the board's {3}.", y + 1, layer + 1, line.Length, width);
                 for (var x = 0; x < line.Length; x++)
                 {
                     if (line[x] is not ('.' or '1' or '2' or '3' or '4'))
-                        return Fail($"Its layer {layer + 1}, line {y + 1}, holds \"{LogText.Escape(line[x].ToString())}\", which is neither a tile part (1 to 4) nor \".\".");
+                        return Fail("Its layer {0}, line {1}, holds \"{2}\", which is neither a tile part (1 to 4) nor \".\".", layer + 1, y + 1, LogText.Escape(line[x].ToString()));
                     if (line[x] != '1') continue;
                     if (x + 1 >= width || y + 1 >= height)
-                        return Fail($"It has a tile on layer {layer + 1}, line {y + 1}, that reaches past the edge of the board.");
+                        return Fail("It has a tile on layer {0}, line {1}, that reaches past the edge of the board.", layer + 1, y + 1);
                     positions.Add(new MapPos(x, height - 2 - y, layer + 1));
                     if (positions.Count > MaxTiles)
-                        return Fail($"It has more than {MaxTiles} tiles, more than the game can deal.");
+                        return Fail("It has more than {0} tiles, more than the game can deal.", MaxTiles);
                 }
             }
         return Check(positions);
@@ -94,7 +95,7 @@ internal static class LayoutFile
     private static LayoutRead Check(List<MapPos> positions)
     {
         if (positions.Count == 0) return Fail("It has no tiles.");
-        if (positions.Count % 2 != 0) return Fail($"It has {positions.Count} tiles; tiles go in pairs, so the count must be even.");
+        if (positions.Count % 2 != 0) return Fail("It has {0} tiles; tiles go in pairs, so the count must be even.", positions.Count);
         var errors = LayoutValidator.Validate(positions);
         if (errors.Exists(e => e.Contains("overlap", StringComparison.Ordinal)))
             return Fail("It has tiles that overlap on one layer.");
@@ -111,5 +112,9 @@ internal static class LayoutFile
                value >= 1 && value <= max;
     }
 
-    private static LayoutRead Fail(string problem) => new(null, problem);
+    private static LayoutRead Fail(string sentence, params object[] args)
+    {
+        var reason = new Phrase(sentence, args);
+        return new(null, reason.ToString(), reason);
+    }
 }

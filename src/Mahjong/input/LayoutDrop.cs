@@ -14,11 +14,11 @@ internal sealed class LayoutDrop : Component
     protected override void Update()
     {
         if (World.Input.DroppedFiles is not [var path, ..]) return;
-        var (game, problem) = LayoutFileOpener.Open(path, LevelLoader.NextGameNumber(World));
+        var (game, problem, shown) = LayoutFileOpener.Open(path, LevelLoader.NextGameNumber(World), World.Strings);
         if (game is null)
         {
             World.Log.Warning("Dropped file " + path + " not opened: " + problem);
-            Notice.Show(World, problem!, seconds: 5f);
+            Notice.Show(World, shown!, seconds: 5f);
             return;
         }
         World.Log.Info("Layout file " + path + " opened");

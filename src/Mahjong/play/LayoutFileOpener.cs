@@ -15,25 +15,41 @@ internal static class LayoutFileOpener
 
     public static (FreeGame? Game, string? Problem) Open(string path, long number)
     {
+        var (game, problem, _) = Open(path, number, Catalogue.English);
+        return (game, problem);
+    }
+
+    /// <summary>As <see cref="Open(string, long)"/>, with the problem also as the player is told it, in <paramref name="strings"/>' language.</summary>
+    public static (FreeGame? Game, string? Problem, string? Shown) Open(string path, long number, Catalogue strings)
+    {
         ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(strings);
         var name = LogText.Escape(path);
+        (FreeGame?, string?, string?) Failed(Phrase sentence) =>
+            (null, sentence.ToString(), strings.Language == "en" ? sentence.ToString() : sentence.In(strings));
         string text;
         try
         {
-            if (SafeFile.ReadRegular(path, LayoutFile.MaxBytes) is not { } bytes) return (null, $"There is no layout file at {name}; check the name and the folder.");
+            if (SafeFile.ReadRegular(path, LayoutFile.MaxBytes) is not { } bytes)
+                return Failed(new Phrase("There is no layout file at {0}; check the name and the folder.", name));
             text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
         catch (FileRefusedException)
         {
-            return (null, $"{name} is not a plain text file of a layout's size, so it cannot be a layout; {Remedy}.");
+            return Failed(new Phrase("{0} is not a plain text file of a layout's size, so it cannot be a layout; " + Remedy + ".", name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
-            return (null, $"{name} could not be read as a text file; {Remedy}.");
+            return Failed(new Phrase("{0} could not be read as a text file; " + Remedy + ".", name));
         }
         var read = LayoutFile.Read(text);
-        if (read.Positions is not { } positions) return (null, Named(name, read.Problem!));
-        return (new FreeGame(Path.GetFileNameWithoutExtension(path), positions, number), null);
+        if (read.Positions is not { } positions)
+        {
+            var english = Named(name, read.Problem!);
+            var shown = strings.Language == "en" || read.Reason is null ? english : strings.F("{0}: {1}", name, read.Reason.In(strings));
+            return (null, english, shown);
+        }
+        return (new FreeGame(Path.GetFileNameWithoutExtension(path), positions, number), null, null);
     }
 
     /// <summary>The reader's sentence about "it", told of the file by name.</summary>

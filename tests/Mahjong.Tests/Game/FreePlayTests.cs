@@ -275,6 +275,31 @@ public class FreePlayTests
     }
 
     [Theory]
+    [InlineData("de", "odd.layout: Sie hat 3 Steine; Steine gehen paarweise, die Zahl muss also gerade sein.")]
+    [InlineData("ja", "odd.layout：牌が 3 枚あります。牌は 2 枚ずつ取るので、偶数でなければなりません。")]
+    public void A_bad_layout_file_is_told_in_the_players_language_and_logged_in_English(string language, string told)
+    {
+        using var game = GameWorld.OpenFree(Game("Domino", 1));
+        game.World.Strings = Catalogue.Load(game.World.Resources, language, game.World.Log);
+        Dealt(game);
+        DesktopKeys.Install(game.World, new PlayerSettings());
+        var folder = Directory.CreateTempSubdirectory("drop-").FullName;
+        try
+        {
+            var bad = Path.Combine(folder, "odd.layout");
+            File.WriteAllText(bad, "kmahjongg-layout-v1.1\nw6\nh2\nd1\n121212\n434343\n");
+            game.Host.DropFiles(bad);
+            game.Host.RunFrames(2);
+            Assert.Equal(told.Replace("odd.layout", bad, StringComparison.Ordinal), game.World.Find(Notice.ObjectName)!.GetComponentInChildren<Text>()!.Content);
+            Assert.Contains(game.Log, l => l.EndsWith(bad + " has 3 tiles; tiles go in pairs, so the count must be even.", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("Turtle", SceneNames.Game)]
     [InlineData(null, SceneNames.Layouts)]
     public void CtrlNOnACampaignLevelDealsTheLayoutPlayedLastOrOpensTheChooser(string? last, string scene)
