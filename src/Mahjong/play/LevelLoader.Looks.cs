@@ -4,7 +4,7 @@ using Mahjong.services;
 
 namespace Mahjong.play;
 
-/// <summary>The tiles as the player chose to see them: the tile set and how dim blocked tiles are.</summary>
+/// <summary>The tiles as the player chose to see them (the tile set, how dim blocked tiles are) and the hint as chosen.</summary>
 internal partial class LevelLoader
 {
     private PlayerSettings? choices;
@@ -22,6 +22,12 @@ internal partial class LevelLoader
     /// <summary>Shows the board in the current choices at once: every tile's face from the chosen set, and the colours anew.</summary>
     public void ShowLooks()
     {
+        // The campaign's hint follows a winning line as chosen; free play's always does.
+        if (Free is null)
+        {
+            HintLine = Choices.HintsFollowWinningLine ? HintLine ?? new HintLine(null) : null;
+            Game.HintChoice = HintPick();
+        }
         foreach (var i in board.LiveTiles)
             if (parts[i].Renderer is { } renderer) renderer.Material.MainTexture = FaceTexture(parts[i].Tile.Name);
         evaluateBoard();

@@ -21,6 +21,9 @@ internal static class ChoiceTexts
     public const string KeepsIt = "Keeps it", LetsItGo = "Deselects it";
     public const string KeepBoardStill = "Keep the board still after a match";
     public const string ReducedMotion = "Reduced motion";
+    public const string HintsFollowWinningLine = "Campaign hints follow a winning line";
+    public const string Language = "Language";
+    public const string SystemLanguage = "As the system";
     public const string ChangeHint = "Click a choice or press Enter to change it; arrow keys choose and change.";
 
     /// <summary>The dimming of blocked tiles, lightest first, and the brightness each draws them at.</summary>

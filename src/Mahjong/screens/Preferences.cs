@@ -2,6 +2,7 @@ using Mahjong.board;
 using Mahjong.input;
 using Mahjong.Platform;
 using Mahjong.play;
+using Mahjong.progress;
 using Mahjong.services;
 
 namespace Mahjong.screens;
@@ -9,7 +10,8 @@ namespace Mahjong.screens;
 /// <summary>
 /// Every setting of the game as a row of the preferences screen. A step changes the setting at once,
 /// shows it on the screen beneath (the board's tiles and table, the sound, the window) and keeps it in
-/// the settings file.
+/// the settings file. A new language shows on the panel at once and on the screen beneath as the panel closes
+/// (on the board, from the next screen on, so that the game in play is not built anew).
 /// </summary>
 internal static class Preferences
 {
@@ -17,6 +19,9 @@ internal static class Preferences
     {
         var keys = DesktopKeys.Of(world);
         var settings = SettingsService.CurrentOf(world);
+        // The system's language first, then every language shipped, each by its own name.
+        var languages = new List<(string? Tag, string Name)> { (null, ChoiceTexts.SystemLanguage) };
+        languages.AddRange(GameLanguage.Choices(world.Resources).Select(l => ((string?)l.Tag, l.Name)));
         void Changed()
         {
             SettingsService.Of(world)?.Save();
@@ -64,8 +69,20 @@ internal static class Preferences
             }),
             Toggle(ChoiceTexts.KeepBoardStill, () => settings.KeepBoardStill, on => settings.KeepBoardStill = on),
             Toggle(ChoiceTexts.ReducedMotion, () => settings.ReducedMotion, on => settings.ReducedMotion = on),
+            Toggle(ChoiceTexts.HintsFollowWinningLine, () => settings.HintsFollowWinningLine, on => settings.HintsFollowWinningLine = on),
+            new(ChoiceTexts.Language, () => IndexOfTag(languages, settings.Language) is var i and > 0 ? languages[i].Name : world.Strings.T(ChoiceTexts.SystemLanguage),
+                step =>
+                {
+                    var at = Math.Max(0, IndexOfTag(languages, settings.Language));
+                    settings.Language = languages[(at + step + languages.Count) % languages.Count].Tag;
+                    world.Strings = GameLanguage.Load(world.Resources, settings.Language, world.Log);
+                    Changed();
+                }, Verbatim: true),
         ];
     }
+
+    private static int IndexOfTag(List<(string? Tag, string Name)> languages, string? tag) =>
+        languages.FindIndex(l => string.Equals(l.Tag, string.IsNullOrWhiteSpace(tag) ? null : tag, StringComparison.Ordinal));
 
     private static int IndexOf<T>(IReadOnlyList<T> items, T item) where T : class
     {

@@ -16,14 +16,16 @@ internal sealed class PreferencesPanel : Component
 {
     public const string ObjectName = "PreferencesPanel";
     public const string DoneName = "PreferencesDone";
-    public static readonly Vector2 Size = new(960f, 620f);
-    private const float RowHeight = 46f;
+    public static readonly Vector2 Size = new(960f, 640f);
+    private const float RowHeight = 40f;
 
     private readonly List<(PreferenceRow Row, Button Value)> rows = new();
     private SceneObject? panel;
     private Canvas? canvas;
     private Button? done;
     private bool pausedBoard;
+    private Catalogue? builtIn;
+    private bool languageChanged;
 
     public bool Visible => panel is { ActiveSelf: true };
 
@@ -51,12 +53,33 @@ internal sealed class PreferencesPanel : Component
             if (pausedBoard) pause?.Resume();
             pausedBoard = false;
             World.Focus(null);
+            // The screen beneath speaks the new language too; the board keeps its game and changes with the next screen.
+            if (languageChanged && World.ActiveScene is { } scene && scene != SceneNames.Game) World.LoadScene(scene);
+            languageChanged = false;
         }
+    }
+
+    /// <summary>The panel built anew in the language just chosen, open, with the focus where it was.</summary>
+    private void InNewLanguage()
+    {
+        var at = World.FocusedButton is { } b ? IndexOf(Buttons, b) : -1;
+        SceneObject.Name = ObjectName + "-old";
+        Show(false);
+        World.Destroy(SceneObject);
+        var fresh = For(World);
+        fresh.Show(true);
+        fresh.languageChanged = true;
+        if (at >= 0) World.Focus(fresh.Buttons[at]);
     }
 
     protected override void Update()
     {
         if (!Visible) return;
+        if (builtIn is not null && builtIn != World.Strings)
+        {
+            InNewLanguage();
+            return;
+        }
         var input = World.Input;
         var control = input.GetOverlayKey(Key.Control);
         if (input.GetOverlayKeyDown(Key.Escape) || (control && input.GetOverlayKeyDown(Key.Comma)))
@@ -89,7 +112,7 @@ internal sealed class PreferencesPanel : Component
 
     private void Refresh()
     {
-        foreach (var (row, value) in rows) value.Label = World.Strings.T(row.Value());
+        foreach (var (row, value) in rows) value.Label = row.Verbatim ? row.Value() : World.Strings.T(row.Value());
     }
 
     /// <summary>The screen's panel, built hidden the first time it is asked for.</summary>
@@ -102,7 +125,7 @@ internal sealed class PreferencesPanel : Component
             c.SortOrder = 60;
             c.BlocksInput = true;
         });
-        var view = root.AddComponent<PreferencesPanel>();
+        var view = root.AddComponent<PreferencesPanel>(p => p.builtIn = world.Strings);
         view.canvas = canvas;
         var panel = UiElement.Create(world, "PreferencesBox", root, Vector2.Zero, Size);
         panel.AddComponent<Image>(i =>

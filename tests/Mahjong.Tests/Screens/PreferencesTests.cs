@@ -198,4 +198,33 @@ public class PreferencesTests
         var (short_, long_) = (SecondsToClear(calm), SecondsToClear(lively));
         Assert.True(short_ < long_ * 0.7f, $"reduced {short_:0.00} s, full {long_:0.00} s");
     }
+
+    [Fact]
+    public void ANewLanguageShowsOnThePanelAtOnceAndOnTheScreenBeneathAsItCloses()
+    {
+        using var game = Board();
+        game.World.LoadSceneNow(SceneNames.Start);
+        game.Host.Frame();
+        var panel = PreferencesPanel.For(game.World);
+        panel.Show(true);
+        var language = panel.Rows.Single(r => r.Name == ChoiceTexts.Language);
+        while (SettingsService.CurrentOf(game.World).Language != "de") language.Step(1);
+        game.Host.Frame();
+        var fresh = PreferencesPanel.For(game.World);
+        Assert.True(fresh.Visible);
+        Assert.Contains(TextsOf(fresh.SceneObject), t => t == "Einstellungen");
+        Assert.Contains(fresh.Buttons, b => b.Label == "Deutsch");
+
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFrames(2);
+        Assert.Equal("de", PlayerSettings.Load(game.DataPath, game.World.Log).Language);
+        Assert.Equal("Freies Spiel", game.World.Find("FreePlayButton")!.GetComponent<Button>()!.Label);
+    }
+
+    private static List<string> TextsOf(SceneObject root)
+    {
+        var texts = new List<Text>();
+        root.GetComponentsInChildren(texts);
+        return texts.ConvertAll(t => t.Content);
+    }
 }

@@ -115,6 +115,24 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
+    public void TabReachesTheSkipButtonOnceItMayBeSkippedAndEnterSkips()
+    {
+        RunUntilReady();
+        AdResult? result = null;
+        manager.ShowVideoAd(r => result = r, "rewardedVideo");
+        test.Host.RunSeconds(1f);
+        // Before it may be skipped the advertisement holds the keys and there is nothing to focus.
+        test.Host.PressKey(Key.Tab);
+        Assert.Null(test.World.FocusedButton);
+        test.Host.RunSeconds(1.1f);
+        test.Host.PressKey(Key.Tab);
+        Assert.Equal(TestAdService.SkipButtonName, test.World.FocusedButton?.SceneObject.Name);
+        test.Host.PressKey(Key.Enter);
+        Assert.Equal(AdResult.Skipped, result);
+        Assert.False(ads.IsShowing);
+    }
+
+    [Fact]
     public void FinishedRewardedAdLogsTheRewardLineAndNothingElseChanges()
     {
         RunUntilReady();
