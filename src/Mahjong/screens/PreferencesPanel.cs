@@ -19,7 +19,7 @@ internal sealed class PreferencesPanel : Component
     public static readonly Vector2 Size = new(960f, 640f);
     private const float RowHeight = 40f;
 
-    private readonly List<(PreferenceRow Row, Button Value)> rows = new();
+    private readonly List<(PreferenceRow Row, Button Value, Text Shown)> rows = new();
     private SceneObject? panel;
     private Canvas? canvas;
     private Button? done;
@@ -112,7 +112,7 @@ internal sealed class PreferencesPanel : Component
 
     private void Refresh()
     {
-        foreach (var (row, value) in rows) value.Label = row.Verbatim ? row.Value() : World.Strings.T(row.Value());
+        foreach (var (row, _, shown) in rows) shown.Content = row.Verbatim ? row.Value() : World.Strings.T(row.Value());
     }
 
     /// <summary>The screen's panel, built hidden the first time it is asked for.</summary>
@@ -151,7 +151,15 @@ internal sealed class PreferencesPanel : Component
                         view.Refresh();
                     };
                 });
-            view.rows.Add((row, value));
+            // The value as a text of its own on the button, as large as the names beside it.
+            var shown = UiElement.Create(world, "PreferenceValueText", value.SceneObject, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One)
+                .AddComponent<Text>(t =>
+                {
+                    t.FontSize = 22f;
+                    t.Bold = true;
+                    t.Color = Theme.Ink;
+                });
+            view.rows.Add((row, value, shown));
         }
         Text(world, panel, ChoiceTexts.ChangeHint, new Vector2(0f, top + 100f + rows.Count * RowHeight + 6f), new Vector2(880f, 36f), 20f,
             TextAlignment.Center, color: Theme.Gold);

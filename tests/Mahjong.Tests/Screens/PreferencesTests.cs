@@ -213,7 +213,7 @@ public class PreferencesTests
         var fresh = PreferencesPanel.For(game.World);
         Assert.True(fresh.Visible);
         Assert.Contains(TextsOf(fresh.SceneObject), t => t == "Einstellungen");
-        Assert.Contains(fresh.Buttons, b => b.Label == "Deutsch");
+        Assert.Contains(TextsOf(fresh.SceneObject), t => t == "Deutsch");
 
         game.Host.PressKey(Key.Escape);
         game.Host.RunFrames(2);
