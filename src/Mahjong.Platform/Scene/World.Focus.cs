@@ -2,7 +2,7 @@ namespace Mahjong.Platform;
 
 /// <summary>
 /// Keyboard focus for the interface: Tab and Shift+Tab walk the buttons that take input (those of the
-/// topmost blocking canvas and above, or of every canvas), in reading order, top to bottom and left to
+/// topmost blocking canvas and above, or of every canvas) that are in sight, in reading order, top to bottom and left to
 /// right; Enter or Space clicks the focused button. The focus shows as a ring round its button from the
 /// first Tab until the pointer is pressed, as desktop toolkits show it only to keyboard users. Keys the
 /// focus used are taken out of the frame, so the game beneath does not act on them too.
@@ -51,12 +51,22 @@ public sealed partial class World
         }
     }
 
+    /// <summary>Whether the button's middle is on the screen and inside every scroll view it lies in (a pin scrolled away is not).</summary>
+    private bool InSight(Button button)
+    {
+        var middle = button.Rect!.ScreenRect.Center;
+        if (!new ScreenRect(0f, 0f, Screen.Width, Screen.Height).Contains(middle)) return false;
+        for (var o = button.SceneObject.Parent; o is not null; o = o.Parent)
+            if (o.GetComponent<ScrollRect>() is { } view && !view.Viewport.ScreenRect.Contains(middle)) return false;
+        return true;
+    }
+
     private void StepFocus(int firstCanvas, int direction)
     {
         focusable.Clear();
         for (var i = firstCanvas; i < canvases.Count; i++)
             if (canvases[i].IsLive) canvases[i].SceneObject.GetComponentsInChildren(focusable);
-        focusable.RemoveAll(b => !b.IsLive || !b.Interactable || b.Rect is null);
+        focusable.RemoveAll(b => !b.IsLive || !b.Interactable || b.Rect is null || !InSight(b));
         if (focusable.Count == 0) return;
         // Rows by their middle, to the pixel, so a bar's buttons of different heights still form one row.
         focusable.Sort((a, b) =>

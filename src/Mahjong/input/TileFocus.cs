@@ -10,7 +10,7 @@ namespace Mahjong.input;
 /// nearest free tile in the pressed direction as the player sees the board (whatever its layer, and
 /// however the board is tilted), and Enter or Space picks the focused tile as a click would. The focus
 /// shows as a ring round its tile; it moves on to the nearest free tile when its tile leaves the board or
-/// is covered, and it hides when the pointer picks a tile. Keys do nothing while the level is paused or a
+/// is covered, and it hides when the pointer picks a tile or Tab takes the focus to a button (an arrow brings it back where it was). Keys do nothing while the level is paused or a
 /// question is open, and Enter is the question's.
 /// </summary>
 internal sealed class TileFocus : Component
@@ -19,7 +19,8 @@ internal sealed class TileFocus : Component
     private LevelPause? pause;
     private BoardKeys? questions;
     private int focused = -1;
-    private Vector2 lastPlace;
+    /// <summary>Where the focus last was on screen; far up and left before the first, so the first arrow goes to the top-left tile.</summary>
+    private Vector2 lastPlace = new(-1e6f, -1e6f);
     private TileMarks? shown;
 
     /// <summary>The model index of the focused tile, or −1.</summary>
@@ -46,10 +47,12 @@ internal sealed class TileFocus : Component
             : input.GetKeyDown(Key.UpArrow) ? -Vector2.UnitY
             : input.GetKeyDown(Key.DownArrow) ? Vector2.UnitY
             : Vector2.Zero;
+        // One focus at a time: a button's (Tab) hides the tile's, an arrow takes it back to the tiles.
+        if (World.FocusedButton is not null && focused >= 0 && direction == Vector2.Zero) Focus(-1);
         if (direction != Vector2.Zero)
         {
-            var from = focused >= 0 ? ScreenOf(camera, focused) : new Vector2(-1e6f, -1e6f);
-            var next = focused >= 0 ? Nearest(camera, from, direction) : Nearest(camera, from, Vector2.Zero);
+            World.Focus(null);
+            var next = focused >= 0 ? Nearest(camera, ScreenOf(camera, focused), direction) : Nearest(camera, lastPlace, Vector2.Zero);
             if (next >= 0) Focus(next);
         }
         if (focused >= 0 && questions is not { Asking: true } && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))

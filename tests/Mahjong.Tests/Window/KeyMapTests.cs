@@ -15,6 +15,8 @@ public class KeyMapTests
     [InlineData(SDL_Keycode.SDLK_RCTRL, Key.Control)]
     [InlineData(SDL_Keycode.SDLK_RALT, Key.Alt)]
     [InlineData(SDL_Keycode.SDLK_F11, Key.F11)]
+    [InlineData(SDL_Keycode.SDLK_TAB, Key.Tab)]
+    [InlineData(SDL_Keycode.SDLK_COMMA, Key.Comma)]
     public void A_key_code_names_its_key(SDL_Keycode code, Key key) => Assert.Equal(1 << (int)key, KeyMap.Bit(code));
 
     /// <summary>On a French layout the key where US has Q types A: it must not quit; "/" is no key of the game either.</summary>
@@ -22,6 +24,7 @@ public class KeyMapTests
     [InlineData(SDL_Keycode.SDLK_A)]
     [InlineData(SDL_Keycode.SDLK_W)]
     [InlineData(SDL_Keycode.SDLK_SLASH)]
+    [InlineData(SDL_Keycode.SDLK_PERIOD)]
     public void Keys_the_game_does_not_use_give_nothing(SDL_Keycode code) => Assert.Equal(0, KeyMap.Bit(code));
 
     [Theory]

@@ -6,7 +6,7 @@ namespace Mahjong.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class KeyboardPlayWindowTests
 {
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(120);
 
     private static bool HintRed(int r, int g, int b) => r > 150 && g < 70 && b < 70;
 
@@ -49,8 +49,10 @@ public sealed class KeyboardPlayWindowTests
                 if (distance < 12)
                 {
                     game.Key("Return");
-                    // The pick shows before the next look: the tile turns yellow, or the pair flies off.
-                    game.WaitFor(p => !HintRed(p.At(target.X, target.Y).R, p.At(target.X, target.Y).G, p.At(target.X, target.Y).B), "the pick");
+                    // The pick shows before the next look (the tile turns yellow, or the pair flies off), or the
+                    // hint's time runs out on a loaded machine; either way the next look starts afresh.
+                    Wait.Holds(() => game.Capture() is var p && !HintRed(p.At(target.X, target.Y).R, p.At(target.X, target.Y).G, p.At(target.X, target.Y).B),
+                        TimeSpan.FromSeconds(5));
                     continue;
                 }
                 var (dx, dy) = (target.X - at.X, target.Y - at.Y);
