@@ -17,6 +17,11 @@ internal sealed record SolveResult(SolveOutcome Outcome, IReadOnlyList<(int Firs
 /// that relaxed run; faces left with one pairing are decided, and the search branches on a face with
 /// the fewest left. Refuted positions are remembered across restarts on a Luby schedule.
 /// <para>
+/// Where faces have many tiles (the boards of more than 168, whose faces repeat), their pairings are too many
+/// for that; there a search that plays match by match (<see cref="MoveSearch"/>) decides, and it goes before
+/// the search over pairings wherever faces have more than four tiles.
+/// </para>
+/// <para>
 /// Limits: at most <see cref="MaxFaceTiles"/> tiles of one face. The pairings of a face are listed up
 /// front and grow as (k − 1)!! with its k tiles, and a position stores a face's pairing in a 16-bit
 /// code; a deal over the limit is answered <see cref="SolveOutcome.Refused"/> before any search.
@@ -110,8 +115,9 @@ internal sealed partial class BoardSolver
             return new SolveResult(SolveOutcome.Refused, [], 0,
                 $"{faceTiles[ids[crowded]].Length} tiles show \"{crowded}\"; the solver takes at most {MaxFaceTiles} tiles of one face.");
         // Choosing pairings settles most boards of four tiles a face within a few thousand nodes, so it goes
-        // first where their list is short; playing is the quickest way to a clearing order on a large
-        // winnable board, where it is long; what neither settled, choosing pairings takes on with the rest.
+        // first where their lists are short; playing (MoveSearch) is the quickest way to a clearing order on a
+        // large winnable board, and proves a board lost when it runs out of matches; with short lists, what
+        // neither settled, choosing pairings takes on with the rest.
         int[][][]? pairings = null;
         long used = 0;
         if (faceTiles.All(t => t.Length <= ShortListTiles))
@@ -125,13 +131,12 @@ internal sealed partial class BoardSolver
             used = first.Nodes;
         }
         if (cancel.IsCancellationRequested) return new SolveResult(SolveOutcome.GaveUp, [], used);
-        var moves = new MoveSearch(layout, faceOf, faceTiles, Above, (nodeBudget - used) / 2, cancel);
+        var moves = new MoveSearch(layout, faceOf, faceTiles, Above, pairings is null ? nodeBudget : (nodeBudget - used) / 2, cancel);
         if (moves.Run() is { } order) return new SolveResult(SolveOutcome.Winnable, order, used + moves.Nodes);
         used += moves.Nodes;
         if (moves.Exhausted) return new SolveResult(SolveOutcome.Unwinnable, [], used);
-        if (cancel.IsCancellationRequested) return new SolveResult(SolveOutcome.GaveUp, [], used);
-        pairings ??= Array.ConvertAll(faceTiles, Pairings);
-        if (pairings.Any(p => p.Length == 0)) return new SolveResult(SolveOutcome.Unwinnable, [], used);
+        // Past the short lists a round that tries every pairing of every face is too slow to pay: playing decides alone.
+        if (cancel.IsCancellationRequested || pairings is null) return new SolveResult(SolveOutcome.GaveUp, [], used);
         var found = new Search(this, faceOf, faceTiles, pairings, nodeBudget - used, cancel).Run();
         return found with { Nodes = found.Nodes + used };
     }
