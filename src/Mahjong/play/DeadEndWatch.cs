@@ -9,7 +9,8 @@ namespace Mahjong.play;
 /// restart), asks the exact solver off the main thread whether the tiles left can still be cleared,
 /// on the board model's own relations among them, and tells the player when they cannot. One check runs at a time; a change cancels the running one
 /// and its verdict, which then describes a board that is gone, is dropped. A board with tiles left
-/// and no free pair needs no solver: the panel offers its way out at once.
+/// and no free pair needs no solver: the panel offers its way out at once. Where the hint keeps a winning
+/// line, that line carried over to the board is the check's first proof, and each verdict is handed back to it.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification =
     "Its token sources have no timer, so they hold nothing to release; they are cancelled, never disposed.")]
