@@ -9,8 +9,6 @@ namespace Mahjong.Platform.Sdl.Drawing;
 /// </summary>
 internal sealed class TextLines(Typesetter typesetter, GlyphPages pages)
 {
-    private readonly Dictionary<(int Size, bool Bold), int> ems = new();
-
     /// <summary>The lines of <paramref name="text"/> within <paramref name="maxWidth"/> pixels, each with its width.</summary>
     public List<(string Line, float Width)> Wrap(string text, float maxWidth, bool bold, int size)
     {
@@ -41,15 +39,6 @@ internal sealed class TextLines(Typesetter typesetter, GlyphPages pages)
         }
     }
 
-    /// <summary>The em in whole pixels whose ascender-to-descender height is nearest <paramref name="size"/>.</summary>
-    private int Em(int size, bool bold)
-    {
-        if (ems.TryGetValue((size, bold), out var em)) return em;
-        const int probe = 1000;
-        var m = typesetter.Metrics(probe, bold);
-        var height = m.Ascent + m.Descent;
-        em = height > 0f ? Math.Max(1, (int)MathF.Round(size * probe / height)) : size;
-        ems[(size, bold)] = em;
-        return em;
-    }
+    /// <summary>The em in whole pixels whose ascender-to-descender height is nearest <paramref name="size"/>, as the game's fitting reckons it.</summary>
+    private int Em(int size, bool bold) => typesetter.EmForHeight(size, bold);
 }
