@@ -7,15 +7,15 @@ namespace Mahjong.Tests.Window;
 /// <summary>
 /// Every way a desktop game ends keeps what Ctrl+Q keeps: the star earned in the level being played, and the
 /// window's size. Each through the real process: a key, the window manager's close request, the signals of a
-/// logout, a closed terminal and Ctrl+C, a session ending (SIGTERM, then SIGHUP and more while the game saves),
+/// logout, a closed terminal, Ctrl+C and SIGQUIT, a session ending (SIGTERM, then SIGHUP and more while the game saves),
 /// and the display going away under the game.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ExitWindowTests
 {
-    public enum WayOut { CtrlQ, CloseRequest, Terminate, HangUp, Interrupt, SessionEnd, DisplayLost }
+    public enum WayOut { CtrlQ, CloseRequest, Terminate, HangUp, Interrupt, Quit, SessionEnd, DisplayLost }
 
-    private const int SigHup = 1, SigInt = 2, SigTerm = 15;
+    private const int SigHup = 1, SigInt = 2, SigQuit = 3, SigTerm = 15;
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
 
     [SkippableTheory]
@@ -24,6 +24,7 @@ public sealed class ExitWindowTests
     [InlineData(WayOut.Terminate,    0, "Closing on SIGTERM: the game is saved first.")]
     [InlineData(WayOut.HangUp,       0, "Closing on SIGHUP: the game is saved first.")]
     [InlineData(WayOut.Interrupt,    0, "Closing on SIGINT: the game is saved first.")]
+    [InlineData(WayOut.Quit,         0, "Closing on SIGQUIT: the game is saved first.")]
     // Signals pending together are delivered lowest first: the line names SIGTERM or SIGHUP, and there is one.
     [InlineData(WayOut.SessionEnd,   0, ": the game is saved first.")]
     [InlineData(WayOut.DisplayLost,  1, GameClosing.DisplayLostLine)]
@@ -117,6 +118,9 @@ public sealed class ExitWindowTests
                 break;
             case WayOut.Interrupt:
                 Assert.True(game.Signal(SigInt));
+                break;
+            case WayOut.Quit:
+                Assert.True(game.Signal(SigQuit));
                 break;
             case WayOut.SessionEnd:
                 // As a session manager ends a session: SIGTERM, then SIGHUP at once, and more while the game saves.
