@@ -1,7 +1,7 @@
 #!/usr/bin/python3
 """Launch-to-window, launch-to-first-board, resident memory and idle CPU and wake-ups of X11 programs.
 
-Each run gets a private Xvfb (1280x720x24), a private D-Bus session bus and an empty HOME, none of
+Each run gets a private Xvfb (1280x720x24 unless --screen says otherwise), a private D-Bus session bus and an empty HOME, none of
 them counted: the shader cache is cold, as on a program's first run. With --warm each program keeps
 one HOME over all its runs, so from the uncounted first run on its caches are warm. Runs of the
 programs given are interleaved (A B A B ...), after one uncounted warm-up run of each, and the
@@ -38,9 +38,9 @@ SETTLE = 3.0
 POLL = 0.01
 
 
-def start_xvfb():
+def start_xvfb(screen):
     read, write = os.pipe()
-    proc = subprocess.Popen(["Xvfb", "-displayfd", str(write), "-screen", "0", "1280x720x24", "-nolisten", "tcp"],
+    proc = subprocess.Popen(["Xvfb", "-displayfd", str(write), "-screen", "0", screen + "x24", "-nolisten", "tcp"],
                             pass_fds=(write,), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     os.close(write)
     number = os.read(read, 16).decode().strip()
@@ -168,8 +168,8 @@ def colours(win, step=16):
     return len(seen)
 
 
-def one_run(command, pattern, min_colours, timeout, idle, home):
-    xvfb, name = start_xvfb()
+def one_run(command, pattern, min_colours, timeout, idle, home, screen):
+    xvfb, name = start_xvfb(screen)
     env = dict(os.environ, DISPLAY=name, HOME=home, XDG_DATA_HOME=os.path.join(home, "data"),
                XDG_CONFIG_HOME=os.path.join(home, "config"), XDG_CACHE_HOME=os.path.join(home, "cache"))
     env.pop("WAYLAND_DISPLAY", None)
@@ -245,6 +245,7 @@ def main():
     parser.add_argument("--colours", type=int, default=40, help="distinct sampled colours that make a picture (default 40)")
     parser.add_argument("--idle", type=float, default=10, help="seconds over which idle CPU and wake-ups are counted (default 10)")
     parser.add_argument("--timeout", type=float, default=30, help="seconds to wait for the window and the picture")
+    parser.add_argument("--screen", default="1280x720", help="the private display's size, WxH (default 1280x720)")
     parser.add_argument("--warm", action="store_true", help="keep each program's HOME (and so its caches) over its runs")
     parser.add_argument("--app", nargs=3, action="append", required=True, metavar=("LABEL", "PATTERN", "COMMAND"),
                         help="a program to measure: its label, a regex for its window name, its command line")
@@ -256,7 +257,7 @@ def main():
         for label, pattern, command in apps:
             home = kept.get(label) or tempfile.mkdtemp(prefix="measure-home.")
             try:
-                result = one_run(command, pattern, args.colours, args.timeout, args.idle, home)
+                result = one_run(command, pattern, args.colours, args.timeout, args.idle, home, args.screen)
             finally:
                 if not args.warm:
                     subprocess.run(["rm", "-rf", home])

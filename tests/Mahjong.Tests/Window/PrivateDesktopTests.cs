@@ -40,14 +40,17 @@ public sealed class PrivateDesktopTests
     /// Twenty taps (press and release in one request, as a touchpad sends them) alternating between the two
     /// free tiles at the top left and top right of level 1: each selects its tile. Then taps on Hint: each
     /// shows exactly one hint, so no tap is lost or counted twice. Under openbox, which holds each press
-    /// back until it has focused the window, and on a bare display. Last, two taps sent in one request match a pair.
+    /// back until it has focused the window (where SDL's XInput2 pointer heard each tap twice), under mutter,
+    /// and on a bare display. Last, two taps sent in one request match a pair.
     /// </summary>
     [SkippableTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void EveryInstantClickCountsExactlyOnce(bool windowManager)
+    [InlineData("openbox")]
+    [InlineData("mutter")]
+    [InlineData(null)]
+    public void EveryInstantClickCountsExactlyOnce(string? windowManager)
     {
-        Skip.IfNot(VirtualDesktop.CanRun(windowManager), VirtualDesktop.Missing(windowManager));
+        Skip.IfNot(windowManager is null ? VirtualDesktop.CanRun(windowManager: false) : VirtualDesktop.CanRun(windowManager),
+            windowManager is null ? VirtualDesktop.Missing(windowManager: false) : VirtualDesktop.Missing(windowManager));
         using var desktop = VirtualDesktop.Start(windowManager);
         using var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "1024x576"], desktop: desktop);
         var board = game.WaitForStill();
