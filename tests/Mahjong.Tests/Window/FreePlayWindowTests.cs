@@ -57,6 +57,8 @@ public sealed partial class FreePlayWindowTests
         var matched = 0;
         for (var attempt = 0; matched < 2 && attempt < 6; attempt++)
         {
+            // Hinted once the board has settled: after a match the camera frames the tiles left anew.
+            game.WaitForStill();
             game.Key("h");
             var hinted = Until(() => RedPixels(game.Capture(), Y(90), Y(630)) is { Count: var n } red && n > 2000 * area ? red : null, "a hinted pair in red");
             var pair = TwoTiles(hinted);
