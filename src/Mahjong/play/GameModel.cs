@@ -49,6 +49,12 @@ internal sealed class GameModel
     /// <summary>The selected tile, or −1.</summary>
     public int Selection { get; private set; } = -1;
 
+    /// <summary>
+    /// The clearing order the last proved shuffle was built from, in board indices: the board as that shuffle
+    /// dealt it clears by it. Null before any proved shuffle.
+    /// </summary>
+    public IReadOnlyList<(int First, int Second)>? DealtLine { get; private set; }
+
     /// <summary>Whether the board has been shuffled (and the shuffle not undone).</summary>
     public bool Shuffled { get; private set; }
 
@@ -267,6 +273,9 @@ internal sealed class GameModel
         var names = dealt.GroupBy(TileFaces.FaceOf, StringComparer.Ordinal)
             .ToDictionary(g => g.Key, g => new Queue<string>(g), StringComparer.Ordinal);
         for (var k = 0; k < dealt.Count; k++) dealt[k] = names[deal.Faces[k]].Dequeue();
+        // The deal's order counts the tiles left in board order; the line speaks of board indices.
+        var tiles = Board.Snapshot().Tiles;
+        DealtLine = deal.Order.Select(p => (tiles[p.First], tiles[p.Second])).ToArray();
         return true;
     }
 }

@@ -19,6 +19,9 @@ internal sealed class HintLine(IReadOnlyList<(int First, int Second)>? start)
     /// <summary>The last clearing order found, for some board that may since have changed; null before any.</summary>
     public IReadOnlyList<(int First, int Second)>? Known => known;
 
+    /// <summary>Whether the last hint had to run the exact solver, the lines known not carrying over to its board.</summary>
+    public bool Searched { get; private set; }
+
     /// <summary>The verdict of the last hint's look at the board.</summary>
     public SolveOutcome? LastOutcome { get; private set; }
 
@@ -31,7 +34,7 @@ internal sealed class HintLine(IReadOnlyList<(int First, int Second)>? start)
     {
         pair.Clear();
         var left = board.Snapshot();
-        var verdict = learned is { } seen && Same(seen.Board, left) ? seen.Verdict : WinningLine.Find(left, known, NodeBudget);
+        var verdict = Verdict(left);
         LastOutcome = verdict.Outcome;
         if (verdict.Outcome == SolveOutcome.Winnable) known = verdict.Line;
         if (verdict.Outcome == SolveOutcome.Unwinnable) return false;
@@ -41,11 +44,23 @@ internal sealed class HintLine(IReadOnlyList<(int First, int Second)>? start)
         return true;
     }
 
+    /// <summary>A clearing order of the board as it now stands (a proved shuffle's own), for the hints to come.</summary>
+    public void Carry(IReadOnlyList<(int First, int Second)> line) => known = line;
+
     /// <summary>A verdict found elsewhere (the dead-end check) on <paramref name="board"/>, kept for a hint on it.</summary>
     public void Learn(TilesLeft board, LineVerdict verdict)
     {
         learned = (board, verdict);
         if (verdict.Outcome == SolveOutcome.Winnable) known = verdict.Line;
+    }
+
+    private LineVerdict Verdict(TilesLeft left)
+    {
+        Searched = false;
+        if (learned is { } seen && Same(seen.Board, left)) return seen.Verdict;
+        if (known is { } line && WinningLine.CarriedOver(left, line) is { } carried) return new LineVerdict(SolveOutcome.Winnable, carried);
+        Searched = true;
+        return WinningLine.Find(left, null, NodeBudget);
     }
 
     private static bool Same(TilesLeft a, TilesLeft b) =>

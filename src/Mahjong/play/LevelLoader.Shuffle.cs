@@ -18,6 +18,7 @@ internal partial class LevelLoader
             SetMessage(NoShuffleText);
             return;
         }
+        if (Game.DealtLine is { } line) HintLine?.Carry(line);
         evaluateBoard();
         SetFreePairsText(checkPairs());
         boardHasShuffeled = true;
