@@ -77,11 +77,19 @@ internal sealed class RecordFile<T> where T : class
     /// <summary>A record read soundly that turns out not to fit what it is of (its level changed since): handled as a damaged one.</summary>
     public void Refuse(string problem) => Unusable(Policy.Damaged, "could not be used", problem, damaged: true);
 
-    /// <summary>Writes the record; false (and a log line) when that fails.</summary>
+    /// <summary>
+    /// Writes the record; false (and a log line) when that fails, or when a file is there that cannot be
+    /// opened: it may be sound and only out of reach for now, and the write would put a fresh record in its place.
+    /// </summary>
     public bool Write(T record)
     {
         try
         {
+            if (OutOfReach() is { } why)
+            {
+                log.Warning($"{Policy.What} {Path} was not written: the file there could not be opened ({why}), and it is kept as it is.");
+                return false;
+            }
             Replace(write(record));
             return true;
         }
@@ -89,6 +97,24 @@ internal sealed class RecordFile<T> where T : class
         {
             log.Warning($"{Policy.What} {Path} could not be written: {e.Message}");
             return false;
+        }
+    }
+
+    /// <summary>Why the file at the path cannot be opened, or null when it can, or is not there, or is no record at all.</summary>
+    private string? OutOfReach()
+    {
+        try
+        {
+            ReadBytes(Path, maxBytes);
+            return null;
+        }
+        catch (FileRefusedException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Reason(e);
         }
     }
 

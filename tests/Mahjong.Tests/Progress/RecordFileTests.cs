@@ -102,6 +102,24 @@ public sealed class RecordFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("settings")]
+    [InlineData("statistics")]
+    [InlineData("game")]
+    public void AFileThatCannotBeOpenedIsNeverWrittenOver(string record)
+    {
+        var file = File(Policy(record), busy: true);
+        System.IO.File.WriteAllBytes(file.Path, Good);
+        file.Read();
+
+        Assert.False(file.Write("fresh"));
+        Assert.Equal(Good, System.IO.File.ReadAllBytes(file.Path));
+        Assert.Contains("was not written", lines.Messages.Last(), StringComparison.Ordinal);
+        // Once the file can be opened again, the record is written.
+        Assert.True(File(Policy(record)).Write("fresh"));
+        Assert.Equal(Fresh, System.IO.File.ReadAllBytes(file.Path));
+    }
+
+    [Theory]
     [InlineData("save", "damaged", true)]
     [InlineData("settings", "damaged", true)]
     [InlineData("statistics", "damaged", true)]
