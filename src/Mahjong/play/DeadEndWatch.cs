@@ -38,6 +38,9 @@ internal sealed class DeadEndWatch : Component
     /// <summary>True while the board as it stands still waits for its verdict, or an old check is winding down.</summary>
     public bool Busy => pending || running;
 
+    /// <summary>True while a verdict on the board as it stands is still to come: a check runs, or the change is not yet seen.</summary>
+    public bool Deciding => loader is { solverSession: false } && (Busy || BoardChanged());
+
     protected override void Start()
     {
         loader = SceneObject.GetComponent<LevelLoader>();

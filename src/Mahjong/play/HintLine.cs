@@ -44,6 +44,13 @@ internal sealed class HintLine(IReadOnlyList<(int First, int Second)>? start)
         return true;
     }
 
+    /// <summary>Whether a hint on <paramref name="board"/> needs no search: a verdict on it is in, or a known line carries over to it.</summary>
+    public bool Ready(BoardModel board)
+    {
+        var left = board.Snapshot();
+        return (learned is { } seen && Same(seen.Board, left)) || (known is { } line && WinningLine.CarriedOver(left, line) is not null);
+    }
+
     /// <summary>A clearing order of the board as it now stands (a proved shuffle's own), for the hints to come.</summary>
     public void Carry(IReadOnlyList<(int First, int Second)> line) => known = line;
 

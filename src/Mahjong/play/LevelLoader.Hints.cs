@@ -29,6 +29,13 @@ internal partial class LevelLoader
     {
         AnalyticsEvents.Send(World, AnalyticsEvents.LevelHint, currentLevel);
         if (freePairs.Count < 2) yield break;
+        // A hint the line cannot give at once waits for the dead-end check's verdict, found off the frame, instead of searching on it.
+        var watch = SceneObject.GetComponent<DeadEndWatch>();
+        if (HintLine is { } line && watch is not null)
+        {
+            while (watch.Deciding && !line.Ready(Board)) yield return null;
+            if (freePairs.Count < 2) yield break;
+        }
         if (!Game.ChooseHint(freePairs) && HintLine?.LastOutcome == SolveOutcome.Unwinnable)
             SceneObject.GetComponent<DeadEndWatch>()?.panel?.Show(DeadEndPanel.Mode.Lost);
 

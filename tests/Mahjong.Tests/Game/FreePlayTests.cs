@@ -116,7 +116,13 @@ public class FreePlayTests
         using var game = GameWorld.OpenFree(new FreeGame("Knot", knot, 1, new FreeDeal(faces, [], 1)));
         game.Host.Frame();
         game.Loader.callHint();
+        // No line clears the board, so the hint waits for the dead-end check's verdict.
         var panel = game.Loader.SceneObject.GetComponent<DeadEndWatch>()!.panel!;
+        Wait.Until(() =>
+        {
+            game.Host.Frame();
+            return panel.Current == DeadEndPanel.Mode.Lost;
+        }, TimeSpan.FromSeconds(10), () => "the hint did not say the board is lost");
         Assert.Equal(DeadEndPanel.Mode.Lost, panel.Current);
         Assert.Equal(DeadEndWatch.DeadEndText, panel.Message);
         Assert.Empty(game.Loader.freePairs);

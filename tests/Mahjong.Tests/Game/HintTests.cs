@@ -30,6 +30,13 @@ public class HintTests
         game.Host.Frame();
         Assert.Equal(on, game.Loader.HintLine is not null);
         if (!on) return;
+        // No line is known before the dead-end check's first verdict; a hint before it would wait for it.
+        var watch = game.Loader.SceneObject.GetComponent<DeadEndWatch>()!;
+        Wait.Until(() =>
+        {
+            game.Host.Frame();
+            return !watch.Deciding;
+        }, TimeSpan.FromSeconds(10), () => "the dead-end check did not finish");
         for (var hints = 0; game.Loader.layoutTile.Count > 0 && hints < 200; hints++)
         {
             game.Loader.callHint();
