@@ -32,8 +32,7 @@ internal sealed class LayerTarget(GL gl)
     /// </summary>
     public bool Begin(int width, int height, Color background)
     {
-        if ((framebuffer == 0 || this.width != width || this.height != height) && !Create(width, height)) return false;
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
+        if (!Bind(width, height, out _)) return false;
         gl.ClearColor(background.R, background.G, background.B, background.A);
         gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
         return true;
