@@ -9,7 +9,7 @@ namespace Mahjong.input;
 /// <summary>
 /// The keys that work on every screen, on an object that outlives scene switches: F11 or Alt+Enter
 /// for fullscreen, M for sound on and off (both kept in the player's settings; a notice says which), "?" or F1 for the
-/// list of keys, Ctrl+comma for the preferences, Ctrl+L for the free-play layouts, Enter for Start on the start screen, and Escape for the way back: the list first if shown, then board to map (through
+/// list of keys, Ctrl+comma for the preferences, Ctrl+L for the free-play layouts, Ctrl+H for the statistics (from the start screen and the map), Enter for Start on the start screen, and Escape for the way back: the list first if shown, then board to map (through
 /// the board's own keys), map to start screen, start screen to quitting, end screen to the map.
 /// </summary>
 internal sealed class DesktopKeys : Component
@@ -44,6 +44,7 @@ internal sealed class DesktopKeys : Component
         if (control && input.GetKeyDown(Key.L) && World.ActiveScene != SceneNames.Layouts) Layouts();
         // The board keeps its stars as the game closes, whichever way it closes.
         if (control && input.GetKeyDown(Key.Q)) World.Quit();
+        if (control && input.GetKeyDown(Key.H) && World.ActiveScene is SceneNames.Start or SceneNames.Levels) StatisticsView.Open(World);
         if (control && input.GetKeyDown(Key.Comma)) PreferencesPanel.For(World).Show(true, focusFirst: true);
         if (input.GetKeyDown(Key.Escape)) Back();
         if (input.GetKeyDown(Key.Enter) && !alt && World.ActiveScene == SceneNames.Start)

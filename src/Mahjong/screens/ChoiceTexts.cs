@@ -31,7 +31,8 @@ internal static class ChoiceTexts
         [("Lightly dimmed", 0.55f), ("Dimmed", 0.35f), ("Strongly dimmed", 0.2f)];
 
     public const string PreferencesTip = "Preferences (Ctrl+,)";
-    public const string StatisticsTip = "Statistics";
+    public const string StatisticsTip = "Statistics (Ctrl+H)";
+    public const string StatisticsKeys = "Ctrl+H";
     public const string PreferencesKeys = "Ctrl+,";
     public const string PreferencesDoes = "Preferences";
     public const string TabKeys = "Tab, Enter", TabDoes = "Go through the buttons, press one";

@@ -59,9 +59,14 @@ internal sealed class KeyOverlay : Component
         SceneNames.Levels =>
         [
             ("Arrow keys", "Choose a level"), ("Enter", "Play the chosen level"),
-            ("PgUp, PgDn, Home, End", "Scroll the map"), ("Escape", "Back to the start screen"), .. Everywhere,
+            ("PgUp, PgDn, Home, End", "Scroll the map"), (ChoiceTexts.StatisticsKeys, ChoiceTexts.Statistics),
+            ("Escape", "Back to the start screen"), .. Everywhere,
         ],
-        SceneNames.Start => [("Enter", "Open the level map"), ("Ctrl+L", "Choose a layout"), ("Escape", "Quit the game"), .. Everywhere],
+        SceneNames.Start =>
+        [
+            ("Enter", "Open the level map"), ("Ctrl+L", "Choose a layout"), (ChoiceTexts.StatisticsKeys, ChoiceTexts.Statistics),
+            ("Escape", "Quit the game"), .. Everywhere,
+        ],
         SceneNames.Layouts =>
         [
             ("Arrow keys", "Choose a layout"), ("Enter", "Play the chosen layout"), ("Escape", "Back to the start screen"), .. Everywhere,

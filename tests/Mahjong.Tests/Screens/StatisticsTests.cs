@@ -91,4 +91,24 @@ public sealed class StatisticsTests : IDisposable
         host.RunFrames(2);
         Assert.Equal(SceneNames.Levels, host.World.ActiveScene);
     }
+
+    [Theory]
+    [InlineData(SceneNames.Start)]
+    [InlineData(SceneNames.Levels)]
+    public void CtrlHOpensTheStatisticsFromTheStartScreenAndTheMapAndTheKeyListSaysSo(string from)
+    {
+        host.World.LoadSceneNow(from);
+        host.Frame();
+        Assert.Contains((ChoiceTexts.StatisticsKeys, ChoiceTexts.Statistics), KeyOverlay.KeysOf(from));
+        host.PressKey(Key.H);
+        host.RunFrames(2);
+        Assert.Equal(from, host.World.ActiveScene);
+
+        host.PressKey(Key.H, Key.Control);
+        host.RunFrames(2);
+        Assert.Equal(SceneNames.Statistics, host.World.ActiveScene);
+        host.PressKey(Key.Escape);
+        host.RunFrames(2);
+        Assert.Equal(from, host.World.ActiveScene);
+    }
 }
