@@ -18,9 +18,9 @@ internal sealed unsafe class SdlAudio : IAudioOutput
     private bool started;
     private bool paused;
 
-    private sealed class Clip(SDL_AudioSpec spec, byte* samples, int length)
+    private sealed class Clip(SDL_AudioSpec format, byte* samples, int length)
     {
-        public SDL_AudioSpec Spec = spec;
+        public SDL_AudioSpec Format = format;
         public byte* Samples { get; } = samples;
         public int Length { get; } = length;
         public List<nint> Voices { get; } = new();
@@ -84,10 +84,10 @@ internal sealed unsafe class SdlAudio : IAudioOutput
         foreach (var voice in decoded.Voices)
             if (SDL_GetAudioStreamQueued((SDL_AudioStream*)voice) <= 0) return (decoded, voice);
         if (decoded.Voices.Count >= VoicesPerClip) return (decoded, decoded.Voices[0]);
-        fixed (SDL_AudioSpec* spec = &decoded.Spec)
+        fixed (SDL_AudioSpec* format = &decoded.Format)
         {
             // Binding to the device sets the output side to the device's format.
-            var stream = SDL_CreateAudioStream(spec, spec);
+            var stream = SDL_CreateAudioStream(format, format);
             if (stream == null || !SDL_BindAudioStream(device, stream))
             {
                 if (stream != null) SDL_DestroyAudioStream(stream);
@@ -104,11 +104,11 @@ internal sealed unsafe class SdlAudio : IAudioOutput
         {
             var io = SDL_IOFromConstMem((nint)wav, (nuint)clip.Wav.Length);
             if (io == null) return null;
-            SDL_AudioSpec spec;
+            SDL_AudioSpec format;
             byte* samples;
             uint length;
             // Not a readable WAV: the clip stays silent.
-            return SDL_LoadWAV_IO(io, true, &spec, &samples, &length) ? new Clip(spec, samples, (int)length) : null;
+            return SDL_LoadWAV_IO(io, true, &format, &samples, &length) ? new Clip(format, samples, (int)length) : null;
         }
     }
 }
