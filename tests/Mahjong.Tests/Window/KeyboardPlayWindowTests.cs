@@ -2,8 +2,11 @@ using System.Diagnostics;
 
 namespace Mahjong.Tests.Window;
 
-/// <summary>A level played to its end on the real window with keys alone: H shows a pair, the arrows take the focus there, Enter picks.</summary>
-[Collection(WindowCollection.Name)]
+/// <summary>
+/// A level played to its end on the real window with keys alone: H shows a pair, the arrows take the focus there,
+/// Enter picks. On a desktop of its own, so no other test's window takes the keyboard away mid-level.
+/// </summary>
+[Collection(PrivateDesktopCollection.Name)]
 public sealed class KeyboardPlayWindowTests
 {
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(120);
@@ -16,12 +19,13 @@ public sealed class KeyboardPlayWindowTests
     [SkippableFact]
     public void ALevelIsClearedWithArrowKeysEnterAndHintAlone()
     {
-        Skip.IfNot(GameProcess.CanRun, GameProcess.NoDisplay);
+        Skip.IfNot(VirtualDesktop.CanRun(windowManager: true), VirtualDesktop.Missing(windowManager: true));
+        using var desktop = VirtualDesktop.Start(windowManager: true);
         var folder = Directory.CreateTempSubdirectory("mahjong-keys-");
         try
         {
             File.WriteAllText(Path.Combine(folder.FullName, "settings.json"), "{\"reducedMotion\": true}");
-            using var game = new GameProcess(folder, "--level", "1", "--seed", "3", "--size", "1024x576");
+            using var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "1024x576"], folder, desktop);
             game.WaitFor(p => p.Count(0, 0, p.Width, p.Height, BoardPictures.Ivory) > 2000, "the board");
             game.WaitForStill();
             var clock = Stopwatch.StartNew();
