@@ -4,9 +4,9 @@ namespace Mahjong.Tests.Window;
 
 /// <summary>
 /// A level played to its end on the real window with keys alone: H shows a pair, the arrows take the focus there,
-/// Enter picks. On a desktop of its own, so no other test's window takes the keyboard away mid-level.
+/// Enter picks. On a desktop of its own, and alone: beside the whole suite it loses its level (an open fault).
 /// </summary>
-[Collection(PrivateDesktopCollection.Name)]
+[Collection(KeyboardPlayAlone.Name)]
 public sealed class KeyboardPlayWindowTests
 {
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(120);
@@ -96,4 +96,11 @@ public sealed class KeyboardPlayWindowTests
         }
         return [.. centres.OrderByDescending(c => c.Size).Select(c => (c.X, c.Y))];
     }
+}
+
+/// <summary>The keyboard-play test runs after the parallel tests, by itself.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class KeyboardPlayAlone
+{
+    public const string Name = "KeyboardPlay";
 }
