@@ -9,7 +9,6 @@ public sealed class BoardCommandsWindowTests
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
 
     /// <summary>A hinted tile's face: the ivory tinted red all over.</summary>
-    private static bool HintRed(int r, int g, int b) => r > 150 && g < 70 && b < 70;
 
     internal static bool Greyed(Picture p, (int From, int To) span, int y) =>
         p.Count(span.From, y - 4, span.To, y + 4, BoardPictures.GreyedBrown) > p.Count(span.From, y - 4, span.To, y + 4, BoardPictures.Brown);
@@ -140,7 +139,7 @@ public sealed class BoardCommandsWindowTests
         var red = new List<(int X, int Y)>();
         for (var y = p.Height / 8; y + cell < p.Height * 7 / 8; y += cell)
             for (var x = 0; x + cell < p.Width; x += cell)
-                if (p.Count(x, y, x + cell, y + cell, HintRed) >= cell * cell * 9 / 10) red.Add((x + cell / 2, y + cell / 2));
+                if (p.Count(x, y, x + cell, y + cell, BoardPictures.HintRed) >= cell * cell * 9 / 10) red.Add((x + cell / 2, y + cell / 2));
         // Cells a tile apart belong to different tiles.
         var tiles = new List<List<(int X, int Y)>>();
         foreach (var c in red)

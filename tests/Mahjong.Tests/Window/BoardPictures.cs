@@ -1,11 +1,17 @@
 namespace Mahjong.Tests.Window;
 
-/// <summary>What the board screen's pictures show: free tiles are ivory, a selected tile is yellow.</summary>
+/// <summary>What the board screen's pictures show: free tiles are ivory, a selected tile is yellow, a hinted one red.</summary>
 internal static class BoardPictures
 {
     public static bool Ivory(int r, int g, int b) => r > 235 && g > 225 && b > 195 && r - b < 45;
 
     public static bool Yellow(int r, int g, int b) => r > 200 && g > 170 && b < 120;
+
+    /// <summary>
+    /// A hinted tile's face: the hint tints the whole tile pure red, so green and blue are gone. The red of a
+    /// dragon's or a character's glyph on an unhinted tile keeps some green and is not taken for a hint.
+    /// </summary>
+    public static bool HintRed(int r, int g, int b) => r > 150 && g < 12 && b < 12;
 
     /// <summary>A point on the face of the topmost free tile: below the first long ivory run between the bars.</summary>
     public static (int X, int Y) FreeTile(Picture p)

@@ -12,7 +12,6 @@ public sealed partial class FreePlayWindowTests
     private static partial Regex Dealt();
 
     private static bool Wood((int R, int G, int B) c) => c.R > 120 && c.R < 170 && c.G > 70 && c.G < 110 && c.B < 70;
-    private static bool HintRed(int r, int g, int b) => r > 180 && g < 70 && b < 70;
     private static bool Ivory(int r, int g, int b) => r > 215 && g > 205 && b > 175;
 
     /// <summary>Tiles taken off the board, as the game in progress it keeps after every move says; 0 before the first.</summary>
@@ -85,7 +84,7 @@ public sealed partial class FreePlayWindowTests
         var found = new List<(int, int)>();
         for (var y = top; y < bottom; y += 2)
             for (var x = 0; x < p.Width; x += 2)
-                if (p.At(x, y) is var (r, g, b) && HintRed(r, g, b)) found.Add((x, y));
+                if (p.At(x, y) is var (r, g, b) && BoardPictures.HintRed(r, g, b)) found.Add((x, y));
         return found;
     }
 

@@ -4,14 +4,12 @@ namespace Mahjong.Tests.Window;
 
 /// <summary>
 /// A level played to its end on the real window with keys alone: H shows a pair, the arrows take the focus there,
-/// Enter picks. On a desktop of its own, and alone: beside the whole suite it loses its level (an open fault).
+/// Enter picks. On a desktop of its own, so no other test's window takes the keyboard away mid-level.
 /// </summary>
-[Collection(KeyboardPlayAlone.Name)]
+[Collection(PrivateDesktopCollection.Name)]
 public sealed class KeyboardPlayWindowTests
 {
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(120);
-
-    private static bool HintRed(int r, int g, int b) => r > 150 && g < 70 && b < 70;
 
     /// <summary>The keyboard ring's light band: gold, bluer than a selected tile's yellow.</summary>
     private static bool RingGold(int r, int g, int b) => r > 190 && g is > 160 and < 235 && b is > 28 and < 90 && r > g;
@@ -34,11 +32,11 @@ public sealed class KeyboardPlayWindowTests
             {
                 Assert.True(clock.Elapsed < Deadline, $"the level was not cleared after {presses} key presses");
                 var picture = game.Capture();
-                var red = Centres(picture, HintRed);
+                var red = Centres(picture, BoardPictures.HintRed);
                 if (red.Count == 0)
                 {
                     game.Key("h");
-                    game.WaitFor(p => Centres(p, HintRed).Count > 0 || game.Log().Contains("earnedStars : ", StringComparison.Ordinal), "a hint");
+                    game.WaitFor(p => Centres(p, BoardPictures.HintRed).Count > 0 || game.Log().Contains("earnedStars : ", StringComparison.Ordinal), "a hint");
                     continue;
                 }
                 var ring = Centres(picture, RingGold);
@@ -55,7 +53,7 @@ public sealed class KeyboardPlayWindowTests
                     game.Key("Return");
                     // The pick shows before the next look (the tile turns yellow, or the pair flies off), or the
                     // hint's time runs out on a loaded machine; either way the next look starts afresh.
-                    Wait.Holds(() => game.Capture() is var p && !HintRed(p.At(target.X, target.Y).R, p.At(target.X, target.Y).G, p.At(target.X, target.Y).B),
+                    Wait.Holds(() => game.Capture() is var p && !BoardPictures.HintRed(p.At(target.X, target.Y).R, p.At(target.X, target.Y).G, p.At(target.X, target.Y).B),
                         TimeSpan.FromSeconds(5));
                     continue;
                 }
@@ -98,9 +96,3 @@ public sealed class KeyboardPlayWindowTests
     }
 }
 
-/// <summary>The keyboard-play test runs after the parallel tests, by itself.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class KeyboardPlayAlone
-{
-    public const string Name = "KeyboardPlay";
-}
