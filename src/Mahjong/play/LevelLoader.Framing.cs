@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Mahjong.board;
+using Mahjong.effects;
 using Mahjong.input;
 using Mahjong.Platform;
 
@@ -59,12 +60,19 @@ internal partial class LevelLoader
     {
         framedRenderers.Clear();
         SceneObject.GetComponentsInChildren(framedRenderers);
-        if (framedRenderers.Count == 0 || World.MainCamera is not { } camera) yield break;
+        if (World.MainCamera is not { } camera) yield break;
 
-        var box = framedRenderers[0].Bounds;
-        // A tile's first renderer is its block; the marks on it (a frame, a focus ring) are not the board's size.
+        Bounds? measured = null;
         foreach (var renderer in framedRenderers)
-            if (renderer == renderer.SceneObject.GetComponent<Renderer>()) box = box.GrowBounds(renderer.Bounds);
+        {
+            // A tile's first renderer is its block; the marks on it (a frame, a focus ring) are not the board's size.
+            if (renderer != renderer.SceneObject.GetComponent<Renderer>()) continue;
+            // The pair just matched still counts, but a pair of an earlier match already flying off would
+            // stretch the box to where it is in the air and leave the board drawn small.
+            if (renderer.SceneObject.GetComponent<tileDestroyAnim>() is { animationEnabled: true }) continue;
+            measured = measured is { } b ? b.GrowBounds(renderer.Bounds) : renderer.Bounds;
+        }
+        if (measured is not { } box) yield break;
         // The scene's lens picks the field of view that makes this box fill the window between the bars.
         if (camera.SceneObject.GetComponent<BoardLens>() is { Enabled: true } lens) lens.Fit(box);
         var distance = FramingDistance(box, camera.FieldOfView);

@@ -81,6 +81,29 @@ public class BoardFillTests
         Assert.Equal(camera.FieldOfView, camera.DrawnFieldOfView);
     }
 
+    [Fact]
+    public void PairsMatchedInQuickSuccessionLeaveTheTilesAtTheirSize()
+    {
+        // Eight tiles in two rows, drawn at the largest tile size: fewer tiles in the same rows stay that size.
+        using var game = GameWorld.OpenShipped(1, 1024, 576);
+        game.Host.RunSeconds(3f);
+        var camera = game.World.MainCamera!;
+        var (_, _, before) = Measure(game, camera);
+
+        // The second pair is framed while the first is still in the air.
+        for (var i = 0; i < 2; i++)
+        {
+            var pair = game.Loader.freePairs.Take(2).ToList();
+            game.Loader.Selector(pair[0]);
+            game.Loader.Selector(pair[1]);
+            game.Host.RunSeconds(0.3f);
+        }
+        game.Host.RunSeconds(6f);
+
+        var (_, _, after) = Measure(game, camera);
+        Assert.True(after >= before * 0.98f, $"tiles {before:0} px deep became {after:0} px");
+    }
+
     /// <summary>The free area from the bars' own rectangles, the board's projected box and one tile's projected depth, in pixels.</summary>
     private static (ScreenRect Area, ScreenRect Board, float Tile) Measure(GameWorld game, Camera camera)
     {
