@@ -26,6 +26,7 @@ internal sealed class PreferencesPanel : Component
     private bool pausedBoard;
     private Catalogue? builtIn;
     private bool languageChanged;
+    private long openedFrame = -1;
 
     public bool Visible => panel is { ActiveSelf: true };
 
@@ -44,6 +45,7 @@ internal sealed class PreferencesPanel : Component
         if (visible)
         {
             Refresh();
+            openedFrame = World.Time.FrameCount;
             pausedBoard = pause is { Paused: false };
             if (pausedBoard) pause!.Pause();
             if (focusFirst) World.Focus(rows[0].Value);
@@ -82,7 +84,9 @@ internal sealed class PreferencesPanel : Component
         }
         var input = World.Input;
         var control = input.GetOverlayKey(Key.Control);
-        if (input.GetOverlayKeyDown(Key.Escape) || (control && input.GetOverlayKeyDown(Key.Comma)))
+        // The Ctrl+comma that opened the panel this frame is no second press to close it.
+        var closing = openedFrame != World.Time.FrameCount && control && input.GetOverlayKeyDown(Key.Comma);
+        if (input.GetOverlayKeyDown(Key.Escape) || closing)
         {
             Show(false);
             return;

@@ -103,6 +103,20 @@ public class PreferencesTests
         Assert.Equal(SceneNames.Game, game.World.ActiveScene);
     }
 
+    [Fact]
+    public void CtrlCommaOpensAndClosesThePanelEveryTime()
+    {
+        using var game = Board();
+        var panel = PreferencesPanel.For(game.World);
+        for (var round = 0; round < 3; round++)
+        {
+            game.Host.PressKey(Key.Comma, Key.Control);
+            Assert.True(panel.Visible, $"opening {round + 1}");
+            game.Host.PressKey(Key.Comma, Key.Control);
+            Assert.False(panel.Visible, $"closing {round + 1}");
+        }
+    }
+
     [Theory]
     [InlineData(600, 400)]
     [InlineData(1280, 720)]
