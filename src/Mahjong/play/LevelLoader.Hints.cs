@@ -20,6 +20,7 @@ internal partial class LevelLoader
     /// <summary>The hint control: shows the first free pair in name order.</summary>
     public void callHint()
     {
+        if (Game.Cleared) return;
         Game.CountHint();
         StartCoroutine(hintOne2());
     }

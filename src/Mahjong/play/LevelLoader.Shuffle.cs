@@ -11,6 +11,8 @@ internal partial class LevelLoader
     /// </summary>
     public void shuffleBoard()
     {
+        // A cleared board has nothing to deal; its panel shows over it.
+        if (Game.Cleared) return;
         AnalyticsEvents.Send(World, AnalyticsEvents.LevelShuffle, currentLevel);
         if (!RegistryMatchesTiles()) return;
         if (Game.Shuffle() == ShuffleOutcome.NoProvedDeal)

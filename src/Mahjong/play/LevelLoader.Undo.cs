@@ -43,11 +43,16 @@ internal partial class LevelLoader
 
     private void ClearHistory() => Game.ClearHistory();
 
-    /// <summary>The Undo and Redo buttons look unavailable while there is nothing to take back or make again.</summary>
+    /// <summary>
+    /// The Undo and Redo buttons look unavailable while there is nothing to take back or make again, Hint and
+    /// Shuffle once the board is cleared.
+    /// </summary>
     private void ShowUndoAvailable()
     {
         if (Named(HudNames.Undo)?.GetComponent<Button>() is { } undo) undo.Interactable = CanUndo;
         if (Named(HudNames.Redo)?.GetComponent<Button>() is { } redo) redo.Interactable = CanRedo;
+        if (Named(HudNames.Hint)?.GetComponent<Button>() is { } hint) hint.Interactable = !Game.Cleared;
+        if (Named(HudNames.Shuffle)?.GetComponent<Button>() is { } shuffle) shuffle.Interactable = !Game.Cleared;
     }
 
     private TileAtRest AtRest(int i)

@@ -182,6 +182,32 @@ public class FreePlayTests
     }
 
     [Fact]
+    public void OnAClearedBoardHintAndShuffleAreGreyedAndNeitherTheirButtonsNorTheirKeysDoAnything()
+    {
+        using var game = GameWorld.OpenFree(Game("Window", 8));
+        Dealt(game);
+        Clear(game);
+        game.Host.Frame();
+        Button Command(string name) => game.World.Find(name)!.GetComponent<Button>()!;
+        Assert.False(Command(HudNames.Hint).Interactable);
+        Assert.False(Command(HudNames.Shuffle).Interactable);
+        var hints = game.Loader.hintsUsed;
+        game.Host.PressKey(Key.S);
+        game.Host.PressKey(Key.H);
+        game.Loader.shuffleBoard();
+        game.Loader.callHint();
+        game.Host.Frame();
+        Assert.Equal("", game.World.Find(HudNames.Message)!.GetComponent<Text>()!.Content);
+        Assert.Equal(hints, game.Loader.hintsUsed);
+        Assert.Empty(game.Host.Analytics.Named("level_shuffle"));
+
+        game.Loader.Restart();
+        game.Host.Frame();
+        Assert.True(Command(HudNames.Hint).Interactable);
+        Assert.True(Command(HudNames.Shuffle).Interactable);
+    }
+
+    [Fact]
     public void TheFreePlayShuffleKeepsTheFacesAndDealsWhatTheSolverProvesWinnable()
     {
         using var game = GameWorld.OpenFree(Game("Turtle", 77));
