@@ -54,7 +54,8 @@ internal class camScript : Component
         var y = Smoothing.SmoothDamp(p.Y, targetposition.Y, ref velocity.Y, smoothTime, dt);
         var z = Smoothing.SmoothDamp(p.Z, targetposition.Z, ref velocity.Z, smoothTime, dt);
         thisTransform.Position = new Vector3(x, y, z);
-        var q = Transform.Position;
-        if (q.X == targetposition.X && q.Z == targetposition.Z) moveCam = false;
+        // The height too: a new window size often moves the camera only up or down, and a glide that ended
+        // with x and z alone would leave the board drawn too small or spilling under the bars.
+        if (Transform.Position == targetposition) moveCam = false;
     }
 }

@@ -63,6 +63,37 @@ public class BoardFillTests
         Assert.True(MathF.Max(board.Width / area.Width, board.Height / area.Height) >= 0.85f, at + " leaves the room unfilled");
     }
 
+    [Theory]
+    [InlineData(1, 600, 700, 850, 550)]    // wider and lower, as a corner dragged up and out
+    [InlineData(1, 1200, 736, 700, 450)]   // smaller every way
+    [InlineData(238, 800, 600, 1280, 720)] // larger every way
+    [InlineData(238, 1280, 720, 640, 800)] // landscape to portrait
+    public void AfterADragThroughManySizesTheBoardIsFramedAsInAWindowOpenedAtTheLastOne(int level, int fromWidth, int fromHeight, int width, int height)
+    {
+        ScreenRect opened;
+        using (var fresh = GameWorld.OpenShipped(level, width, height))
+        {
+            fresh.Host.RunSeconds(3f);
+            (_, opened, _) = Measure(fresh, fresh.World.MainCamera!);
+        }
+
+        using var game = GameWorld.OpenShipped(level, fromWidth, fromHeight);
+        game.Host.RunSeconds(3f);
+        // A compositor's interactive resize: a new size every frame or two, the board framed again at each.
+        const int Steps = 12;
+        for (var i = 1; i <= Steps; i++)
+        {
+            game.Host.Resize(fromWidth + (width - fromWidth) * i / Steps, fromHeight + (height - fromHeight) * i / Steps);
+            game.Host.RunFrames(2);
+        }
+        game.Host.RunSeconds(3f);
+
+        var (_, dragged, _) = Measure(game, game.World.MainCamera!);
+        var at = $"level {level} dragged from {fromWidth}x{fromHeight} to {width}x{height}: board {dragged}, opened there {opened}";
+        Assert.True(MathF.Abs(dragged.X - opened.X) <= 1f && MathF.Abs(dragged.Y - opened.Y) <= 1f &&
+                    MathF.Abs(dragged.Width - opened.Width) <= 1f && MathF.Abs(dragged.Height - opened.Height) <= 1f, at);
+    }
+
     [Fact]
     public void ABoardThatShrinksIsZoomedInOnSmoothly()
     {

@@ -38,7 +38,7 @@ public class CameraAndDragTests
     }
 
     [Fact]
-    public void TheGlideEndsOnTheStepThatLandsExactlyOnTheTargetsXAndZ()
+    public void LandingOnXAndZDoesNotEndTheGlideBeforeTheHeightIsReached()
     {
         using var game = Pair();
         var cam = game.Cam();
@@ -49,11 +49,13 @@ public class CameraAndDragTests
         cam.moveCam = true;
 
         game.Host.Frame();
-
-        Assert.False(cam.moveCam);
         Assert.Equal(cam.targetposition.X, camera.Position.X);
         Assert.Equal(cam.targetposition.Z, camera.Position.Z);
-        Assert.NotEqual(cam.targetposition.Y, camera.Position.Y);
+        Assert.True(cam.moveCam);
+
+        game.Host.RunSeconds(3f);
+        Assert.False(cam.moveCam);
+        Assert.Equal(cam.targetposition, camera.Position);
     }
 
     [Fact]
@@ -73,8 +75,9 @@ public class CameraAndDragTests
     }
 
     [Fact]
-    public void AtTheTargetsXAndZTheGlideEndsAfterOneStepWhateverTheHeight()
+    public void AGlideStraightUpGoesOnUntilTheCameraIsAtTheHeight()
     {
+        // A window made lower moves the framing's camera up alone.
         using var game = Pair();
         var cam = game.Cam();
         var camera = game.World.MainCamera!.Transform;
@@ -83,12 +86,13 @@ public class CameraAndDragTests
         cam.targetposition = start + new Vector3(0f, 10f, 0f);
         cam.moveCam = true;
 
-        game.Host.Frame();
-
-        Assert.False(cam.moveCam);
-        Assert.InRange(camera.Position.Y, start.Y + 0.01f, start.Y + 9f);
         game.Host.RunFrames(3);
+        Assert.True(cam.moveCam);
         Assert.InRange(camera.Position.Y, start.Y + 0.01f, start.Y + 9f);
+
+        game.Host.RunSeconds(3f);
+        Assert.False(cam.moveCam);
+        Assert.Equal(cam.targetposition, camera.Position);
     }
 
     [Fact]
