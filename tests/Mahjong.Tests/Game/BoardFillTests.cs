@@ -66,6 +66,7 @@ public class BoardFillTests
     [Theory]
     [InlineData(1, 600, 700, 850, 550)]    // wider and lower, as a corner dragged up and out
     [InlineData(1, 1200, 736, 700, 450)]   // smaller every way
+    [InlineData(1, 1000, 660, 620, 700)]   // narrower and taller
     [InlineData(238, 800, 600, 1280, 720)] // larger every way
     [InlineData(238, 1280, 720, 640, 800)] // landscape to portrait
     public void AfterADragThroughManySizesTheBoardIsFramedAsInAWindowOpenedAtTheLastOne(int level, int fromWidth, int fromHeight, int width, int height)
