@@ -30,24 +30,25 @@ internal sealed class MapKeys : Component
     {
         if (engine is null || !engine.lateUpdateDone) return;
         var input = World.Input;
-        if (Chosen == 0) Choose(MapProgress.Frontier(Shared.lastSaveGameObject), scroll: false);
-        if (input.GetKeyDown(Key.RightArrow) || input.GetKeyDown(Key.UpArrow)) Choose(Chosen + 1, scroll: true);
-        if (input.GetKeyDown(Key.LeftArrow) || input.GetKeyDown(Key.DownArrow)) Choose(Chosen - 1, scroll: true);
+        // The map opens at the block of the player's progress; the level they are up to may lie above that view.
+        if (Chosen == 0 && Choose(MapProgress.Frontier(Shared.lastSaveGameObject)) is { } frontier) BringIntoView(frontier);
+        if ((input.GetKeyDown(Key.RightArrow) || input.GetKeyDown(Key.UpArrow)) && Choose(Chosen + 1) is { } next) KeepInSight(next);
+        if ((input.GetKeyDown(Key.LeftArrow) || input.GetKeyDown(Key.DownArrow)) && Choose(Chosen - 1) is { } before) KeepInSight(before);
         // The map makes its tiles as they come into sight: the ends of the map must be made first.
         if (input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.End)) ToEnd(top: input.GetKeyDown(Key.Home));
         if (input.GetKeyDown(Key.Enter) && !input.GetKey(Key.Alt) && TileOf(Chosen) is { } tile)
             tile.pinSelected(Chosen - tile.levelStart + 1);
     }
 
-    /// <summary>Moves the highlight to <paramref name="level"/> when it is open and its pin is on the map.</summary>
-    private void Choose(int level, bool scroll)
+    /// <summary>Moves the highlight to <paramref name="level"/> when it is open and its pin is on the map; returns that pin.</summary>
+    private SceneObject? Choose(int level)
     {
-        if (!MapProgress.IsOpen(Shared.lastSaveGameObject, level) || PinOf(level) is not { } pin) return;
+        if (!MapProgress.IsOpen(Shared.lastSaveGameObject, level) || PinOf(level) is not { } pin) return null;
         Chosen = level;
         focus ??= BuildFocus();
         focus.SetParent(pin);
         if (focus.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = Vector2.Zero;
-        if (scroll) KeepInSight(pin);
+        return pin;
     }
 
     private void ToEnd(bool top)
@@ -65,6 +66,16 @@ internal sealed class MapKeys : Component
     }
 
     private SceneObject? PinOf(int level) => TileOf(level) is { } tile ? tile.SceneObject.FindChild("pin-" + (level - tile.levelStart + 1)) : null;
+
+    /// <summary>A pin not wholly in the view comes to its middle, as far as the map reaches.</summary>
+    private void BringIntoView(SceneObject pin)
+    {
+        if (view is null || pin.GetComponent<RectTransform>() is not { } rect) return;
+        var seen = view.Viewport.ScreenRect;
+        var at = rect.ScreenRect;
+        if (at.Y >= seen.Y && at.Y + at.Height <= seen.Y + seen.Height) return;
+        view.MoveBy(seen.Y + seen.Height / 2f - (at.Y + at.Height / 2f));
+    }
 
     private void KeepInSight(SceneObject pin)
     {

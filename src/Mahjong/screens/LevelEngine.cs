@@ -15,6 +15,8 @@ internal sealed class LevelEngine : Component
 {
     public const int LevelCount = MapProgress.LevelCount;
     private const int TileLevels = 20;
+    /// <summary>Canvas units of room above the map's last tile, so that level 400's pin shows whole at the top.</summary>
+    public const float TopRoom = 100f;
 
     public int startLevel;
     public SceneObject? LevelImage;
@@ -128,7 +130,9 @@ internal sealed class LevelEngine : Component
         var h = TileHeight(added);
         for (var i = 0; i < tiles.Count; i++)
             tiles[i].SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -i * h);
+        // The last level's pin stands at the top edge of its tile: with nothing above, the content reaches past it.
+        var top = tiles.Count > 0 && tiles[^1].levelStart + TileLevels > LevelCount ? TopRoom : 0f;
         if (SceneObject.GetComponent<RectTransform>() is { } content)
-            content.SizeDelta = new Vector2(content.SizeDelta.X, tiles.Count * h);
+            content.SizeDelta = new Vector2(content.SizeDelta.X, tiles.Count * h + top);
     }
 }

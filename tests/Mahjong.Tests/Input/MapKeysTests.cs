@@ -42,6 +42,21 @@ public class MapKeysTests
         Assert.Equal(SceneNames.Levels, map.World.ActiveScene);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(15)]
+    [InlineData(120)]
+    [InlineData(399)]
+    public void TheMapOpensWithTheLevelThePlayerIsUpToInView(int lastPlayed)
+    {
+        using var map = new MapWorld(lastPlayed, stars: Enumerable.Repeat(2, lastPlayed).ToArray()).OpenMap();
+        map.Host.RunFrames(2);
+        var view = map.World.Find("Scroll View")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(lastPlayed + 1, map.World.Find("Scroll View")!.GetComponent<MapKeys>()!.Chosen);
+        var pin = map.Pin(lastPlayed + 1).GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(pin.Y >= view.Y && pin.Y + pin.Height <= view.Y + view.Height, $"pin at {pin.Y} outside {view.Y}..{view.Y + view.Height}");
+    }
+
     [Fact]
     public void TheViewFollowsThePinChosenFarBelow()
     {

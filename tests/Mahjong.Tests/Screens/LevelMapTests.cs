@@ -121,7 +121,7 @@ public class LevelMapTests
         map.View.NormalizedPosition = 1f;
         map.Host.RunFrames(20);
         Assert.Equal([221, 241, 261, 281, 301, 321, 341, 361, 381], map.TileStarts);
-        Assert.Equal(0f, map.Tile(381).SceneObject.GetComponent<RectTransform>()!.ScreenRect.Y, 1);
+        Assert.Equal(LevelEngine.TopRoom, map.Tile(381).SceneObject.GetComponent<RectTransform>()!.ScreenRect.Y, 1);
     }
 
     [Theory]
@@ -138,7 +138,13 @@ public class LevelMapTests
         Assert.Equal(Enumerable.Range(0, 20).Select(i => 1 + 20 * i).Order(), map.TileStarts.Order());
         var view = map.World.Find("Scroll View")!.GetComponent<RectTransform>()!.ScreenRect;
         var end = map.Tile(key == Key.Home ? 381 : 1).SceneObject.GetComponent<RectTransform>()!.ScreenRect;
-        if (key == Key.Home) Assert.Equal(view.Y, end.Y, 1);
+        if (key == Key.Home)
+        {
+            // Level 400's pin stands at its tile's top edge: the map reaches past it, so it shows whole.
+            Assert.Equal(view.Y + LevelEngine.TopRoom, end.Y, 1);
+            var last = map.Pin(400).GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(last.Y >= view.Y, $"pin 400 at {last.Y}, above the view");
+        }
         else Assert.Equal(view.Max.Y, end.Max.Y, 1);
         // Nothing moves on by itself afterwards.
         map.Host.RunFrames(10);
