@@ -37,7 +37,6 @@ internal sealed partial class BoardSolver
         // Per depth, the position after the greedy run: live tiles, then a code per face.
         private readonly ulong[] keys;
         private readonly int keyLength;
-        private readonly long budget;
         private readonly CancellationToken cancel;
         // The pairing chosen per face, -1 while undecided; partner per tile follows from it.
         private readonly int[] chosen;
@@ -93,8 +92,10 @@ internal sealed partial class BoardSolver
         // Breaks ties between equally good choices differently on each restart.
         private readonly Random random = new(1);
         private bool shuffle;
+        // The restarts run so far, over every call of Run.
+        private long attempt;
 
-        public Search(BoardSolver solver, int[] faceOf, int[][] faceTiles, int[][][] pairings, long budget,
+        public Search(BoardSolver solver, int[] faceOf, int[][] faceTiles, int[][][] pairings,
             CancellationToken cancel)
         {
             s = solver;
@@ -103,7 +104,6 @@ internal sealed partial class BoardSolver
             this.faceOf = faceOf;
             this.faceTiles = faceTiles;
             this.pairings = pairings;
-            this.budget = budget;
             this.cancel = cancel;
             var faces = faceTiles.Length;
             faceBits = new ulong[faces * words];
@@ -155,21 +155,29 @@ internal sealed partial class BoardSolver
             open.AsSpan(0, faces * stride).Fill(true);
         }
 
-        public SolveResult Run()
+        public long Nodes => nodes;
+
+        /// <summary>The search, gone on from where the last call stopped until <paramref name="until"/> nodes in all; GaveUp there.</summary>
+        public SolveResult Run(long until)
         {
-            for (var f = 0; f < faceTiles.Length; f++)
-                if (pairings[f].Length == 1) Commit(f, 0);
-            trailCount = 0;
+            if (attempt == 0)
+            {
+                for (var f = 0; f < faceTiles.Length; f++)
+                    if (pairings[f].Length == 1) Commit(f, 0);
+                trailCount = 0;
+            }
             // Restarts on a Luby schedule cut off runs lost in a bad early choice; what a run
             // refuted stays in the table, so later runs never search it again.
-            bool won;
-            for (var attempt = 1; ; attempt++)
+            var won = false;
+            gaveUp = true;
+            while (nodes < until && !cancel.IsCancellationRequested)
             {
-                limit = Math.Min(budget, nodes + RunUnit * Luby(attempt));
+                attempt++;
+                limit = Math.Min(until, nodes + RunUnit * Luby(attempt));
                 gaveUp = false;
                 shuffle = attempt > 1;
                 won = Node(0);
-                if (won || !gaveUp || nodes >= budget || cancel.IsCancellationRequested) break;
+                if (won || !gaveUp) break;
             }
             if (won)
             {

@@ -32,9 +32,10 @@ internal sealed partial class BoardSolver
     /// <summary>The most tiles of one face a deal may have: 12 tiles have at most 10 395 pairings.</summary>
     public const int MaxFaceTiles = 12;
 
-    // Faces of at most this many tiles have at most 105 pairings each, few enough to list before playing.
-    private const int ShortListTiles = 8;
-    // The nodes the first search over pairings may take before playing has its turn.
+    // The most pairings listed over all faces: each try of one costs a node of the search over pairings, and a
+    // round tries them all, so past this many playing decides alone.
+    private const int MostListed = 20_000;
+    // The nodes of the first turn of each search.
     private const long FirstLook = 20_000;
 
     // Each tile has a row of four blocker counts: its live left neighbours, right neighbours and
@@ -114,31 +115,33 @@ internal sealed partial class BoardSolver
         if (crowded != null)
             return new SolveResult(SolveOutcome.Refused, [], 0,
                 $"{faceTiles[ids[crowded]].Length} tiles show \"{crowded}\"; the solver takes at most {MaxFaceTiles} tiles of one face.");
-        // Choosing pairings settles most boards of four tiles a face within a few thousand nodes, so it goes
-        // first where their lists are short; playing (MoveSearch) is the quickest way to a clearing order on a
-        // large winnable board, and proves a board lost when it runs out of matches; with short lists, what
-        // neither settled, choosing pairings takes on with the rest.
-        int[][][]? pairings = null;
-        long used = 0;
-        if (faceTiles.All(t => t.Length <= ShortListTiles))
+        // A face none of whose pairings could ever be taken loses the board before any search.
+        var pairable = new FacePairable(faceTiles, Above);
+        for (var f = 0; f < faceTiles.Length; f++)
+            if (!pairable.Pairable(f, (1 << faceTiles[f].Length) - 1)) return new SolveResult(SolveOutcome.Unwinnable, [], 0);
+        var pairings = Listed(faceTiles);
+        // Four tiles a face or fewer: choosing pairings alone settles such boards, however large the budget.
+        if (pairings is not null && faceTiles.All(t => t.Length <= 4))
+            return new Search(this, faceOf, faceTiles, pairings, cancel).Run(nodeBudget);
+        // Otherwise choosing pairings and playing (MoveSearch) take turns, each going on from where it stopped,
+        // each turn twice as long as the last: playing is the quickest way to a clearing order on most large
+        // boards, choosing pairings on some, and either may prove the board lost. Choosing goes first, as it
+        // settles most boards of short lists within its first turn.
+        var search = pairings is null ? null : new Search(this, faceOf, faceTiles, pairings, cancel);
+        var moves = new MoveSearch(layout, faceOf, faceTiles, pairable, cancel);
+        long Used() => moves.Nodes + (search?.Nodes ?? 0);
+        for (var turn = FirstLook; ; turn *= 2)
         {
-            pairings = Array.ConvertAll(faceTiles, Pairings);
-            if (pairings.Any(p => p.Length == 0)) return new SolveResult(SolveOutcome.Unwinnable, [], 0);
-            // Four tiles a face or fewer: choosing pairings alone settles such boards, however large the budget.
-            var look = faceTiles.All(t => t.Length <= 4) ? nodeBudget : Math.Min(nodeBudget, FirstLook);
-            var first = new Search(this, faceOf, faceTiles, pairings, look, cancel).Run();
-            if (first.Outcome != SolveOutcome.GaveUp || nodeBudget <= look) return first;
-            used = first.Nodes;
+            if (search is not null)
+            {
+                var found = search.Run(search.Nodes + Math.Min(turn, nodeBudget - Used()));
+                if (found.Outcome != SolveOutcome.GaveUp) return found with { Nodes = Used() };
+            }
+            if (moves.Run(moves.Nodes + Math.Min(turn, nodeBudget - Used())) is { } order)
+                return new SolveResult(SolveOutcome.Winnable, order, Used());
+            if (moves.Exhausted) return new SolveResult(SolveOutcome.Unwinnable, [], Used());
+            if (Used() >= nodeBudget || cancel.IsCancellationRequested) return new SolveResult(SolveOutcome.GaveUp, [], Used());
         }
-        if (cancel.IsCancellationRequested) return new SolveResult(SolveOutcome.GaveUp, [], used);
-        var moves = new MoveSearch(layout, faceOf, faceTiles, Above, pairings is null ? nodeBudget : (nodeBudget - used) / 2, cancel);
-        if (moves.Run() is { } order) return new SolveResult(SolveOutcome.Winnable, order, used + moves.Nodes);
-        used += moves.Nodes;
-        if (moves.Exhausted) return new SolveResult(SolveOutcome.Unwinnable, [], used);
-        // Past the short lists a round that tries every pairing of every face is too slow to pay: playing decides alone.
-        if (cancel.IsCancellationRequested || pairings is null) return new SolveResult(SolveOutcome.GaveUp, [], used);
-        var found = new Search(this, faceOf, faceTiles, pairings, nodeBudget - used, cancel).Run();
-        return found with { Nodes = found.Nodes + used };
     }
 
     private static int CountAt(int tile, int count) => (tile << CountRowShift) | count;
@@ -158,7 +161,7 @@ internal sealed partial class BoardSolver
     /// above the other, and no two pairs that each wait for the other. Each pairing is its tiles'
     /// partners, flattened as (tile, partner) for every tile.
     /// </summary>
-    private int[][] Pairings(int[] tiles)
+    private int[][]? Pairings(int[] tiles, int most = int.MaxValue)
     {
         var found = new List<int[]>();
         var pairs = new List<(int, int)>();
@@ -166,6 +169,7 @@ internal sealed partial class BoardSolver
         {
             var first = 0;
             while (first < tiles.Length && (usedMask & (1 << first)) != 0) first++;
+            if (found.Count > most) return;
             if (first == tiles.Length)
             {
                 var flat = new int[2 * tiles.Length];
@@ -190,6 +194,20 @@ internal sealed partial class BoardSolver
             }
         }
         Build(0);
-        return found.ToArray();
+        return found.Count > most ? null : found.ToArray();
+    }
+
+    /// <summary>The pairings of every face, or null when they come to more than <see cref="MostListed"/> in all.</summary>
+    private int[][][]? Listed(int[][] faceTiles)
+    {
+        var lists = new int[faceTiles.Length][][];
+        var room = MostListed;
+        for (var f = 0; f < faceTiles.Length; f++)
+        {
+            if (Pairings(faceTiles[f], room) is not { } list) return null;
+            lists[f] = list;
+            room -= list.Length;
+        }
+        return lists;
     }
 }

@@ -23,14 +23,16 @@ internal sealed class MoveSearch
     private readonly ulong[] live;
     private readonly RefutedTable refuted;
     private readonly int[] liveOfFace;
-    // The tiles of one face still standing, while a match of it is weighed.
-    private readonly int[] standing = new int[BoardSolver.MaxFaceTiles];
+    // Per face, its tiles standing, bit k for its k-th tile; per tile, its k.
+    private readonly int[] liveMask;
+    private readonly int[] slot;
+    private readonly FacePairable pairable;
     private readonly List<(int, int)> order = [];
-    private readonly Func<int, int, bool> above;
-    private readonly long budget;
     private readonly CancellationToken cancel;
     private readonly Random random = new(1);
     private long nodes;
+    // The restarts run so far, over every call of Run.
+    private long attempt;
     private long limit;
     private bool noise;
     private bool cut;
@@ -45,16 +47,14 @@ internal sealed class MoveSearch
     // Matches taken between two looks of the relaxed play.
     private const int RelaxedEvery = 4;
 
-    /// <param name="above">Whether the first tile stands (at any height) over the second.</param>
-    public MoveSearch(TileLayout layout, int[] faceOf, int[][] faceTiles, Func<int, int, bool> above, long budget,
+    public MoveSearch(TileLayout layout, int[] faceOf, int[][] faceTiles, FacePairable pairable,
         CancellationToken cancel)
     {
-        this.above = above;
+        this.pairable = pairable;
         this.layout = layout;
         n = layout.Count;
         this.faceOf = faceOf;
         this.faceTiles = faceTiles;
-        this.budget = budget;
         this.cancel = cancel;
         column = LiftingOrder.Columns(layout);
         board = new FreeTracker(layout);
@@ -62,6 +62,10 @@ internal sealed class MoveSearch
         for (var t = 0; t < n; t++) live[t >> 6] |= 1UL << t;
         refuted = new RefutedTable(live.Length);
         liveOfFace = Array.ConvertAll(faceTiles, tiles => tiles.Length);
+        liveMask = Array.ConvertAll(faceTiles, tiles => (1 << tiles.Length) - 1);
+        slot = new int[n];
+        foreach (var tiles in faceTiles)
+            for (var k = 0; k < tiles.Length; k++) slot[tiles[k]] = k;
         relaxed = new FreeTracker(layout);
         wasFree = new bool[n];
         freedOfFace = new int[faceTiles.Length];
@@ -73,13 +77,16 @@ internal sealed class MoveSearch
     /// <summary>Whether the last <see cref="Run"/> tried every match without finding a clearing order: the board is lost.</summary>
     public bool Exhausted { get; private set; }
 
-    /// <summary>A clearing order, or null when none was found within the budget.</summary>
-    public (int First, int Second)[]? Run()
+    /// <summary>
+    /// A clearing order, or null when none was found by <paramref name="until"/> nodes in all; each call goes on
+    /// from where the last one stopped.
+    /// </summary>
+    public (int First, int Second)[]? Run(long until)
     {
-        Exhausted = false;
-        for (var attempt = 1; nodes < budget && !cancel.IsCancellationRequested; attempt++)
+        while (nodes < until && !cancel.IsCancellationRequested)
         {
-            limit = Math.Min(budget, nodes + RunUnit * Luby(attempt));
+            attempt++;
+            limit = Math.Min(until, nodes + RunUnit * Luby(attempt));
             noise = attempt > 1;
             cut = false;
             if (Play()) return [.. order];
@@ -228,36 +235,9 @@ internal sealed class MoveSearch
         waiting[f].Clear();
     }
 
-    /// <summary>
-    /// Whether taking a and b leaves their face's tiles with a column (each over the next) of more than half of
-    /// them: no two tiles of one column are ever free together, so the rest of the face cannot pair them all.
-    /// </summary>
-    private bool Strands(int face, int a, int b)
-    {
-        var rest = 0;
-        foreach (var t in faceTiles[face])
-            if (t != a && t != b && board.IsLive(t)) standing[rest++] = t;
-        if (rest < 2) return false;
-        var longest = 0;
-        for (var i = 0; i < rest; i++)
-        {
-            // Tiles of one face are few, so the longest column through each is counted over all pairs.
-            var most = 1;
-            for (var j = 0; j < rest; j++)
-                if (above(standing[i], standing[j])) most = Math.Max(most, 1 + Below(standing[j], rest));
-            longest = Math.Max(longest, most);
-        }
-        return 2 * longest > rest;
-    }
-
-    /// <summary>The longest column among the first <paramref name="rest"/> standing tiles with <paramref name="t"/> on top.</summary>
-    private int Below(int t, int rest)
-    {
-        var most = 1;
-        for (var j = 0; j < rest; j++)
-            if (above(t, standing[j])) most = Math.Max(most, 1 + Below(standing[j], rest));
-        return most;
-    }
+    /// <summary>Whether taking a and b leaves the rest of their face's tiles no pairing that could ever be taken.</summary>
+    private bool Strands(int face, int a, int b) =>
+        !pairable.Pairable(face, liveMask[face] & ~(1 << slot[a]) & ~(1 << slot[b]));
 
     /// <summary>How much a tile holds up: the column under it, and the tiles beside it it keeps shut.</summary>
     private int Weight(int t)
@@ -276,6 +256,7 @@ internal sealed class MoveSearch
             board.Remove(t);
             live[t >> 6] &= ~(1UL << t);
             liveOfFace[faceOf[t]]--;
+            liveMask[faceOf[t]] &= ~(1 << slot[t]);
         }
     }
 
@@ -290,6 +271,7 @@ internal sealed class MoveSearch
                 board.Restore(t);
                 live[t >> 6] |= 1UL << t;
                 liveOfFace[faceOf[t]]++;
+                liveMask[faceOf[t]] |= 1 << slot[t];
             }
         }
     }
