@@ -18,8 +18,8 @@ internal sealed record SolveResult(SolveOutcome Outcome, IReadOnlyList<(int Firs
 /// the fewest left. Refuted positions are remembered across restarts on a Luby schedule.
 /// <para>
 /// Where faces have many tiles (the boards of more than 168, whose faces repeat), their pairings are too many
-/// for that; there a search that plays match by match (<see cref="MoveSearch"/>) decides, and it goes before
-/// the search over pairings wherever faces have more than four tiles.
+/// for that; there a search that plays match by match (<see cref="MoveSearch"/>) goes first, and the two take
+/// turns wherever the pairings are few enough to list.
 /// </para>
 /// <para>
 /// Limits: at most <see cref="MaxFaceTiles"/> tiles of one face. The pairings of a face are listed up
@@ -119,27 +119,33 @@ internal sealed partial class BoardSolver
         var pairable = new FacePairable(faceTiles, Above);
         for (var f = 0; f < faceTiles.Length; f++)
             if (!pairable.Pairable(f, (1 << faceTiles[f].Length) - 1)) return new SolveResult(SolveOutcome.Unwinnable, [], 0);
-        var pairings = Listed(faceTiles);
         // Four tiles a face or fewer: choosing pairings alone settles such boards, however large the budget.
-        if (pairings is not null && faceTiles.All(t => t.Length <= 4))
-            return new Search(this, faceOf, faceTiles, pairings, cancel).Run(nodeBudget);
-        // Otherwise choosing pairings and playing (MoveSearch) take turns, each going on from where it stopped,
+        if (faceTiles.All(t => t.Length <= 4))
+            return new Search(this, faceOf, faceTiles, Array.ConvertAll(faceTiles, Pairings), cancel).Run(nodeBudget);
+        // Otherwise playing (MoveSearch) and choosing pairings take turns, each going on from where it stopped,
         // each turn twice as long as the last: playing is the quickest way to a clearing order on most large
-        // boards, choosing pairings on some, and either may prove the board lost. Choosing goes first, as it
-        // settles most boards of short lists within its first turn.
-        var search = pairings is null ? null : new Search(this, faceOf, faceTiles, pairings, cancel);
+        // boards, choosing pairings on some, and either may prove the board lost. Choosing pairings joins in
+        // only where their lists are short enough, and is set up only once playing's first turn has not settled.
         var moves = new MoveSearch(layout, faceOf, faceTiles, pairable, cancel);
+        Search? search = null;
+        var listed = true;
         long Used() => moves.Nodes + (search?.Nodes ?? 0);
         for (var turn = FirstLook; ; turn *= 2)
         {
+            if (moves.Run(moves.Nodes + Math.Min(turn, nodeBudget - Used())) is { } order)
+                return new SolveResult(SolveOutcome.Winnable, order, Used());
+            if (moves.Exhausted) return new SolveResult(SolveOutcome.Unwinnable, [], Used());
+            if (listed && search is null)
+            {
+                var pairings = Listed(faceTiles, pairable);
+                listed = pairings is not null;
+                if (pairings is not null) search = new Search(this, faceOf, faceTiles, pairings, cancel);
+            }
             if (search is not null)
             {
                 var found = search.Run(search.Nodes + Math.Min(turn, nodeBudget - Used()));
                 if (found.Outcome != SolveOutcome.GaveUp) return found with { Nodes = Used() };
             }
-            if (moves.Run(moves.Nodes + Math.Min(turn, nodeBudget - Used())) is { } order)
-                return new SolveResult(SolveOutcome.Winnable, order, Used());
-            if (moves.Exhausted) return new SolveResult(SolveOutcome.Unwinnable, [], Used());
             if (Used() >= nodeBudget || cancel.IsCancellationRequested) return new SolveResult(SolveOutcome.GaveUp, [], Used());
         }
     }
@@ -161,53 +167,51 @@ internal sealed partial class BoardSolver
     /// above the other, and no two pairs that each wait for the other. Each pairing is its tiles'
     /// partners, flattened as (tile, partner) for every tile.
     /// </summary>
-    private int[][]? Pairings(int[] tiles, int most = int.MaxValue)
+    private int[][] Pairings(int[] tiles)
     {
         var found = new List<int[]>();
         var pairs = new List<(int, int)>();
-        void Build(int usedMask)
+        Build(tiles, 0, pairs, () =>
         {
-            var first = 0;
-            while (first < tiles.Length && (usedMask & (1 << first)) != 0) first++;
-            if (found.Count > most) return;
-            if (first == tiles.Length)
+            var flat = new int[2 * tiles.Length];
+            var k = 0;
+            foreach (var (a, b) in pairs)
             {
-                var flat = new int[2 * tiles.Length];
-                var k = 0;
-                foreach (var (a, b) in pairs)
-                {
-                    flat[k++] = a; flat[k++] = b;
-                    flat[k++] = b; flat[k++] = a;
-                }
-                found.Add(flat);
-                return;
+                flat[k++] = a; flat[k++] = b;
+                flat[k++] = b; flat[k++] = a;
             }
-            for (var second = first + 1; second < tiles.Length; second++)
-            {
-                if ((usedMask & (1 << second)) != 0) continue;
-                int a = tiles[first], b = tiles[second];
-                if (Above(a, b) || Above(b, a)) continue;
-                if (pairs.Any(p => Waits(a, b, p.Item1, p.Item2) && Waits(p.Item1, p.Item2, a, b))) continue;
-                pairs.Add((a, b));
-                Build(usedMask | (1 << first) | (1 << second));
-                pairs.RemoveAt(pairs.Count - 1);
-            }
-        }
-        Build(0);
-        return found.Count > most ? null : found.ToArray();
+            found.Add(flat);
+            return true;
+        });
+        return found.ToArray();
     }
 
-    /// <summary>The pairings of every face, or null when they come to more than <see cref="MostListed"/> in all.</summary>
-    private int[][][]? Listed(int[][] faceTiles)
+    /// <summary>Calls <paramref name="found"/> with each pairing as it stands in <paramref name="pairs"/>, until it answers false; false then.</summary>
+    private bool Build(int[] tiles, int usedMask, List<(int, int)> pairs, Func<bool> found)
     {
-        var lists = new int[faceTiles.Length][][];
+        var first = 0;
+        while (first < tiles.Length && (usedMask & (1 << first)) != 0) first++;
+        if (first == tiles.Length) return found();
+        for (var second = first + 1; second < tiles.Length; second++)
+        {
+            if ((usedMask & (1 << second)) != 0) continue;
+            int a = tiles[first], b = tiles[second];
+            if (Above(a, b) || Above(b, a)) continue;
+            if (pairs.Any(p => Waits(a, b, p.Item1, p.Item2) && Waits(p.Item1, p.Item2, a, b))) continue;
+            pairs.Add((a, b));
+            var going = Build(tiles, usedMask | (1 << first) | (1 << second), pairs, found);
+            pairs.RemoveAt(pairs.Count - 1);
+            if (!going) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The pairings of every face, or null when their splits come to more than <see cref="MostListed"/> in all.</summary>
+    private int[][][]? Listed(int[][] faceTiles, FacePairable pairable)
+    {
         var room = MostListed;
         for (var f = 0; f < faceTiles.Length; f++)
-        {
-            if (Pairings(faceTiles[f], room) is not { } list) return null;
-            lists[f] = list;
-            room -= list.Length;
-        }
-        return lists;
+            if ((room -= pairable.Splits(f, room)) < 0) return null;
+        return Array.ConvertAll(faceTiles, Pairings);
     }
 }

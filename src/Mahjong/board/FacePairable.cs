@@ -31,6 +31,33 @@ internal sealed class FacePairable
         return memo[standing] == 1;
     }
 
+    /// <summary>
+    /// How many ways the face's tiles split into pairs with neither tile of a pair above the other: at least as
+    /// many as its pairings that could be taken, counted up to <paramref name="most"/> and a little past.
+    /// </summary>
+    public int Splits(int face, int most)
+    {
+        var tiles = faceTiles[face];
+        // Per set of the face's tiles, its splits; each set's count is of smaller sets only, found first.
+        var splits = new int[1 << tiles.Length];
+        splits[0] = 1;
+        for (var set = 1; set < splits.Length; set++)
+        {
+            var count = System.Numerics.BitOperations.PopCount((uint)set);
+            if (count % 2 != 0) continue;
+            var first = System.Numerics.BitOperations.TrailingZeroCount(set);
+            var sum = 0L;
+            for (var bits = set & ~(1 << first); bits != 0; bits &= bits - 1)
+            {
+                var second = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                if (!above(tiles[first], tiles[second]) && !above(tiles[second], tiles[first]))
+                    sum += splits[set & ~(1 << first) & ~(1 << second)];
+            }
+            splits[set] = (int)Math.Min(sum, most + 1L);
+        }
+        return splits[^1];
+    }
+
     /// <summary>Pairs the lowest tile of <paramref name="rest"/> with each later one in turn, <paramref name="pairs"/> pairs made so far.</summary>
     private bool Split(int[] tiles, int rest, int pairs)
     {

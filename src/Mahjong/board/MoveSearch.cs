@@ -4,10 +4,9 @@ namespace Mahjong.board;
 /// Looks for a clearing order by playing: depth first over the matches a position offers, the pairs that lift
 /// the tallest columns first, each position it has seen fail remembered by its standing tiles. A face whose
 /// tiles left are all free is taken whole without a choice, since no pairing of it can lose a win. It finds wins
-/// on large boards where choosing pairings face by face drowns in their number, but it proves nothing when it
-/// finds none: a position is only called lost by the search over pairings. A match that leaves the last two
-/// tiles of its face one above the other is never tried. Runs restart on a Luby schedule with the ties between
-/// equal matches broken anew, keeping what earlier runs refuted. A position is given up at once when even a
+/// on large boards where choosing pairings face by face drowns in their number. A match that leaves the rest of
+/// its face no pairing that could ever be taken (<see cref="FacePairable"/>) is never tried. Runs restart on a
+/// Luby schedule with the ties between equal matches broken anew, keeping what earlier runs refuted. A position is given up at once when even a
 /// relaxed play cannot clear it, one where a free tile goes as soon as any other tile of its face has been free:
 /// each match of a real clearing order is allowed there too. So a run that tries every match without being cut
 /// short proves the board lost.
