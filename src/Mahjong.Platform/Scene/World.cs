@@ -46,8 +46,6 @@ public sealed partial class World
     public PhysicsWorld Physics { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public GameLog Log { get; }
-    /// <summary>The player-visible texts in the player's language (English until the host loads another).</summary>
-    public Catalogue Strings { get; set; } = Catalogue.English;
     /// <summary>Measures text as the window draws it, from the packaged fonts; null where no font can be opened.</summary>
     public Typesetter? Typesetter
     {
@@ -381,5 +379,6 @@ public sealed partial class World
         pendingStart.RemoveAll(static c => c.SceneObject.IsDestroyed);
         removals.RemoveAll(static r => r.Target.IsDestroyed);
         canvases.RemoveAll(static c => c.SceneObject.IsDestroyed);
+        ForgetTranslationsOfDestroyed();
     }
 }

@@ -11,6 +11,6 @@ public sealed class ClipboardShareSheet(World world) : IShareSheet
     public void Share(string link, string subject)
     {
         world.Clipboard.Text = link;
-        Notice.Show(world, world.Strings.T(NoticeText));
+        Notice.Show(world, s => s.T(NoticeText));
     }
 }

@@ -111,15 +111,12 @@ internal sealed class BoardKeys : Component
             t.Bold = true;
             t.Color = Theme.Gold;
         });
-        Button Answer(string name, float x, string label) =>
+        Button Answer(string name, float x) =>
             UiElement.Create(world, name, line, new Vector2(x, -10f), new Vector2(220f, 54f), new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f))
-                .AddComponent<Button>(b =>
-                {
-                    b.Label = label;
-                    b.Color = Theme.Button;
-                });
-        var yes = Answer(YesName, -120f, "");
-        var no = Answer(NoName, 120f, world.Strings.T("Keep playing"));
+                .AddComponent<Button>(b => b.Color = Theme.Button);
+        var yes = Answer(YesName, -120f);
+        var no = Answer(NoName, 120f);
+        Translated.Label(world, no, "Keep playing");
         line.SetActive(false);
         var keys = boardRoot.AddComponent<BoardKeys>(k => (k.prompt, k.yes) = (text, yes));
         yes.OnClick = () => keys.Answer(true);
@@ -155,9 +152,9 @@ internal sealed class BoardKeys : Component
 
     private void Show(string? question, string yesLabel)
     {
-        if (yes is not null) yes.Label = World.Strings.T(yesLabel);
+        if (yes is not null) Translated.Label(World, yes, yesLabel);
         if (prompt is null) return;
-        TextFitting.Set(World, prompt, question is null ? "" : World.Strings.T(question), QuestionSize);
+        TextFitting.Keep(World, prompt, s => question is null ? "" : s.T(question), QuestionSize);
         // The line holds the words and the two answers.
         prompt.SceneObject.Transform.Parent?.Owner.SetActive(question is not null);
     }

@@ -74,7 +74,8 @@ internal sealed class DesktopKeys : Component
             settings.Current.Muted = World.Audio.Muted;
             settings.Save();
         }
-        Notice.Show(World, World.Strings.T(World.Audio.Muted ? SoundOffText : SoundOnText));
+        var said = World.Audio.Muted ? SoundOffText : SoundOnText;
+        Notice.Show(World, s => s.T(said));
     }
 
     public void ToggleKeyList()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mahjong.Platform;
+using Mahjong.scenes;
 using Mahjong.screens;
 
 namespace Mahjong.play;
@@ -33,12 +34,12 @@ public sealed class DeadEndPanel : Component
         Current = mode;
         SceneObject.SetActive(mode != Mode.Hidden);
         if (message is not null)
-            message.Content = mode switch
+            Translated.Content(World, message, mode switch
             {
-                Mode.DeadEnd or Mode.Lost => World.Strings.T(DeadEndWatch.DeadEndText),
-                Mode.Stuck => World.Strings.T(DeadEndWatch.StuckText),
+                Mode.DeadEnd or Mode.Lost => DeadEndWatch.DeadEndText,
+                Mode.Stuck => DeadEndWatch.StuckText,
                 _ => "",
-            };
+            });
         foreach (var button in buttons)
             button.SetActive(mode == Mode.Stuck || (mode == Mode.Lost && button.Name is UndoName or ShuffleName));
     }
@@ -64,12 +65,11 @@ public sealed class DeadEndPanel : Component
                  })
         {
             var button = UiElement.Create(world, name, root, new Vector2(x, 0f), new Vector2(190f, 58f), new Vector2(0.5f, 1f), pivot: new Vector2(0.5f, 1f));
-            button.AddComponent<Button>(b =>
+            Translated.Label(world, button.AddComponent<Button>(b =>
             {
-                b.Label = world.Strings.T(label);
                 b.Icon = world.Resources.LoadSprite(icon);
                 b.Color = Theme.Button;
-            });
+            }), label);
             panel.buttons.Add(button);
             x += 210f;
         }

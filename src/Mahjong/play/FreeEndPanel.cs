@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mahjong.Platform;
 using Mahjong.progress;
+using Mahjong.scenes;
 using Mahjong.screens;
 
 namespace Mahjong.play;
@@ -29,14 +30,14 @@ internal sealed class FreeEndPanel : Component
     /// <summary>Shows the result of a cleared game; <paramref name="record"/> is the layout's record after it.</summary>
     public void Show(double seconds, LayoutStats record, bool newBest, int hints, int undos)
     {
-        var strings = World.Strings;
-        if (time is not null) time.Content = strings.F("Time {0}", GameClock.Format(seconds));
+        var (bestSeconds, bestHints, bestUndos) = (record.BestSeconds ?? seconds, record.BestHints, record.BestUndos);
+        if (time is not null) Translated.Content(World, time, s => s.F("Time {0}", GameClock.Format(seconds)));
         if (best is not null)
-            best.Content = newBest ? strings.T(NewBestText + "!")
-                : Help(strings, record.BestHints, record.BestUndos) is { Length: > 0 } help
-                    ? strings.F("Best {0}, {1}", GameClock.Format(record.BestSeconds ?? seconds), help)
-                    : strings.F("Best {0}", GameClock.Format(record.BestSeconds ?? seconds));
-        if (help is not null) help.Content = Help(strings, hints, undos);
+            Translated.Content(World, best, s => newBest ? s.T(NewBestText + "!")
+                : Help(s, bestHints, bestUndos) is { Length: > 0 } help
+                    ? s.F("Best {0}, {1}", GameClock.Format(bestSeconds), help)
+                    : s.F("Best {0}", GameClock.Format(bestSeconds)));
+        if (help is not null) Translated.Content(World, help, s => Help(s, hints, undos));
         SceneObject.SetActive(true);
     }
 
@@ -62,7 +63,7 @@ internal sealed class FreeEndPanel : Component
             i.CornerRadius = Theme.PanelCornerRadius;
         });
         var panel = root.AddComponent<FreeEndPanel>();
-        Label(world, root, "FreeEndTitle", -110f, 40f, Theme.Ink).Content = world.Strings.T("Board cleared!");
+        Translated.Content(world, Label(world, root, "FreeEndTitle", -110f, 40f, Theme.Ink), "Board cleared!");
         panel.time = Label(world, root, "FreeEndTime", -50f, 34f, Theme.Ink);
         panel.best = Label(world, root, "FreeEndBest", 0f, 30f, Theme.Gold);
         panel.help = Label(world, root, "FreeEndHelp", 44f, 24f, Theme.Ink);
@@ -81,10 +82,9 @@ internal sealed class FreeEndPanel : Component
         });
 
     private static void Button(World world, SceneObject parent, string name, float x, string label, Action onClick) =>
-        UiElement.Create(world, name, parent, new Vector2(x, 115f), new Vector2(220f, 60f)).AddComponent<Button>(b =>
+        Translated.Label(world, UiElement.Create(world, name, parent, new Vector2(x, 115f), new Vector2(220f, 60f)).AddComponent<Button>(b =>
         {
-            b.Label = world.Strings.T(label);
             b.Color = Theme.Button;
             b.OnClick = onClick;
-        });
+        }), label);
 }

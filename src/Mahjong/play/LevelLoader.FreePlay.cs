@@ -79,8 +79,7 @@ internal partial class LevelLoader
     {
         freeEnd?.SceneObject.SetActive(false);
         endButton?.SetActive(false);
-        if (World.Find(HudNames.LevelTitle)?.GetComponent<Text>() is { } title)
-            TextFitting.Set(World, title, World.Strings.T(FreeLayout.NameContext, game.Name) + "  #" + game.Number.ToString(CultureInfo.InvariantCulture), GameHud.TitleSize);
+        TopBarRow.Of(World)?.ShowTitle(s => s.T(FreeLayout.NameContext, game.Name), game.Number.ToString(CultureInfo.InvariantCulture));
         if (PendingDeal is not null) return;
         if (freeBoard is null && TakeUpKept()) return;
         if (freeBoard is null && game.Deal is { } ready) Dealt(game, ready);
@@ -162,6 +161,6 @@ internal partial class LevelLoader
 
     private void SetMessage(string text)
     {
-        if (World.Find(HudNames.Message)?.GetComponent<Text>() is { } message) TextFitting.Set(World, message, World.Strings.T(text), GameHud.MessageSize);
+        if (World.Find(HudNames.Message)?.GetComponent<Text>() is { } message) TextFitting.Keep(World, message, s => s.T(text), GameHud.MessageSize);
     }
 }

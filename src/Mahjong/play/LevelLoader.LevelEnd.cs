@@ -91,6 +91,6 @@ internal partial class LevelLoader
             else if (stars[k] < earned) stars[k] = earned;
         }
         if (!Shared.SaveGame(record.lastPlayedLevel, stars) && Shared.FirstSaveFailure())
-            Notice.Show(World, World.Strings.T(SaveFailedText), SaveFailedSeconds, acrossScenes: true);
+            Notice.Show(World, s => s.T(SaveFailedText), SaveFailedSeconds, acrossScenes: true);
     }
 }

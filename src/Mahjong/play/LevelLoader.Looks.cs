@@ -30,6 +30,10 @@ internal partial class LevelLoader
         }
         foreach (var i in board.LiveTiles)
             if (parts[i].Renderer is { } renderer) renderer.Material.MainTexture = FaceTexture(parts[i].Tile.Name);
+        // The looks change, not what the tiles stand for: the chosen tile and a hint showing keep their colours.
+        var hinted = board.LiveTiles.Where(i => parts[i].Renderer?.Material.Color == HintColor).ToList();
         evaluateBoard();
+        if (Game.Selection >= 0) SetTileColor(parts[Game.Selection], SelectedColor);
+        foreach (var i in hinted) SetTileColor(parts[i], HintColor);
     }
 }

@@ -85,7 +85,8 @@ internal partial class LevelLoader : Component
             return;
         }
         // Here rather than at the scene's start: the solver rebuilds level after level in one scene.
-        if (Named(HudNames.LevelTitle)?.GetComponent<Text>() is { } title) TextFitting.Set(World, title, World.Strings.F("Level {0}", currentLevel.ToString(CultureInfo.InvariantCulture)), GameHud.TitleSize);
+        var level = currentLevel.ToString(CultureInfo.InvariantCulture);
+        TopBarRow.Of(World)?.ShowTitle(s => s.F("Level {0}", level));
         try
         {
             loadLevelJSON(currentLevel);
@@ -145,10 +146,11 @@ internal partial class LevelLoader : Component
         foreach (var child in Transform.Children.ToArray()) World.DestroyImmediate(child.Owner);
         registryClear();
         hintIsPaused = true;
+        var (free, level) = (Free, currentLevel.ToString(CultureInfo.InvariantCulture));
         if (Named(HudNames.Message)?.GetComponent<Text>() is { } message)
-            TextFitting.Set(World, message, Free is { } game
-                ? World.Strings.F("Sorry, the layout {0} could not be set up.", World.Strings.T(FreeLayout.NameContext, game.Name))
-                : World.Strings.F("Sorry, level {0} could not be loaded. Its level data is damaged or missing.", currentLevel.ToString(CultureInfo.InvariantCulture)),
+            TextFitting.Keep(World, message, s => free is { } game
+                ? s.F("Sorry, the layout {0} could not be set up.", s.T(FreeLayout.NameContext, game.Name))
+                : s.F("Sorry, level {0} could not be loaded. Its level data is damaged or missing.", level),
                 GameHud.MessageSize);
     }
 }

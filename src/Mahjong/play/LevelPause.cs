@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mahjong.Platform;
+using Mahjong.scenes;
 using Mahjong.screens;
 using Mahjong.services;
 
@@ -136,12 +137,11 @@ internal sealed class LevelPause : Component
     private static void Line(World world, string name, SceneObject parent, float y, string content, float size)
     {
         var obj = UiElement.Create(world, name, parent, new Vector2(0f, y), new Vector2(700f, size * 1.4f));
-        obj.AddComponent<Text>(t =>
+        Translated.Content(world, obj.AddComponent<Text>(t =>
         {
-            t.Content = world.Strings.T(content);
             t.FontSize = size;
             t.Bold = true;
             t.Color = Theme.Ink;
-        });
+        }), content);
     }
 }

@@ -25,8 +25,9 @@ internal sealed class CommandBar : Component
     private const float LabelShrink = 0.85f;
     private const float SmallestLabelPoints = 14f;
 
+    /// <summary>The buttons with their labels in English, written in the language of the moment.</summary>
     private readonly List<(SceneObject Button, string Label)> buttons = new();
-    private (float Width, float Scale) laidOut;
+    private (float Width, float Scale, Catalogue? Strings) laidOut;
     private bool? mutedShown;
 
     /// <summary>Whether the buttons show their labels in the current layout.</summary>
@@ -45,8 +46,9 @@ internal sealed class CommandBar : Component
         if (SceneObject.GetComponent<RectTransform>() is not { } bar) return;
         var scale = bar.Scale;
         var width = bar.ScreenRect.Width / scale;
-        if (laidOut == (width, scale) || buttons.Count == 0) return;
-        laidOut = (width, scale);
+        // A language chosen on the board relabels it at once: a translation may not fit where the English did.
+        if (laidOut == (width, scale, World.Strings) || buttons.Count == 0) return;
+        laidOut = (width, scale, World.Strings);
 
         var slot = (width - Gap) / buttons.Count;
         var room = slot - Gap;
@@ -60,7 +62,7 @@ internal sealed class CommandBar : Component
             var rect = obj.GetComponent<RectTransform>()!;
             rect.AnchoredPosition = new Vector2(Gap / 2f + slot * (i + 0.5f), 0f);
             rect.SizeDelta = new Vector2(buttonWidth, ButtonHeight);
-            obj.GetComponent<Button>()!.Label = Labelled ? label : "";
+            obj.GetComponent<Button>()!.Label = Labelled ? World.Strings.T(label) : "";
         }
     }
 
@@ -73,7 +75,7 @@ internal sealed class CommandBar : Component
         if (World.Typesetter is not { } typesetter) return true;
         var size = ButtonHeight * LabelShare;
         foreach (var (_, label) in buttons)
-            if (typesetter.FitSize(label, size, buttonWidth - ButtonHeight, isBold: true) < size * LabelShrink) return false;
+            if (typesetter.FitSize(World.Strings.T(label), size, buttonWidth - ButtonHeight, isBold: true) < size * LabelShrink) return false;
         return true;
     }
 
@@ -83,6 +85,6 @@ internal sealed class CommandBar : Component
         if (mutedShown == muted || World.Find(HudNames.Sound)?.GetComponent<Button>() is not { } sound) return;
         mutedShown = muted;
         sound.Icon = World.Resources.LoadSprite(muted ? "Icons/mute" : "Icons/sound");
-        sound.Tooltip = World.Strings.T(muted ? UnmuteTip : MuteTip);
+        Translated.Tooltip(World, sound, muted ? UnmuteTip : MuteTip);
     }
 }

@@ -10,6 +10,8 @@ internal static class GameHud
 {
     /// <summary>The size of the level's or layout's name at the top bar's left end; a long name is drawn smaller.</summary>
     public const float TitleSize = 30f;
+    /// <summary>A free game's title is a layout's name and the game's number: longer, so a little smaller.</summary>
+    public const float FreeTitleSize = 26f;
     /// <summary>The size of the message over the board ("Dealing…"); a long one is drawn smaller to stay on one line.</summary>
     public const float MessageSize = 30f;
 
@@ -21,8 +23,6 @@ internal static class GameHud
     public const float HudWidth = 1040f;
     private const float IconButton = 42f;
     private const float IconGap = 6f;
-    /// <summary>Left end of the clock's box, just past the free pairs' count (from 350, room for two digits of 34 units).</summary>
-    private const float ClockLeft = 404f;
 
     /// <summary>Builds the canvas; the end button in the parts returned is hidden until the first star.</summary>
     public static HudParts Build(World world)
@@ -35,14 +35,19 @@ internal static class GameHud
         var top = UiElement.Create(world, HudNames.TopBar, canvas, Vector2.Zero, new Vector2(0f, BarHeight), new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f));
         top.AddComponent<Image>(i => i.Color = Theme.Bar);
 
-        // One line: a free game's name and number ("Little Pyramid  #123456") shrink to fit rather than wrap.
-        var title = Label(world, HudNames.LevelTitle, top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), "", TitleSize,
-            TextAlignment.Left, bold: true, width: 180f);
-        title.OneLine = true;
-        Label(world, "FreePairsCaption", top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(210f, 0f),
-            "Free pairs", 24f, TextAlignment.Left, width: 140f);
-        Label(world, HudNames.FreePairs, top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(350f, 0f), "", 34f,
-            TextAlignment.Left, bold: true, width: ClockLeft - 4f - 350f);
+        // The title, the free pairs and the clock are laid out by the row, at the widths their texts take.
+        var row = top.AddComponent<TopBarRow>(r => r.RowEnd = SliderOffset - SliderWidth / 2f - 8f);
+        row.Title = Label(world, HudNames.LevelTitle, top, TitleSize, TextAlignment.Left, bold: true);
+        row.TitleTip = UiElement.Create(world, "TitleTip", row.Title.SceneObject, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One)
+            .AddComponent<Button>(b =>
+            {
+                // Seen only as its tooltip; the keys pass it by.
+                b.Color = new Color(0f, 0f, 0f, 0f);
+                b.Interactable = false;
+            });
+        row.Caption = Label(world, "FreePairsCaption", top, TopBarRow.CaptionSize, TextAlignment.Left);
+        row.Count = Label(world, HudNames.FreePairs, top, TopBarRow.CountSize, TextAlignment.Left, bold: true);
+        row.Clock = Label(world, HudNames.Clock, top, TopBarRow.ClockSize, TextAlignment.Right, bold: true);
 
         // Right of the centre, so the level and its free pairs have the left end and the icons the right.
         var slider = UiElement.Create(world, HudNames.Progress, top, new Vector2(SliderOffset, -8f), new Vector2(SliderWidth, 14f), new Vector2(0.5f, 0.5f));
@@ -59,19 +64,6 @@ internal static class GameHud
                 Star(world, images[k], slider, StarRule.Percent[star] / 100f, 24f * (k - (images.Count - 1) / 2f));
         }
 
-        // The clock of free play, just left of the bar; empty in the campaign. Its box reaches from past the
-        // free pairs' two digits to the bar whatever the window's width, and a long time shrinks into it.
-        var clockRight = SliderOffset - SliderWidth / 2f - 8f;
-        var clock = UiElement.Create(world, HudNames.Clock, top, new Vector2(clockRight, 0f), new Vector2(clockRight - ClockLeft, 26f * 1.4f),
-            new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f)).AddComponent<Text>(t =>
-        {
-            t.FontSize = 26f;
-            t.Alignment = TextAlignment.Right;
-            t.Bold = true;
-            t.Color = Theme.Ink;
-            t.OneLine = true;
-        });
-
         var icons = new (string Name, string Icon, string Tooltip)[]
         {
             (HudNames.Pause, "Icons/pause", "Pause (P)"), (HudNames.Sound, "Icons/sound", CommandBar.MuteTip),
@@ -86,13 +78,14 @@ internal static class GameHud
             buttons[icons[i].Name] = button.AddComponent<Button>(b =>
             {
                 b.Icon = world.Resources.LoadSprite(icon);
-                b.Tooltip = world.Strings.T(tip);
                 b.Color = Theme.Button;
             });
+            // The sound button's tooltip follows the sound's state: the bar keeps it.
+            if (icons[i].Name != HudNames.Sound) Translated.Tooltip(world, buttons[icons[i].Name], tip);
         }
 
-        Label(world, HudNames.Message, canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, "", MessageSize,
-            TextAlignment.Center, width: 1000f);
+        var message = UiElement.Create(world, HudNames.Message, canvas, Vector2.Zero, new Vector2(1000f, MessageSize * 1.4f));
+        message.AddComponent<Text>(t => t.Color = Theme.Ink);
 
         var bottom = UiElement.Create(world, HudNames.BottomBar, canvas, Vector2.Zero, new Vector2(0f, BarHeight), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f));
         bottom.AddComponent<Image>(i => i.Color = Theme.Bar);
@@ -110,22 +103,20 @@ internal static class GameHud
         end.GetComponent<Button>()!.Color = new Color(0.86f, 0.6f, 0.18f, 1f);
         end.GetComponent<Button>()!.Interactable = true;
         end.SetActive(false);
-        return new HudParts(canvas, end, title, clock, buttons);
+        return new HudParts(canvas, end, row, buttons);
     }
 
-    private static Text Label(World world, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position,
-        string content, float size, TextAlignment alignment, bool bold = false, float width = 300f)
-    {
-        var obj = UiElement.Create(world, name, parent, position, new Vector2(width, size * 1.4f), anchor, anchor, pivot);
-        var text = obj.AddComponent<Text>(t =>
-        {
-            t.Alignment = alignment;
-            t.Bold = bold;
-            t.Color = Theme.Ink;
-        });
-        TextFitting.Set(world, text, world.Strings.T(content), size);
-        return text;
-    }
+    /// <summary>A one-line text of the top bar, at its left end, vertically centred; the row places and fills it.</summary>
+    private static Text Label(World world, string name, SceneObject top, float size, TextAlignment alignment, bool bold = false) =>
+        UiElement.Create(world, name, top, Vector2.Zero, new Vector2(0f, size * 1.4f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f))
+            .AddComponent<Text>(t =>
+            {
+                t.FontSize = size;
+                t.Alignment = alignment;
+                t.Bold = bold;
+                t.Color = Theme.Ink;
+                t.OneLine = true;
+            });
 
     private static void Star(World world, string name, SceneObject slider, float fraction, float offset)
     {
@@ -144,14 +135,14 @@ internal static class GameHud
         obj.AddComponent<RectTransform>(r => r.Anchor(new Vector2(0f, 0.5f)));
         buttons[name] = obj.AddComponent<Button>(b =>
         {
-            b.Label = world.Strings.T(label);
             b.Icon = world.Resources.LoadSprite(icon);
-            b.Tooltip = world.Strings.T(tooltip);
             b.Color = Theme.Button;
             // Commands arrive with their features; until then they show as unavailable.
             b.Interactable = false;
         });
-        bar.Add(obj, world.Strings.T(label));
+        // The bar writes the label, or none where it shows icons only.
+        bar.Add(obj, label);
+        Translated.Tooltip(world, buttons[name], tooltip);
         return obj;
     }
 }

@@ -65,12 +65,12 @@ internal static class GameScene
         var pause = loader.SceneObject.GetComponent<LevelPause>();
         loader.clock = loader.SceneObject.AddComponent<GameClock>(c =>
         {
-            c.label = hud.Clock;
+            c.label = hud.Row.Clock;
             // The clock stands still whenever the level is paused (P, a minimised window, an advertisement).
             c.IsPaused = () => pause is { Paused: true };
         });
         loader.freeEnd = FreeEndPanel.Build(world, hud.Canvas, loader.NewFreeGame, loader.Exit);
-        hud.Title.FontSize = 26f;
+        hud.Row.TitleSize = GameHud.FreeTitleSize;
     }
 
     private static void Bind(HudParts hud, string button, Action command)

@@ -93,13 +93,13 @@ internal sealed class KeyOverlay : Component
         var rows = KeysOf(world.ActiveScene);
         var panel = UiElement.Create(world, "KeyOverlayPanel", root, Vector2.Zero, new Vector2(800f, Heading + rows.Count * RowHeight));
         panel.AddComponent<Image>(i => i.Color = Backing);
-        overlay.title = Label(world, panel, world.Strings.T("Keys"), Vector2.Zero, new Vector2(700f, 44f), 32f, TextAlignment.Center, Theme.Ink, bold: true);
+        overlay.title = Label(world, panel, s => s.T("Keys"), Vector2.Zero, new Vector2(700f, 44f), 32f, TextAlignment.Center, Theme.Ink, bold: true);
         foreach (var (keys, does) in rows)
         {
             // Each side one line wide: a key name that wrapped would run into the row below.
             overlay.rows.Add((
-                Label(world, panel, world.Strings.T(KeyContext, keys), Vector2.Zero, new Vector2(380f, RowHeight), 24f, TextAlignment.Right, Theme.Gold, bold: true),
-                Label(world, panel, world.Strings.T(does), Vector2.Zero, new Vector2(340f, RowHeight), 24f, TextAlignment.Left, Theme.Ink)));
+                Label(world, panel, s => s.T(KeyContext, keys), Vector2.Zero, new Vector2(380f, RowHeight), 24f, TextAlignment.Right, Theme.Gold, bold: true),
+                Label(world, panel, s => s.T(does), Vector2.Zero, new Vector2(340f, RowHeight), 24f, TextAlignment.Left, Theme.Ink)));
         }
         overlay.panel = panel;
         overlay.Layout();
@@ -132,7 +132,7 @@ internal sealed class KeyOverlay : Component
         }
     }
 
-    private static RectTransform Label(World world, SceneObject panel, string content, Vector2 position, Vector2 size, float fontSize,
+    private static RectTransform Label(World world, SceneObject panel, Func<Catalogue, string> content, Vector2 position, Vector2 size, float fontSize,
         TextAlignment alignment, Color color, bool bold = false)
     {
         var label = UiElement.Create(world, "KeyOverlayText", panel, position, size);
@@ -142,7 +142,7 @@ internal sealed class KeyOverlay : Component
             t.Color = color;
             t.Bold = bold;
         });
-        TextFitting.Set(world, text, content, fontSize);
+        TextFitting.Keep(world, text, content, fontSize);
         return label.GetComponent<RectTransform>()!;
     }
 }

@@ -55,7 +55,7 @@ internal sealed class PreferencesPanel : Component
             if (pausedBoard) pause?.Resume();
             pausedBoard = false;
             World.Focus(null);
-            // The screen beneath speaks the new language too; the board keeps its game and changes with the next screen.
+            // The screen beneath speaks the new language too: built again, or the board, which keeps its game, rewritten already.
             if (languageChanged && World.ActiveScene is { } scene && scene != SceneNames.Game) World.LoadScene(scene);
             languageChanged = false;
         }

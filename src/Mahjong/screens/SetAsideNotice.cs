@@ -14,7 +14,7 @@ internal sealed class SetAsideNotice : Component
     /// <summary>Long enough to read a path.</summary>
     public const float Seconds = 12f;
 
-    private readonly List<string> shown = new();
+    private readonly List<(string Sentence, string Aside)> shown = new();
     private float left;
 
     /// <summary>Puts the notice's watch into <paramref name="world"/>, for the whole run.</summary>
@@ -31,8 +31,9 @@ internal sealed class SetAsideNotice : Component
         if (shown.Count > 0 && (left -= World.Time.UnscaledDeltaTime) <= 0f) shown.Clear();
         var told = SetAsideFiles.Take();
         if (told.Count == 0) return;
-        foreach (var (sentence, aside) in told) shown.Add(World.Strings.T(sentence) + " " + World.Strings.F(SetAsideFiles.KeptAs, aside));
+        shown.AddRange(told);
         left = Seconds;
-        Notice.Show(World, string.Join("\n", shown), Seconds, acrossScenes: true);
+        var lines = shown.ToArray();
+        Notice.Show(World, s => string.Join("\n", lines.Select(l => s.T(l.Sentence) + " " + s.F(SetAsideFiles.KeptAs, l.Aside))), Seconds, acrossScenes: true);
     }
 }
