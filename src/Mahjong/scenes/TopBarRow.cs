@@ -20,7 +20,7 @@ internal sealed class TopBarRow : Component
     private const float Gap = 12f;
     private const float CountGap = 8f;
     /// <summary>The clock and the count keep room for their usual width, so the row does not move at each change.</summary>
-    private const string ShortestClock = "00:00";
+    private const string ShortestClock = "0:00";
     private const string ShortestCount = "00";
 
     private Func<Catalogue, string> titleName = _ => "";

@@ -35,6 +35,16 @@ public sealed class TranslationFitTests
         ("level map", w => w.LoadSceneNow(SceneNames.Levels)),
         ("preferences", w => { w.LoadSceneNow(SceneNames.Start); PreferencesPanel.For(w).Show(true); }),
         ("statistics", w => w.LoadSceneNow(SceneNames.Statistics)),
+        ("statistics past an hour", w =>
+        {
+            var record = new FreePlayStats();
+            record.Started("Step Pyramid");
+            record.Won("Step Pyramid", 36123, hints: 12, undos: 34);
+            record.Started("Turtle");
+            record.Won("Turtle", 3723, hints: 1, undos: 1);
+            record.Save(w.DataPath, w.Log);
+            w.LoadSceneNow(SceneNames.Statistics);
+        }),
         ("layout chooser", w => w.LoadSceneNow(SceneNames.Layouts)),
         ("end screen", w => { Shared.earnedStars = 3; w.LoadSceneNow(SceneNames.End); }),
         ("board", w => Board(w, 1)),
