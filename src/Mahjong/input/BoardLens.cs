@@ -8,7 +8,8 @@ namespace Mahjong.input;
 /// On the main camera: chooses its field of view so that a board, framed from where the framing will
 /// put the camera, fills the window between the two bars. The board's box takes <see cref="Fill"/> of
 /// the free area's binding side (width or height, whichever runs out first), unless its tiles would
-/// then grow past a fifth of the free height each: then the board stays at that size, centred. The
+/// then grow past a fifth of the free height each: then the board stays at that size, centred in the
+/// free area (the camera moves off the board's axis where a notice makes that area lie off centre). The
 /// framing asks for the fit each time it measures the board, so every size and shape of window and
 /// every board is seen as large as it fits; the camera zooms there smoothly.
 /// </summary>
@@ -90,9 +91,24 @@ internal sealed class BoardLens : Component
         camera.FieldOfView = wide;
     }
 
+    /// <summary>
+    /// How far the camera at <paramref name="eye"/> moves along its up direction so that the box's centre shows
+    /// in the middle of the free area: a notice along one bar leaves the room off the window's centre.
+    /// </summary>
+    public Vector3 Shift(Bounds box, Vector3 eye, float fov, Quaternion rotation) => Shift(box, eye, fov, rotation, FreeArea());
+
+    private Vector3 Shift(Bounds box, Vector3 eye, float fov, Quaternion rotation, ScreenRect area)
+    {
+        var view = Vector3.Transform(box.Center - eye, Quaternion.Inverse(rotation));
+        var tan = MathF.Tan(fov * MathF.PI / 360f);
+        var middle = 1f - 2f * area.Center.Y / World.Screen.Height;
+        return Vector3.Transform(Vector3.UnitY, rotation) * (view.Y - middle * view.Z * tan);
+    }
+
     private bool Fits(Bounds box, float fov, Quaternion rotation, Vector3 forward, ScreenRect area)
     {
         var eye = LevelLoader.FramingTarget(box, forward, LevelLoader.FramingDistance(box, fov));
+        eye += Shift(box, eye, fov, rotation, area);
         var min = box.Min;
         var max = box.Max;
         for (var i = 0; i < 8; i++)

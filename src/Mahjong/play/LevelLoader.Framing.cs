@@ -80,6 +80,8 @@ internal partial class LevelLoader
         yield return new WaitForSeconds(FramingWait);
 
         var target = FramingTarget(box, camera.Forward, distance);
+        if (camera.SceneObject.GetComponent<BoardLens>() is { Enabled: true } centring)
+            target += centring.Shift(box, target, camera.FieldOfView, camera.Transform.Rotation);
         if (camscript is null) yield break;
         camscript.targetposition = target;
         camscript.thisTransform = camera.Transform;

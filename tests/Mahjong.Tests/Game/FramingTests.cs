@@ -221,6 +221,11 @@ public class FramingTests
         foreach (var part in parts.Select(p => p.SceneObject.GetComponent<RectTransform>()!.ScreenRect))
             Assert.True(rows.Bottom <= part.Y || rows.Top >= part.Y + part.Height,
                 $"the tiles from row {rows.Top:0} to {rows.Bottom:0} run under the {notice} at {part}");
+        // It keeps clear by moving into the room left, not by shrinking about the window's middle.
+        var room = game.World.MainCamera!.SceneObject.GetComponent<BoardLens>()!.FreeArea();
+        Assert.True(rows.Bottom - rows.Top >= 0.9f * BoardLens.Fill * room.Height,
+            $"the tiles from row {rows.Top:0} to {rows.Bottom:0} fill little of the room from {room.Y:0} to {room.Y + room.Height:0}");
+        Assert.InRange((rows.Top + rows.Bottom) / 2f, room.Center.Y - 0.05f * room.Height, room.Center.Y + 0.05f * room.Height);
 
         if (notice == "restart question") game.Loader.SceneObject.GetComponent<BoardKeys>()!.Back();
         else panel.Show(DeadEndPanel.Mode.Hidden);
