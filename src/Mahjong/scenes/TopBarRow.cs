@@ -25,7 +25,7 @@ internal sealed class TopBarRow : Component
 
     private Func<Catalogue, string> titleName = _ => "";
     private string? gameNumber;
-    private object? laidOut;
+    private Laid? laidOut;
 
     public Text? Title { get; set; }
     /// <summary>An unseen button over the title that names it whole when it is shown shortened.</summary>
@@ -54,8 +54,8 @@ internal sealed class TopBarRow : Component
     {
         if (SceneObject.GetComponent<RectTransform>() is not { } bar || Title is null || Caption is null || Count is null || Clock is null) return;
         var scale = bar.Scale;
-        var key = (bar.ScreenRect.Width, scale, World.Screen.PixelsPerPoint, World.Strings, Count.Content, Clock.Content, titleName, gameNumber, TitleSize);
-        if (Equals(laidOut, key)) return;
+        var key = new Laid(bar.ScreenRect.Width, scale, World.Screen.PixelsPerPoint, World.Strings, Count.Content, Clock.Content, titleName, gameNumber, TitleSize);
+        if (laidOut == key) return;
         laidOut = key;
 
         var strings = World.Strings;
@@ -97,4 +97,8 @@ internal sealed class TopBarRow : Component
         rect.SizeDelta = new Vector2(width, size * 1.4f);
         return left;
     }
+
+    /// <summary>What the row was laid out for; checked every frame, so without an allocation.</summary>
+    private readonly record struct Laid(float Width, float Scale, float PixelsPerPoint, Catalogue Strings, string Count, string Clock,
+        Func<Catalogue, string> Title, string? Number, float TitleSize);
 }
