@@ -11,7 +11,8 @@ namespace Mahjong.Bench;
 /// The solver's verdicts on positions reached in play, where the hard ones lie: for each of 20 game numbers per
 /// layout, random matches until none is left, and every tenth position judged from scratch as the dead-end check
 /// judges it, within its node budget. Prints undecided count, median, 99th percentile and slowest per layout.
-/// Run it alone on a quiet machine: <c>dotnet run -c Release -- played-positions [layout ...]</c>.
+/// Run it alone on a quiet machine: <c>dotnet run -c Release -- played-positions [--from GAME] [layout ...]</c>
+/// (games 1 to 20 unless told).
 /// </summary>
 internal static class PlayedPositions
 {
@@ -20,6 +21,13 @@ internal static class PlayedPositions
 
     public static int Run(string[] names)
     {
+        // Other game numbers than the first twenty, to see that a change is no fit to these alone.
+        var from = 1;
+        if (names.Length >= 2 && names[0] == "--from")
+        {
+            from = int.Parse(names[1], CultureInfo.InvariantCulture);
+            names = names[2..];
+        }
         if (names.Length == 0) names = ["rectangles 504", "towers 504", "grid 504", "tower 228", "rectangles 240", "grid 144"];
         foreach (var name in names)
         {
@@ -28,15 +36,15 @@ internal static class PlayedPositions
                 Console.Error.WriteLine($"No generated layout is called \"{name}\".");
                 return 1;
             }
-            Measure(name, places);
+            Measure(name, places, from);
         }
         return 0;
     }
 
-    private static void Measure(string name, IReadOnlyList<MapPos> places)
+    private static void Measure(string name, IReadOnlyList<MapPos> places, int from)
     {
         var positions = new List<(int Game, int Move, TilesLeft Left)>();
-        for (var game = 1; game <= Games; game++)
+        for (var game = from; game < from + Games; game++)
             foreach (var (move, left) in Play(places, game)) positions.Add((game, move, left));
         // Once unmeasured, so the timings are of compiled code.
         DeadEndCheck.Run(positions[0].Left, DeadEndCheck.NodeBudget);

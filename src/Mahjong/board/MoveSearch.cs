@@ -6,9 +6,9 @@ namespace Mahjong.board;
 /// tiles left are all free is taken whole without a choice, since no pairing of it can lose a win. It finds wins
 /// on large boards where choosing pairings face by face drowns in their number. A match that leaves the rest of
 /// its face no pairing that could ever be taken (<see cref="FacePairable"/>) is never tried. Runs restart on a
-/// Luby schedule with the ties between equal matches broken anew, keeping what earlier runs refuted. A position is given up at once when even a
-/// relaxed play cannot clear it, one where a free tile goes as soon as any other tile of its face has been free:
-/// each match of a real clearing order is allowed there too. So a run that tries every match without being cut
+/// Luby schedule with the weights of the matches nudged at random, keeping what earlier runs refuted. A position
+/// is given up at once when even a relaxed play cannot clear it, one where a free tile goes as soon as any other
+/// tile of its face has been free: each match of a real clearing order is allowed there too. So a run that tries every match without being cut
 /// short proves the board lost.
 /// </summary>
 internal sealed class MoveSearch
@@ -42,7 +42,13 @@ internal sealed class MoveSearch
     private readonly Stack<int> look = new();
     private readonly List<int>[] waiting;
 
-    private const long RunUnit = 2000;
+    // The first run follows the weights alone, and wins most boards; after it, runs are short and restarts many:
+    // which early matches a run makes matters more than how deep it digs.
+    private const long FirstRun = 2000;
+    private const long RunUnit = 100;
+    // Spread of the random nudge to a match's weight on restarts: wider than the weights themselves, so that a
+    // restart makes other early matches and does not only break ties anew.
+    private const int Noise = 200;
     // Matches taken between two looks of the relaxed play.
     private const int RelaxedEvery = 4;
 
@@ -85,7 +91,7 @@ internal sealed class MoveSearch
         while (nodes < until && !cancel.IsCancellationRequested)
         {
             attempt++;
-            limit = Math.Min(until, nodes + RunUnit * Luby(attempt));
+            limit = Math.Min(until, nodes + (attempt == 1 ? FirstRun : RunUnit * Luby(attempt - 1)));
             noise = attempt > 1;
             cut = false;
             if (Play()) return [.. order];
@@ -189,7 +195,7 @@ internal sealed class MoveSearch
                 if (!board.IsFree(tiles[i])) continue;
                 for (var j = i + 1; j < tiles.Length; j++)
                     if (board.IsFree(tiles[j]) && !Strands(f, tiles[i], tiles[j]))
-                        moves.Add((tiles[i], tiles[j], Weight(tiles[i]) + Weight(tiles[j]) + (noise ? random.Next(6) : 0)));
+                        moves.Add((tiles[i], tiles[j], Weight(tiles[i]) + Weight(tiles[j]) + (noise ? random.Next(Noise) : 0)));
             }
         }
         moves.Sort((x, y) => y.Score.CompareTo(x.Score));
