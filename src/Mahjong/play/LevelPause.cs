@@ -12,6 +12,8 @@ namespace Mahjong.play;
 /// the board hides behind the "Paused" panel and game time stands still (time scale 0), so the idle-hint
 /// countdown, hints, flights and every wait stop, and <see cref="LevelSeconds"/> holds. A click on the
 /// panel or P goes on; a pause for an advertisement ends with the advertisement, unless the player paused too.
+/// A panel over the board (the preferences) covers it the same way while it shows, without the panel's words,
+/// which it hides and which would not hold meanwhile.
 /// This is the one place to ask whether the level is paused and how much of it has been played.
 /// </summary>
 internal sealed class LevelPause : Component
@@ -23,9 +25,11 @@ internal sealed class LevelPause : Component
     private static readonly Color Backing = new(0.07f, 0.13f, 0.11f, 1f);
 
     private SceneObject? panel;
+    private readonly List<SceneObject> words = new();
     private LevelLoader? loader;
     private bool byPlayer;
     private bool byAd;
+    private bool byPanel;
     private bool applied;
     private float resumeScale = 1f;
     private bool wasFocused = true;
@@ -41,7 +45,7 @@ internal sealed class LevelPause : Component
     /// <summary>A window that loses the focus pauses the level; off unless the player chose it.</summary>
     public bool PauseOnFocusLoss { get; set; }
 
-    public bool Paused => byPlayer || byAd;
+    public bool Paused => byPlayer || byAd || byPanel;
 
     /// <summary>Seconds of play since the level was (re)started, paused time and ad time left out.</summary>
     public float LevelSeconds { get; private set; }
@@ -53,6 +57,13 @@ internal sealed class LevelPause : Component
     public void Pause() => SetByPlayer(true);
 
     public void Resume() => SetByPlayer(false);
+
+    /// <summary>A panel over the board holds the level while it shows; the player's own pause is left as it is.</summary>
+    public void Cover(bool covered)
+    {
+        byPanel = covered;
+        Apply();
+    }
 
     protected override void Start()
     {
@@ -92,6 +103,8 @@ internal sealed class LevelPause : Component
     {
         var paused = Paused;
         panel?.SetActive(paused);
+        // "Paused, click or press P to go on" is the player's pause; under an advertisement or a panel it is neither.
+        foreach (var line in words) line.SetActive(byPlayer);
         if (paused == applied) return;
         applied = paused;
         if (paused)
@@ -119,8 +132,8 @@ internal sealed class LevelPause : Component
         var pause = boardRoot.AddComponent<LevelPause>(p => p.panel = root);
         var cover = Stretched(world, "PauseCover", root);
         cover.AddComponent<Image>(i => i.Color = Backing);
-        Line(world, "PauseTitle", root, -30f, PausedText, 64f);
-        Line(world, "PauseHint", root, 40f, GoOnText, 26f);
+        pause.words.Add(Line(world, "PauseTitle", root, -30f, PausedText, 64f));
+        pause.words.Add(Line(world, "PauseHint", root, 40f, GoOnText, 26f));
         // The whole window is the button: a click anywhere goes on.
         Stretched(world, "PauseResume", root).AddComponent<Button>(b =>
         {
@@ -134,7 +147,7 @@ internal sealed class LevelPause : Component
     private static SceneObject Stretched(World world, string name, SceneObject parent) =>
         UiElement.Create(world, name, parent, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.One);
 
-    private static void Line(World world, string name, SceneObject parent, float y, string content, float size)
+    private static SceneObject Line(World world, string name, SceneObject parent, float y, string content, float size)
     {
         var obj = UiElement.Create(world, name, parent, new Vector2(0f, y), new Vector2(700f, size * 1.4f));
         Translated.Content(world, obj.AddComponent<Text>(t =>
@@ -143,5 +156,6 @@ internal sealed class LevelPause : Component
             t.Bold = true;
             t.Color = Theme.Ink;
         }), content);
+        return obj;
     }
 }

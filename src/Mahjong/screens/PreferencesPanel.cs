@@ -23,7 +23,6 @@ internal sealed class PreferencesPanel : Component
     private SceneObject? panel;
     private Canvas? canvas;
     private Button? done;
-    private bool pausedBoard;
     private Catalogue? builtIn;
     private bool languageChanged;
     private long openedFrame = -1;
@@ -46,14 +45,12 @@ internal sealed class PreferencesPanel : Component
         {
             Refresh();
             openedFrame = World.Time.FrameCount;
-            pausedBoard = pause is { Paused: false };
-            if (pausedBoard) pause!.Pause();
+            pause?.Cover(true);
             if (focusFirst) World.Focus(rows[0].Value);
         }
         else
         {
-            if (pausedBoard) pause?.Resume();
-            pausedBoard = false;
+            pause?.Cover(false);
             World.Focus(null);
             // The screen beneath speaks the new language too: built again, or the board, which keeps its game, rewritten already.
             if (languageChanged && World.ActiveScene is { } scene && scene != SceneNames.Game) World.LoadScene(scene);

@@ -58,6 +58,7 @@ public class PauseTests
         Assert.True(pause.Paused);
         var panel = game.World.Find(LevelPause.PanelName)!;
         Assert.True(panel.ActiveInHierarchy);
+        Assert.True(game.World.Find(LevelPause.PanelName)!.FindChild("PauseHint")!.ActiveInHierarchy);
         var left = game.Loader.timeForHint;
         game.Host.RunSeconds(20f);
 
@@ -117,6 +118,9 @@ public class PauseTests
         game.World.Ads.Show(TestAdService.RewardedPlacement);
         game.Host.RunSeconds(3f);
         Assert.True(pause.Paused);
+        // The board is hidden, but no "click or press P to go on" shows through the advertisement.
+        Assert.True(game.World.Find(LevelPause.PanelName)!.ActiveInHierarchy);
+        Assert.False(game.World.Find(LevelPause.PanelName)!.FindChild("PauseHint")!.ActiveInHierarchy);
         // The frame the advertisement comes up in may still count.
         Assert.InRange(game.Loader.timeForHint, left - 0.05f, left);
         Assert.InRange(pause.LevelSeconds, played, played + 0.1f);

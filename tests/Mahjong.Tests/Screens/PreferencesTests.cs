@@ -83,6 +83,9 @@ public class PreferencesTests
         Assert.True(panel.Visible);
         Assert.True(pause.Paused);
         Assert.Equal(panel.Buttons[0], game.World.FocusedButton);
+        // The board is hidden beneath, without the pause's "Paused, click or press P to go on", which would not hold.
+        Assert.True(game.World.Find(LevelPause.PanelName)!.ActiveInHierarchy);
+        Assert.False(game.World.Find(LevelPause.PanelName)!.FindChild("PauseTitle")!.ActiveInHierarchy);
 
         game.Host.PressKey(Key.DownArrow);
         game.Host.PressKey(Key.DownArrow);
@@ -101,6 +104,19 @@ public class PreferencesTests
         Assert.False(pause.Paused);
         Assert.Null(game.World.FocusedButton);
         Assert.Equal(SceneNames.Game, game.World.ActiveScene);
+    }
+
+    [Fact]
+    public void APauseThePlayerMadeBeforeOpeningThePanelOutlastsIt()
+    {
+        using var game = Board();
+        var pause = LevelPause.Of(game.World)!;
+        game.Host.PressKey(Key.P);
+        game.Host.PressKey(Key.Comma, Key.Control);
+        Assert.True(game.World.Find(LevelPause.PanelName)!.FindChild("PauseTitle")!.ActiveInHierarchy);
+        game.Host.PressKey(Key.Escape);
+        Assert.True(pause.Paused);
+        Assert.True(game.World.Find(LevelPause.PanelName)!.FindChild("PauseTitle")!.ActiveInHierarchy);
     }
 
     [Fact]
