@@ -16,12 +16,13 @@ public class LanguageOverBoardTests
 {
     private static readonly ResourceStore Shipped = new(Path.Combine(AppContext.BaseDirectory, "resources"));
 
-    /// <summary>A free game two matches in, a tile chosen and a hint showing, the clock a few seconds on.</summary>
-    private static GameWorld GameInPlay()
+    /// <summary>A free game (or a campaign level) two matches in, a tile chosen and a hint showing, the clock a few seconds on.</summary>
+    private static GameWorld GameInPlay(bool campaign = false)
     {
-        var game = GameWorld.OpenFree(FreePlayTests.Game("Little Pyramid", 123456));
+        var game = campaign ? GameWorld.OpenShipped(30) : GameWorld.OpenFree(FreePlayTests.Game("Little Pyramid", 123456));
         DesktopKeys.Install(game.World, new PlayerSettings());
-        FreePlayTests.Dealt(game);
+        if (campaign) game.Host.RunFrames(3);
+        else FreePlayTests.Dealt(game);
         for (var match = 0; match < 2; match++)
         {
             game.Loader.callHint();
@@ -42,7 +43,7 @@ public class LanguageOverBoardTests
         var tiles = game.LiveTiles().OrderBy(t => t.Name, StringComparer.Ordinal).Select(t => $"{t.Name}={game.ColorOf(t.Name)}");
         return string.Join(" | ", string.Join(",", s.Names), string.Join(",", s.Taken), s.Selection, s.HintsUsed, s.UndosUsed, s.Shuffled,
             string.Join(",", s.Undo.Select(u => $"{u.Kind}:{u.Picked}:{u.Partner}")), s.Redo.Length, game.Loader.Game.Stars,
-            string.Join(",", game.Loader.freePairs), game.Loader.clock!.Seconds.ToString(CultureInfo.InvariantCulture),
+            string.Join(",", game.Loader.freePairs), (game.Loader.clock?.Seconds ?? 0).ToString(CultureInfo.InvariantCulture),
             game.World.Find(HudNames.Progress)!.GetComponent<Slider>()!.Value, string.Join(",", tiles));
     }
 
@@ -117,13 +118,13 @@ public class LanguageOverBoardTests
         return string.Join(" | ", parts);
     }
 
-    public static TheoryData<string> Shows() => ["board", "paused", "restart question", "key list", "stuck", "notice", "cleared"];
+    public static TheoryData<string> Shows() => ["board", "campaign level", "paused", "restart question", "key list", "stuck", "notice", "cleared"];
 
     [Theory]
     [MemberData(nameof(Shows))]
     public void Every_text_of_the_screen_shown_or_hidden_follows_a_language_chosen_over_it(string shown)
     {
-        using var game = GameInPlay();
+        using var game = GameInPlay(campaign: shown == "campaign level");
         var world = game.World;
         switch (shown)
         {
