@@ -10,7 +10,8 @@ namespace Mahjong.input;
 /// The board screen from the keyboard: Ctrl+Z undo, Ctrl+Y or Ctrl+Shift+Z redo, Ctrl+N a new free deal, H hint, S shuffle,
 /// R restart. A restart after tiles were matched asks once: a second R restarts, Escape or a move
 /// keeps playing. In free play, leaving a game with matches (Ctrl+N, Ctrl+L, Exit, Escape) asks too: Enter,
-/// the same command again or the question's button leaves, Escape or a move keeps playing. Quitting the game
+/// the same command again or the question's button leaves, Escape or a move keeps playing; on a cleared board Enter
+/// deals a new game. Quitting the game
 /// asks nothing: the game in progress comes back at the next start. Escape reaches the board through <see cref="Back"/>.
 /// </summary>
 internal sealed class BoardKeys : Component
@@ -65,6 +66,8 @@ internal sealed class BoardKeys : Component
         else if (plain && input.GetKeyDown(Key.S)) loader.shuffleBoard();
         else if (plain && input.GetKeyDown(Key.R)) RestartKey();
         else if (plain && input.GetKeyDown(Key.Enter) && Asking) Answer(true);
+        // The cleared board's panel plays on as its first button does, as a dialog's default button would.
+        else if (plain && input.GetKeyDown(Key.Enter) && loader.freeEnd is { SceneObject.ActiveSelf: true }) loader.NewFreeGame();
     }
 
     /// <summary>Escape on the board: a pending question is answered "no", otherwise back to the map (or, in free play, the chooser).</summary>

@@ -208,6 +208,22 @@ public class FreePlayTests
     }
 
     [Fact]
+    public void EnterOnAClearedBoardDealsANewGameAsThePanelsFirstButtonDoes()
+    {
+        using var game = GameWorld.OpenFree(Game("Window", 8));
+        Dealt(game);
+        game.Host.PressKey(Key.Enter);
+        Assert.Equal(8, Shared.freeGame!.Number);
+        Clear(game);
+        game.Host.Frame();
+        game.Host.PressKey(Key.Enter);
+        game.Host.Frame();
+        Assert.Equal(SceneNames.Game, game.World.ActiveScene);
+        Assert.NotEqual(8, Shared.freeGame!.Number);
+        Assert.Equal("Window", Shared.freeGame.Name);
+    }
+
+    [Fact]
     public void TheFreePlayShuffleKeepsTheFacesAndDealsWhatTheSolverProvesWinnable()
     {
         using var game = GameWorld.OpenFree(Game("Turtle", 77));
