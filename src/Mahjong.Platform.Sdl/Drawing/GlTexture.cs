@@ -35,6 +35,27 @@ internal readonly record struct GlTexture(uint Id, int Width, int Height)
         return new GlTexture(id, width, height);
     }
 
+    /// <summary>
+    /// A texture of one byte of coverage a texel (rows top first; null leaves it undefined), read by the shader
+    /// as white with that alpha, filtered linearly without mipmaps. Everything drawn with such textures in one
+    /// blend state shares one shader variant on a software renderer, which compiles each variant it meets.
+    /// </summary>
+    public static unsafe GlTexture UploadCoverage(GL gl, byte[]? coverage, int width, int height)
+    {
+        var id = gl.GenTexture();
+        gl.BindTexture(TextureTarget.Texture2D, id);
+        gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        fixed (byte* p = coverage)
+            gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.R8, (uint)width, (uint)height, 0, PixelFormat.Red, PixelType.UnsignedByte, p);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Linear);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Linear);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.ClampToEdge);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)TextureWrapMode.ClampToEdge);
+        Span<int> swizzle = [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red];
+        fixed (int* s = swizzle) gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleRgba, s);
+        return new GlTexture(id, width, height);
+    }
+
     public void Delete(GL gl) => gl.DeleteTexture(Id);
 
     /// <summary>The next mipmap level: each texel the mean of the (up to) four it covers.</summary>

@@ -42,20 +42,8 @@ internal sealed class GlyphPages(GL gl, GlyphAtlas atlas)
         }
     }
 
-    private unsafe uint Create(int size)
-    {
-        var id = gl.GenTexture();
-        gl.BindTexture(TextureTarget.Texture2D, id);
-        gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.R8, (uint)size, (uint)size, 0, PixelFormat.Red, PixelType.UnsignedByte, null);
-        // Glyphs are drawn one texel to one pixel; linear filtering only softens a line set between pixels.
-        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Linear);
-        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Linear);
-        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)TextureWrapMode.ClampToEdge);
-        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)TextureWrapMode.ClampToEdge);
-        Span<int> swizzle = [(int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.One, (int)GLEnum.Red];
-        fixed (int* s = swizzle) gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureSwizzleRgba, s);
-        return id;
-    }
+    // Glyphs are drawn one texel to one pixel; linear filtering only softens a line set between pixels.
+    private uint Create(int size) => GlTexture.UploadCoverage(gl, null, size, size).Id;
 
     public void Delete()
     {

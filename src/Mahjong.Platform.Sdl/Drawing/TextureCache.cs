@@ -22,12 +22,15 @@ internal sealed class TextureCache(GL gl)
         return uploaded[(texture, tileFace)] = GlTexture.Upload(gl, pixels, image.Width, image.Height, mipmaps: true);
     }
 
-    /// <summary>A white texture for flat shapes drawn in one batch with pictures.</summary>
+    /// <summary>
+    /// A white texture for flat shapes drawn in one batch with pictures, made like the glyph pages so that
+    /// shapes and text share their shader variant.
+    /// </summary>
     public GlTexture White
     {
         get
         {
-            if (white.Id == 0) white = GlTexture.Upload(gl, [255, 255, 255, 255], 1, 1, mipmaps: false);
+            if (white.Id == 0) white = GlTexture.UploadCoverage(gl, [255], 1, 1);
             return white;
         }
     }

@@ -5,8 +5,14 @@ namespace Mahjong.Platform;
 /// they fill: a glyph once placed never moves, so text shaped earlier stays valid while new characters
 /// arrive. Shelves of similar heights keep the packing tight.
 /// </summary>
-public sealed class GlyphAtlas(int pageSize = 1024)
+public sealed class GlyphAtlas(int pageSize = GlyphAtlas.DefaultPageSize)
 {
+    /// <summary>
+    /// A screen's text in one language takes a fraction of a page this size; each page is kept twice (here
+    /// and as a texture), so a larger one would hold mostly empty megabytes.
+    /// </summary>
+    public const int DefaultPageSize = 512;
+
     private const int Gap = 1;
 
     private readonly List<AtlasPage> pages = [];

@@ -22,7 +22,7 @@ public sealed class Typesetter
     private readonly Dictionary<(string Text, float MaxWidth, int Size, bool Bold), IReadOnlyList<ShapedLine>> wrapped = new();
     private string language = "en";
 
-    public Typesetter(ResourceStore resources, IReadOnlyList<string>? systemFonts = null, int pageSize = 1024)
+    public Typesetter(ResourceStore resources, IReadOnlyList<string>? systemFonts = null, int pageSize = GlyphAtlas.DefaultPageSize)
     {
         systemFonts ??= SystemFonts.Candidates();
         var latin = FontFace.Open(resources.FileOf("Fonts/DejaVuSans", ".ttf"));
