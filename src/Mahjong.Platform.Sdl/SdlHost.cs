@@ -50,6 +50,7 @@ public sealed unsafe partial class SdlHost : IHostPlatform
     public void Run(World world)
     {
         SoftwareThreads.Limit();
+        NativeHeap.KeepLargeApart();
         using var video = SdlVideo.Start();
         if (video.Driver == "x11") X11Guard.Install(world.Log, world.Closing.DisplayLost);
         using var opened = OpenWindow(world.Log, video.Driver);

@@ -9,8 +9,10 @@ internal readonly record struct GlTexture(uint Id, int Width, int Height)
     /// Uploads RGBA pixels (rows top first). With <paramref name="mipmaps"/> the smaller levels are made here
     /// by halving, not by the driver, whose first mipmap pass costs a software renderer about 60 ms of shader
     /// compiling; they are sampled trilinearly, so pictures shrunk a lot stay readable instead of shimmering.
+    /// <paramref name="skippedLevels"/> of the finest levels are left out: the texture is the picture halved
+    /// that many times, with its own smaller levels, for a picture drawn so small that those levels are never read.
     /// </summary>
-    public static unsafe GlTexture Upload(GL gl, byte[] rgba, int width, int height, bool mipmaps)
+    public static unsafe GlTexture Upload(GL gl, byte[] rgba, int width, int height, bool mipmaps, int skippedLevels = 0)
     {
         var id = gl.GenTexture();
         gl.BindTexture(TextureTarget.Texture2D, id);
@@ -18,6 +20,8 @@ internal readonly record struct GlTexture(uint Id, int Width, int Height)
         var level = 0;
         int w = width, h = height;
         var pixels = rgba;
+        for (var i = 0; i < skippedLevels && (w > 1 || h > 1); i++) (pixels, w, h) = Halve(pixels, w, h);
+        (width, height) = (w, h);
         while (true)
         {
             fixed (byte* p = pixels)

@@ -62,6 +62,16 @@ internal readonly record struct PixelBox(int Left, int Top, int Right, int Botto
         return Projected(corners[..8], camera, screen);
     }
 
+    /// <summary>Where a tile's top, the face, lies on the screen.</summary>
+    public static PixelBox Face(Renderer r, Camera camera, ScreenInfo screen)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var model = Matrix4x4.CreateTranslation(r.LocalCenter) * r.Transform.WorldMatrix;
+        var half = r.LocalSize / 2;
+        for (var i = 0; i < 4; i++) corners[i] = Vector3.Transform(half * new Vector3((i & 1) * 2 - 1, (i >> 1) * 2 - 1, 1f), model);
+        return Projected(corners, camera, screen);
+    }
+
     /// <summary>Where a burst's sparks can colour the screen: the box of their centres grown by half a spark's diagonal, projected.</summary>
     public static PixelBox Around(ParticleBurst burst, Camera camera, ScreenInfo screen)
     {

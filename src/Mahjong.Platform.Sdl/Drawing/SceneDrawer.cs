@@ -26,6 +26,7 @@ internal sealed partial class SceneDrawer
     /// <summary>This frame's drawable size in pixels and pixels per screen unit.</summary>
     private int width, height;
     private float scale = 1f;
+    private ScreenInfo? screen;
     /// <summary>The framebuffer this frame is drawn into: 0 for the window, or the frame's own kept picture.</summary>
     private uint target;
     private Matrix4x4 view, viewProjection;
@@ -59,6 +60,7 @@ internal sealed partial class SceneDrawer
         bool keepUnseen = false)
     {
         (width, height, scale, target) = (pixelWidth, pixelHeight, pixelScale, framebuffer);
+        screen = world.Screen;
         var layered = lastLayered;
         lastLayered = false;
         var camera = world.MainCamera;
@@ -147,7 +149,7 @@ internal sealed partial class SceneDrawer
     private void DrawAll(Camera camera, IReadOnlyList<Renderer>? standing = null, PixelBox? area = null, bool movingOnly = false)
     {
         gl.Enable(EnableCap.DepthTest);
-        DrawOpaque(standing ?? layer.Standing, layer.Moving, camera.Transform.Position);
+        DrawOpaque(standing ?? layer.Standing, layer.Moving, camera);
         batcher.DrawShadows(viewProjection);
         DrawTranslucent(area, movingOnly ? false : null);
         DrawParticles();
@@ -223,7 +225,7 @@ internal sealed partial class SceneDrawer
         standingRects.Clear();
         foreach (var r in layer.Standing) standingRects.Add(r, PixelBox.Around(r, camera, world.Screen).Scaled(scale));
         gl.Enable(EnableCap.DepthTest);
-        DrawOpaque(layer.Standing, [], camera.Transform.Position);
+        DrawOpaque(layer.Standing, [], camera);
         batcher.DrawShadows(viewProjection);
         DrawTranslucent(null, standing: true);
         gl.Disable(EnableCap.DepthTest);
@@ -260,8 +262,10 @@ internal sealed partial class SceneDrawer
     /// things cover what is behind them whatever it is, so they are drawn without blending, which spares a
     /// software renderer reading every pixel back.
     /// </summary>
-    private void DrawOpaque(IReadOnlyList<Renderer> renderers, IReadOnlyList<Renderer> more, Vector3 eye)
+    private void DrawOpaque(IReadOnlyList<Renderer> renderers, IReadOnlyList<Renderer> more, Camera camera)
     {
+        FitAtlas(renderers, more, camera);
+        var eye = camera.Transform.Position;
         others.Clear();
         for (var i = 0; i < renderers.Count; i++)
             if (IsOpaque(renderers[i]) && !TryBatch(renderers[i], eye)) others.Add(renderers[i]);
@@ -271,6 +275,21 @@ internal sealed partial class SceneDrawer
         batcher.DrawTiles(viewProjection);
         foreach (var r in others) DrawRenderer(r);
         gl.Enable(EnableCap.Blend);
+    }
+
+    /// <summary>Tells the batcher how large the tiles about to be drawn are on the screen, so its atlas keeps the levels they read.</summary>
+    private void FitAtlas(IReadOnlyList<Renderer> renderers, IReadOnlyList<Renderer> more, Camera camera)
+    {
+        int widest = 0, tallest = 0;
+        for (var i = 0; i < renderers.Count + more.Count; i++)
+        {
+            var r = i < renderers.Count ? renderers[i] : more[i - renderers.Count];
+            if (r.Mesh != MeshKind.BevelledBlock || !IsOpaque(r)) continue;
+            var box = PixelBox.Face(r, camera, screen!).Scaled(scale);
+            widest = Math.Max(widest, box.Right - box.Left);
+            tallest = Math.Max(tallest, box.Bottom - box.Top);
+        }
+        batcher.Fit(widest, tallest);
     }
 
     private void Collect(World world, Camera camera)

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Silk.NET.OpenGL;
 using StbImageSharp;
 
@@ -11,15 +12,31 @@ internal sealed class TextureCache(GL gl)
 {
     private static readonly Rgba FaceGround = new(247, 240, 217, 255);
 
-    private readonly Dictionary<(Texture Texture, bool Face), GlTexture> uploaded = new();
+    private readonly Dictionary<(Texture Texture, bool Face), (GlTexture Uploaded, int Skipped)> uploaded = new();
     private GlTexture white;
 
-    public GlTexture Get(Texture texture, bool tileFace = false)
+    public GlTexture Get(Texture texture, bool tileFace = false) => Get(texture, tileFace, 0);
+
+    /// <summary>
+    /// The texture without its <paramref name="skippedLevels"/> finest mipmap levels (see <see cref="GlTexture.Upload"/>),
+    /// uploaded again, under a new name, when it was uploaded with other levels.
+    /// </summary>
+    public GlTexture Get(Texture texture, bool tileFace, int skippedLevels)
     {
-        if (uploaded.TryGetValue((texture, tileFace), out var hit)) return hit;
+        var again = uploaded.TryGetValue((texture, tileFace), out var hit);
+        if (again)
+        {
+            if (hit.Skipped == skippedLevels) return hit.Uploaded;
+            hit.Uploaded.Delete(gl);
+        }
         var image = ImageResult.FromMemory(texture.Png, ColorComponents.RedGreenBlueAlpha);
         var pixels = tileFace ? OverGround(image.Data) : image.Data;
-        return uploaded[(texture, tileFace)] = GlTexture.Upload(gl, pixels, image.Width, image.Height, mipmaps: true);
+        var made = GlTexture.Upload(gl, pixels, image.Width, image.Height, mipmaps: true, skippedLevels);
+        uploaded[(texture, tileFace)] = (made, skippedLevels);
+        // A picture decoded again after the start leaves megabytes of pixels in the large-object heap, which the
+        // collector would keep committed for a long while; the start's own are collected after the first frame.
+        if (again) CollectDecoded();
+        return made;
     }
 
     /// <summary>
@@ -37,10 +54,16 @@ internal sealed class TextureCache(GL gl)
 
     public void Delete()
     {
-        foreach (var t in uploaded.Values) t.Delete(gl);
+        foreach (var (t, _) in uploaded.Values) t.Delete(gl);
         uploaded.Clear();
         if (white.Id != 0) white.Delete(gl);
         white = default;
+    }
+
+    private static void CollectDecoded()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private static byte[] OverGround(byte[] picture)

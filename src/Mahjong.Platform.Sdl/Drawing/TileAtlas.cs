@@ -5,11 +5,20 @@ namespace Mahjong.Platform.Sdl.Drawing;
 /// <summary>
 /// The atlas a folder of tile faces may have beside it ("Textures/faces" → "Textures/faces.atlas", a
 /// sprite sheet): each face already laid over the tile's ground, a white cell for the tile's sides and
-/// a soft shadow. Tiles whose face has a cell are drawn together from it.
+/// a soft shadow. Tiles whose face has a cell are drawn together from it. While every tile is drawn at less
+/// than half its cell's size, the atlas's finest mipmap level is never read: it is left out of the texture
+/// (three quarters of its memory), and put back as soon as a tile grows near that size.
 /// </summary>
 internal sealed class TileAtlas(ResourceStore resources, TextureCache textures)
 {
+    /// <summary>
+    /// A tile face's size on the screen, as a share of its cell, above which the finest level is put back and below
+    /// which it is left out; the shadow, drawn a little larger, still reads no finer level than its second.
+    /// </summary>
+    private const float FinestNeeded = 0.42f, FinestUnneeded = 0.38f;
+
     private readonly Dictionary<string, Sheet?> sheets = new();
+    private float widest, tallest;
 
     /// <summary>A rectangle of texture coordinates (0..1), top-left origin.</summary>
     public readonly record struct UvRect(float X, float Y, float Width, float Height);
@@ -30,8 +39,19 @@ internal sealed class TileAtlas(ResourceStore resources, TextureCache textures)
             sheets[folder] = sheet = Load(folder);
         }
         if (sheet is null || !sheet.Faces.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(path[(slash + 1)..], out var rect)) return false;
-        cells = new Cells(textures.Get(sheet.Texture), rect, sheet.White, sheet.Shadow);
+        cells = new Cells(textures.Get(sheet.Texture, false, Skipped(sheet)), rect, sheet.White, sheet.Shadow);
         return true;
+    }
+
+    /// <summary>The largest tile's box on the screen in this frame's drawing, in pixels: call before the tiles are taken.</summary>
+    public void Fit(float width, float height) => (widest, tallest) = (width, height);
+
+    private int Skipped(Sheet sheet)
+    {
+        var share = MathF.Max(widest / sheet.Cell.X, tallest / sheet.Cell.Y);
+        if (share > FinestNeeded) sheet.Skipped = 0;
+        else if (share < FinestUnneeded) sheet.Skipped = 1;
+        return sheet.Skipped;
     }
 
     private Sheet? Load(string folder)
@@ -42,8 +62,14 @@ internal sealed class TileAtlas(ResourceStore resources, TextureCache textures)
             s.Rect.Width / texture.Width, s.Rect.Height / texture.Height);
         var byName = sprites.ToDictionary(s => s.Name, Uv);
         if (!byName.Remove("white", out var white) || !byName.Remove("shadow", out var shadow)) return null;
-        return new Sheet(texture, byName, new Vector2(white.X + white.Width / 2, white.Y + white.Height / 2), shadow);
+        var cell = sprites.First(s => s.Name != "white" && s.Name != "shadow").Rect;
+        return new Sheet(texture, byName, new Vector2(white.X + white.Width / 2, white.Y + white.Height / 2), shadow, new Vector2(cell.Width, cell.Height));
     }
 
-    private sealed record Sheet(Texture Texture, Dictionary<string, UvRect> Faces, Vector2 White, UvRect Shadow);
+    /// <param name="Cell">A face's size in texels.</param>
+    private sealed record Sheet(Texture Texture, Dictionary<string, UvRect> Faces, Vector2 White, UvRect Shadow, Vector2 Cell)
+    {
+        /// <summary>How many of the finest levels the texture leaves out; 0 until a frame's tiles are known to be small.</summary>
+        public int Skipped { get; set; }
+    }
 }

@@ -24,6 +24,9 @@ internal sealed class TileBatcher(GL gl, GlPrograms programs, TileAtlas atlas)
     private readonly List<(Renderer Renderer, Matrix4x4 World, TileAtlas.Cells Cells, float Depth)> pending = new();
     private uint textureId;
 
+    /// <summary>The largest tile's box on the screen in this frame's drawing, in pixels: call before <see cref="TryAdd"/>.</summary>
+    public void Fit(float width, float height) => atlas.Fit(width, height);
+
     /// <summary>Takes the tile into this frame's batch, unless its face has no cell in the atlas in use.</summary>
     public bool TryAdd(Renderer r, Matrix4x4 world, float depth)
     {
@@ -62,6 +65,8 @@ internal sealed class TileBatcher(GL gl, GlPrograms programs, TileAtlas atlas)
             gl.DepthMask(true);
         }
         shadows.Clear();
+        // The atlas may be uploaded anew, under another name, before the next batch.
+        textureId = 0;
     }
 
     public void Delete()
