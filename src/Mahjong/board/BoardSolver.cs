@@ -36,7 +36,10 @@ internal sealed partial class BoardSolver
     // round tries them all, so past this many playing decides alone.
     private const int MostListed = 20_000;
     // The nodes of the first turn of each search.
-    private const long FirstLook = 20_000;
+    private const long FirstLook = 5_000;
+    // A node of choosing pairings takes about three of playing (a round of tries against the relaxed run), so it
+    // counts twice against the budget, which stays about a microsecond a node.
+    private const int PairingNodeCost = 2;
 
     // Each tile has a row of four blocker counts: its live left neighbours, right neighbours and
     // covers, and a spare that keeps the row a power of two long.
@@ -129,7 +132,7 @@ internal sealed partial class BoardSolver
         var moves = new MoveSearch(layout, faceOf, faceTiles, pairable, cancel);
         Search? search = null;
         var listed = true;
-        long Used() => moves.Nodes + (search?.Nodes ?? 0);
+        long Used() => moves.Nodes + PairingNodeCost * (search?.Nodes ?? 0);
         for (var turn = FirstLook; ; turn *= 2)
         {
             if (moves.Run(moves.Nodes + Math.Min(turn, nodeBudget - Used())) is { } order)
@@ -143,7 +146,7 @@ internal sealed partial class BoardSolver
             }
             if (search is not null)
             {
-                var found = search.Run(search.Nodes + Math.Min(turn, nodeBudget - Used()));
+                var found = search.Run(search.Nodes + Math.Min(turn, (nodeBudget - Used()) / PairingNodeCost));
                 if (found.Outcome != SolveOutcome.GaveUp) return found with { Nodes = Used() };
             }
             if (Used() >= nodeBudget || cancel.IsCancellationRequested) return new SolveResult(SolveOutcome.GaveUp, [], Used());
