@@ -8,7 +8,7 @@ using Mahjong.Content.Levels;
 var command = args.Length > 0 ? args[0] : "all";
 return command switch
 {
-    "levels" => LevelsCommand.Run(),
+    "levels" => LevelsCommand.Run(deal: args.Skip(1).Contains("--deal")),
     "faces" => FaceArt.Run(),
     "atlas" => FaceAtlas.Run(),
     "tables" => TableArt.Run(),
@@ -46,6 +46,6 @@ static int All()
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Mahjong.Content levels | faces | atlas | tables | map | backdrop | icon | sounds | fonts | free-layouts | all | layouts | solver-stats [deals] [layout] | solver-verdicts");
+    Console.Error.WriteLine("usage: Mahjong.Content levels [--deal] | faces | atlas | tables | map | backdrop | icon | sounds | fonts | free-layouts | all | layouts | solver-stats [deals] [layout] | solver-verdicts");
     return 2;
 }

@@ -7,7 +7,8 @@ namespace Mahjong.Tests.Content;
 
 /// <summary>
 /// The campaign's levels follow from its own frozen list of layouts and nothing of free play's: every shipped
-/// level lies on the layout that list gives it, and the content tool deals the very files that ship.
+/// level lies on the layout that list gives it, the content tool deals the very files that ship, and its check
+/// of the shipped campaign refuses a level that changed.
 /// </summary>
 public class CampaignTests
 {
@@ -56,5 +57,47 @@ public class CampaignTests
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public void TheContentToolFindsEveryShippedLevelSound()
+    {
+        var unsound = Enumerable.Range(1, Campaign.LevelCount).Select(level => CampaignCheck.Read(Levels, level).Error).OfType<string>();
+        Assert.Empty(unsound);
+    }
+
+    [Theory]
+    [InlineData("a tile moved", "{\"x\":0,\"y\":1,\"z\":2,", "{\"x\":1,\"y\":1,\"z\":2,", "do not lie on its layout")]
+    [InlineData("a face changed", "\"tileFace\":\"drag1-0\"", "\"tileFace\":\"drag2-0\"", "does not prove it winnable")]
+    [InlineData("written another way", "{\"board\":[\n", "{\"board\": [\n", "not as the level writer writes it")]
+    [InlineData("another level's record", "\"level\":5}", "\"level\":6}", "not this level's record")]
+    public void TheContentToolRefusesAShippedLevelThatChanged(string change, string from, string to, string said)
+    {
+        var folder = Directory.CreateTempSubdirectory("mahjong-campaign-");
+        try
+        {
+            CopyFolder(Levels, folder.FullName);
+            var path = Path.Combine(folder.FullName, "5.json");
+            var text = File.ReadAllText(path);
+            Assert.Contains(from, text, StringComparison.Ordinal);
+            File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
+
+            var outcome = CampaignCheck.Read(folder.FullName, 5);
+
+            Assert.Null(outcome.Deal);
+            Assert.True(outcome.Error?.Contains(said, StringComparison.Ordinal), $"{change}: {outcome.Error}");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }

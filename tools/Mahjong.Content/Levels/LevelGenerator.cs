@@ -14,7 +14,7 @@ internal static class LevelGenerator
     public const int Games = 200;
     private const int MaxDeals = 300;
     // Deals the solver cannot settle quickly are dropped, so the shipped levels re-prove fast in tests.
-    private const long NodeBudget = 50_000;
+    public const long NodeBudget = 50_000;
 
     public sealed record Outcome(LevelDeal? Deal, string? Error);
 

@@ -2,28 +2,41 @@ using System.Diagnostics;
 
 namespace Mahjong.Content.Levels;
 
-/// <summary>Regenerates all level files and prints how the difficulty runs through the campaign.</summary>
+/// <summary>
+/// Checks the shipped campaign (<see cref="CampaignCheck"/>), or with <c>--deal</c> deals a new one over it, and
+/// prints how the difficulty runs through the campaign.
+/// </summary>
 internal static class LevelsCommand
 {
-    public static int Run()
+    public static int Run() => Run(deal: false);
+
+    public static int Run(bool deal)
     {
         var clock = Stopwatch.StartNew();
-        var outcomes = LevelGenerator.GenerateAll();
         var folder = Path.Combine(Paths.Resources, "Levels");
+        var outcomes = deal ? LevelGenerator.GenerateAll() : CheckAll(folder);
         var failures = 0;
         foreach (var outcome in outcomes)
         {
-            if (outcome.Deal != null) LevelWriter.Write(folder, outcome.Deal);
-            else
+            if (outcome.Deal == null)
             {
                 Console.Error.WriteLine(outcome.Error);
                 failures++;
             }
+            else if (deal) LevelWriter.Write(folder, outcome.Deal);
         }
         PrintLayouts();
         PrintTable(outcomes.Where(o => o.Deal != null).Select(o => o.Deal!).ToList());
-        Console.WriteLine($"{outcomes.Length - failures} levels written to {folder} in {clock.Elapsed.TotalSeconds:F1} s");
+        var done = deal ? "written to" : "checked in";
+        Console.WriteLine($"{outcomes.Length - failures} levels {done} {folder} in {clock.Elapsed.TotalSeconds:F1} s");
         return failures == 0 ? 0 : 1;
+    }
+
+    private static LevelGenerator.Outcome[] CheckAll(string folder)
+    {
+        var results = new LevelGenerator.Outcome[Campaign.LevelCount];
+        Parallel.For(1, Campaign.LevelCount + 1, level => results[level - 1] = CampaignCheck.Read(folder, level));
+        return results;
     }
 
     private static void PrintLayouts()
