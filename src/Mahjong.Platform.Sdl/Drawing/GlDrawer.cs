@@ -26,7 +26,10 @@ internal sealed class GlDrawer : IDisposable
     /// <summary>
     /// Where frames cannot be shown by parts but every pixel costs the processor (a software renderer on EGL:
     /// Wayland, or X11 through EGL), the frame is kept in a picture of its own, in which only what changed
-    /// is drawn again, copied whole onto the window for the swap. Null otherwise.
+    /// is drawn again, copied whole onto the window for the swap (Mesa 22.3's Wayland surfaces offer no buffer
+    /// age that would let only what changed be copied). Laid out as the window's pixels, the copy is one of
+    /// memory, and the picture the very one a window gets: on weston, level 238 at 1024×576, a hint frame costs
+    /// 1.44–1.71 ms of processor time (X11: 1.35–1.64) instead of 2.30–2.73. Null otherwise.
     /// </summary>
     private LayerTarget? kept;
     /// <summary>The window's picture was lost: the next frame is drawn and shown whole.</summary>
@@ -57,7 +60,7 @@ internal sealed class GlDrawer : IDisposable
         glyphs = new GlyphPages(gl, typesetter.Atlas);
         canvas = new CanvasDrawer(batch, textures, new TextLines(typesetter, glyphs));
         presenter = keepStanding && Software ? SubBufferPresenter.Open(window) : null;
-        if (keepStanding && Software && presenter is null && !Multisampled) kept = new LayerTarget(gl);
+        if (keepStanding && Software && presenter is null && !Multisampled) kept = new LayerTarget(gl, LayerTarget.WindowLayout(gl));
         // What every draw assumes unless it says otherwise: see-through colours blend, back faces are culled.
         gl.Enable(EnableCap.Blend);
         gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);

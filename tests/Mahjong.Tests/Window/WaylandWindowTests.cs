@@ -150,6 +150,49 @@ public sealed class WaylandWindowTests
         }
     }
 
+    [SkippableTheory]
+    [InlineData("--level", "238")]
+    // Two seconds in, a hint shaking: the frame drawn over the one before, where the pair moved.
+    [InlineData("--level", "238", "--idle-hint", "1", "--frames", "150")]
+    [InlineData("--scene", "StartScene")]
+    public void OnWaylandTheGameDrawsTheSamePictureAsOnX11(params string[] scene)
+    {
+        Skip.IfNot(WestonDesktop.CanRun, WestonDesktop.Missing);
+        using var desktop = WestonDesktop.Start();
+        var folder = Directory.CreateTempSubdirectory("mahjong-wayland-picture-").FullName;
+        // The pointer over nothing that lights up (weston keeps the place it last saw), then off the output and off the X11 window.
+        desktop.XDoTool("mousemove", "1275", "795", "sleep", "0.1", "mousemove", Text(desktop.Width - 4), Text(desktop.Height / 2), "sleep", "0.1",
+            "mousemove", "1275", "795");
+        try
+        {
+            var pictures = new List<ImageResult>();
+            foreach (var wayland in new[] { true, false })
+            {
+                var shot = Path.Combine(folder, wayland ? "wayland.png" : "x11.png");
+                string[] args = [.. scene, "--seed", "3", "--size", $"{desktop.Width}x{desktop.Height}", "--screenshot", shot,
+                    "--data-dir", Path.Combine(folder, wayland ? "wayland" : "x11")];
+                using var game = wayland ? desktop.StartGame(args) : GameProcess.Start(args, desktop.X11Display);
+                try
+                {
+                    Assert.True(game.WaitForExit(Deadline) && game.ExitCode == 0, $"the screenshot run on {(wayland ? "Wayland" : "X11")} did not end well");
+                }
+                finally
+                {
+                    if (!game.HasExited) game.Kill(entireProcessTree: true);
+                }
+                pictures.Add(ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue));
+            }
+            var (a, b) = (pictures[0], pictures[1]);
+            Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+            var differing = Enumerable.Range(0, a.Data.Length).Count(i => a.Data[i] != b.Data[i]);
+            Assert.True(differing == 0, $"{differing} channel values differ between the pictures drawn on Wayland and on X11");
+        }
+        finally
+        {
+            GameProcess.DeleteFolder(folder);
+        }
+    }
+
     private sealed record Area(int X, int Y, int Width, int Height);
 
     private static bool Bar((int R, int G, int B) c) => Math.Abs(c.R - 18) <= 3 && Math.Abs(c.G - 43) <= 3 && Math.Abs(c.B - 33) <= 3;

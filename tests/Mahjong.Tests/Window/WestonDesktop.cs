@@ -88,6 +88,8 @@ internal sealed class WestonDesktop : IDisposable
         start.Environment.Remove("DISPLAY");
         start.Environment["WAYLAND_DISPLAY"] = Socket;
         start.Environment["XDG_RUNTIME_DIR"] = runtime;
+        // English, as the game's other window tests see it, whatever the machine's language.
+        start.Environment["LC_ALL"] = "C.UTF-8";
         var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
