@@ -6,7 +6,8 @@ namespace Mahjong.Tests.Window;
 
 /// <summary>
 /// The game on a Wayland desktop with no X display beside it: it opens there, draws, hears every tap once,
-/// follows the sizes the compositor gives it and quits.
+/// follows the sizes the compositor gives it, fills the output fullscreen and gives the window back, draws
+/// the very picture it draws on X11, and quits.
 /// </summary>
 [Collection(PrivateDesktopCollection.Name)]
 public sealed class WaylandWindowTests
@@ -124,6 +125,70 @@ public sealed class WaylandWindowTests
         finally
         {
             End(game, folder);
+        }
+    }
+
+    [SkippableFact]
+    public void FullscreenFillsTheOutputGivesTheWindowBackAndIsKeptForTheNextRun()
+    {
+        Skip.IfNot(WestonDesktop.CanRun, WestonDesktop.Missing);
+        using var desktop = WestonDesktop.Start(desktopShell: true);
+        var folder = Directory.CreateTempSubdirectory("mahjong-wayland-fullscreen-").FullName;
+        var output = new Area(0, 0, desktop.Width, desktop.Height);
+        Area Shown(Func<Area, bool> shows, string what) =>
+            Wait.For(() => GameArea(StillPicture(desktop)) is { } a && shows(a) ? a : null, Deadline, () => $"the game never showed {what}: {GameArea(desktop.Capture())}");
+        void Key(string key)
+        {
+            PointerAside(desktop);
+            desktop.XDoTool("key", key);
+        }
+        void Run(string[] args, Action play)
+        {
+            using var game = desktop.StartGame(["--level", "1", "--seed", "3", "--no-idle-hint", "--data-dir", folder, .. args]);
+            try
+            {
+                play();
+                Key("ctrl+q");
+                Assert.True(game.WaitForExit(Deadline), "Ctrl+Q did not quit on Wayland");
+            }
+            finally
+            {
+                if (!game.HasExited) game.Kill(entireProcessTree: true);
+                game.WaitForExit(10_000);
+            }
+        }
+
+        try
+        {
+            Run(["--size", "700x450"], () =>
+            {
+                Shown(a => (a.Width, a.Height) == (700, 450), "its 700x450 window");
+                Key("F11");
+                var picture = Crop(StillPicture(desktop), Shown(a => a == output, "fullscreen"));
+                var commands = BoardPictures.ButtonSpans(picture, picture.Height - 30, picture.Height - 14);
+                Assert.True(commands.Count == 6, $"fullscreen, the bottom bar's commands are {string.Join(", ", commands)}");
+                Key("F11");
+                Shown(a => (a.Width, a.Height) == (700, 450), "its 700x450 window again after fullscreen");
+                Key("F11");
+                Shown(a => a == output, "fullscreen a second time");
+            });
+            using (var kept = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "settings.json"))))
+            {
+                Assert.True(kept.RootElement.GetProperty("fullscreen").GetBoolean());
+                Assert.Equal(700, kept.RootElement.GetProperty("windowWidth").GetInt32());
+                Assert.Equal(450, kept.RootElement.GetProperty("windowHeight").GetInt32());
+            }
+            // The next run opens fullscreen, and leaving it gives the window as it was before.
+            Run([], () =>
+            {
+                Shown(a => a == output, "fullscreen at the next start");
+                Key("F11");
+                Shown(a => (a.Width, a.Height) == (700, 450), "the 700x450 window out of the fullscreen it started in");
+            });
+        }
+        finally
+        {
+            GameProcess.DeleteFolder(folder);
         }
     }
 
