@@ -163,7 +163,7 @@ public sealed unsafe partial class SdlHost : IHostPlatform
     void IFramePlatform.Latch(HostEvents hostEvents)
     {
         hostEvents.Latch(news.CloseRequested, news.Resized, news.Focused, news.Minimized);
-        if (news.Exposed)
+        if (news.Exposed || drawer?.OwesFrame == true)
         {
             hostEvents.Damaged();
             drawer?.Damaged();

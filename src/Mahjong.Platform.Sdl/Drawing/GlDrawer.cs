@@ -159,6 +159,12 @@ internal sealed class GlDrawer : IDisposable
     /// <summary>The window's picture was lost (uncovered, mapped again): the next frame is drawn and shown whole.</summary>
     public void Damaged() => showAll = true;
 
+    /// <summary>
+    /// The frame shown last was drawn before the GL library took the window's new size: another must follow,
+    /// drawn whole, even on a screen where nothing moves.
+    /// </summary>
+    public bool OwesFrame => showAll && shownOnce;
+
     public void Dispose()
     {
         scene.Delete();

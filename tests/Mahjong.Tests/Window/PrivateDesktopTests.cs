@@ -132,7 +132,8 @@ public sealed class PrivateDesktopTests
         try
         {
             (int, int) before;
-            using (var game = new GameProcess(["--level", "1", "--seed", "3", "--size", "900x560"], data, desktop))
+            // The map: a screen where nothing moves after a resize, so no later frame hides a frame drawn for the old size.
+            using (var game = new GameProcess(["--scene", "LevelsScene", "--size", "900x560"], data, desktop))
             {
                 var screen = game.ScreenSize();
                 var shown = game.WaitForStill();
@@ -141,6 +142,10 @@ public sealed class PrivateDesktopTests
                 game.WaitFor(p => game.HasState(Fullscreen) && (p.Width, p.Height) == screen, $"the whole {screen} screen in the fullscreen state");
                 game.Key("F11");
                 game.WaitFor(p => !game.HasState(Fullscreen) && (p.Width, p.Height) == before, $"the {before} window again");
+                // Back at its size, the window shows the map as it did, not a frame drawn for the old size.
+                var back = game.WaitForStill();
+                var off = Enumerable.Range(0, back.Width * back.Height).Count(i => back.At(i % back.Width, i / back.Width) != shown.At(i % back.Width, i / back.Width));
+                Assert.True(off < back.Width * back.Height / 100, $"{off} pixels differ from the window before fullscreen");
                 game.Key("alt+Return");
                 game.WaitFor(p => game.HasState(Fullscreen) && (p.Width, p.Height) == screen, "fullscreen again on Alt+Enter");
                 game.RequestClose();
