@@ -57,10 +57,19 @@ public sealed class Typesetter
     /// </summary>
     public float FitSize(string text, float size, float width, bool isBold)
     {
+        var wide = LineWidth(text, size, isBold);
+        return wide <= width ? size : size * width / wide;
+    }
+
+    /// <summary>
+    /// The width <paramref name="text"/> takes on one line at <paramref name="size"/> (sized by line height, as the
+    /// canvas sizes text), in the same units, with the room <see cref="FitSize"/> leaves for rounding.
+    /// </summary>
+    public float LineWidth(string text, float size, bool isBold)
+    {
         const int probe = 100;
         // Room for the rounding of the size and the em to whole pixels: up to half a pixel of an em of 7.
-        var wide = Measure(text, EmForHeight(probe, isBold), isBold) * size / probe / 0.92f;
-        return wide <= width ? size : size * width / wide;
+        return Measure(text, EmForHeight(probe, isBold), isBold) * size / probe / 0.92f;
     }
 
     /// <summary>

@@ -31,8 +31,7 @@ internal static class TextFitting
     /// <summary>The width of <paramref name="content"/> on one line at <paramref name="size"/>, in the same units, as <see cref="Set"/> measures it.</summary>
     public static float Width(World world, string content, float size, bool bold) =>
         content.Length == 0 ? 0f
-        // What fits one unit is that much smaller than the text is wide.
-        : world.Typesetter is { } typesetter ? size / typesetter.FitSize(content, size, 1f, bold)
+        : world.Typesetter is { } typesetter ? typesetter.LineWidth(content, size, bold)
         : content.Length * size * 0.6f;
 
     /// <summary>
