@@ -5,8 +5,8 @@ namespace Mahjong.Platform;
 /// <summary>
 /// A local stand-in for a video-ad network: its placements become ready shortly after start, and a shown ad
 /// is a full-window "Test advertisement" over the game that blocks input beneath it, can be skipped after
-/// <see cref="SkipAfter"/> seconds and ends by itself after <see cref="AdLength"/>. It counts real time, so
-/// it plays on while the game's time stands still. Reports go to listeners and result callbacks like a
+/// <see cref="SkipAfter"/> seconds (its Skip button, Enter on it, or Escape) and ends by itself after
+/// <see cref="AdLength"/>. It counts real time, so it plays on while the game's time stands still. Reports go to listeners and result callbacks like a
 /// real service's.
 /// </summary>
 public sealed class TestAdService(World world) : IAdService
@@ -87,7 +87,18 @@ public sealed class TestAdService(World world) : IAdService
             if (before < at && clock >= at && showing is null) ReportReady(placement);
         if (showing is not { } ad) return;
         var elapsed = (float)(clock - ad.StartedAt);
-        ad.Skip.SetActive(elapsed >= SkipAfter);
+        var skippable = elapsed >= SkipAfter;
+        ad.Skip.SetActive(skippable);
+        if (world.Input.GetOverlayKeyDown(Key.Escape))
+        {
+            // The advertisement's own, skipping or not: a panel beneath it must not close on the press.
+            world.Input.Consume(Key.Escape);
+            if (skippable)
+            {
+                End(AdResult.Skipped);
+                return;
+            }
+        }
         ad.Countdown.Content = world.Strings.F("Ends in {0} s", Math.Max(1, (int)MathF.Ceiling(AdLength - elapsed)));
         if (elapsed >= AdLength) End(AdResult.Finished);
     }

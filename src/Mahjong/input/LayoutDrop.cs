@@ -7,14 +7,14 @@ namespace Mahjong.input;
 
 /// <summary>
 /// A layout file dropped on the window opens a free game on it, from any screen; a file the game cannot
-/// use is named in a short notice with the reason, and nothing else changes.
+/// use is named in a short notice with the reason, in the language of the moment, and nothing else changes.
 /// </summary>
 internal sealed class LayoutDrop : Component
 {
     protected override void Update()
     {
         if (World.Input.DroppedFiles is not [var path, ..]) return;
-        var (game, problem, shown) = LayoutFileOpener.Open(path, LevelLoader.NextGameNumber(World), World.Strings);
+        var (game, problem, shown) = LayoutFileOpener.OpenForPlayer(path, LevelLoader.NextGameNumber(World));
         if (game is null)
         {
             World.Log.Warning("Dropped file " + path + " not opened: " + problem);

@@ -15,18 +15,20 @@ internal static class LayoutFileOpener
 
     public static (FreeGame? Game, string? Problem) Open(string path, long number)
     {
-        var (game, problem, _) = Open(path, number, Catalogue.English);
+        var (game, problem, _) = OpenForPlayer(path, number);
         return (game, problem);
     }
 
-    /// <summary>As <see cref="Open(string, long)"/>, with the problem also as the player is told it, in <paramref name="strings"/>' language.</summary>
-    public static (FreeGame? Game, string? Problem, string? Shown) Open(string path, long number, Catalogue strings)
+    /// <summary>
+    /// As <see cref="Open(string, long)"/>, with the problem also as the player is told it, written in whatever
+    /// language is given, so a notice can follow a language chosen while it shows.
+    /// </summary>
+    public static (FreeGame? Game, string? Problem, Func<Catalogue, string>? Shown) OpenForPlayer(string path, long number)
     {
         ArgumentNullException.ThrowIfNull(path);
-        ArgumentNullException.ThrowIfNull(strings);
         var name = LogText.Escape(path);
-        (FreeGame?, string?, string?) Failed(Phrase sentence) =>
-            (null, sentence.ToString(), strings.Language == "en" ? sentence.ToString() : sentence.In(strings));
+        (FreeGame?, string?, Func<Catalogue, string>?) Failed(Phrase sentence) =>
+            (null, sentence.ToString(), strings => strings.Language == "en" ? sentence.ToString() : sentence.In(strings));
         string text;
         try
         {
@@ -46,8 +48,8 @@ internal static class LayoutFileOpener
         if (read.Positions is not { } positions)
         {
             var english = Named(name, read.Problem!);
-            var shown = strings.Language == "en" || read.Reason is null ? english : strings.F("{0}: {1}", name, read.Reason.In(strings));
-            return (null, english, shown);
+            return (null, english,
+                strings => strings.Language == "en" || read.Reason is null ? english : strings.F("{0}: {1}", name, read.Reason.In(strings)));
         }
         return (new FreeGame(Path.GetFileNameWithoutExtension(path), positions, number), null, null);
     }

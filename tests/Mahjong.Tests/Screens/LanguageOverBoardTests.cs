@@ -108,6 +108,37 @@ public class LanguageOverBoardTests
         Assert.Equal(StateWithoutClock(before), StateWithoutClock(State(game)));
     }
 
+    [Fact]
+    public void The_notice_for_a_refused_dropped_layout_follows_a_language_chosen_while_it_shows()
+    {
+        using var game = GameInPlay();
+        var folder = Directory.CreateTempSubdirectory("drop-").FullName;
+        try
+        {
+            var odd = Path.Combine(folder, "odd.layout");
+            File.WriteAllText(odd, "kmahjongg-layout-v1.1\nw6\nh2\nd1\n121212\n434343\n");
+            string NoticeText() => game.World.Find(Notice.ObjectName)!.GetComponentInChildren<Text>()!.Content;
+            game.Host.DropFiles(odd);
+            game.Host.RunFrames(2);
+            Assert.Equal(odd + " has 3 tiles; tiles go in pairs, so the count must be even.", NoticeText());
+
+            game.World.Strings = Catalogue.Load(Shipped, "de", game.World.Log);
+            game.Host.RunSeconds(1f);
+            var switched = NoticeText();
+            // Dropped again in German: what the notice that was already showing must say now.
+            game.Host.DropFiles(odd);
+            game.Host.RunFrames(2);
+            Assert.Equal(NoticeText(), switched);
+            Assert.StartsWith(odd + ": ", switched);
+            Assert.Contains("3", switched);
+            Assert.DoesNotContain("tiles go in pairs", switched);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>The object of that name, shown or hidden.</summary>
     private static SceneObject Named(World world, string name) => world.Objects.First(o => o.Name == name);
 

@@ -133,6 +133,36 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
+    public void EscapeSkipsOnlyOnceTheAdMayBeSkippedAndNeverReachesTheGameBeneath()
+    {
+        RunUntilReady();
+        var beneath = test.World.CreateObject("Beneath").AddComponent<EscapeProbe>();
+        AdResult? result = null;
+        manager.ShowVideoAd(r => result = r, "rewardedVideo");
+        test.Host.RunSeconds(1f);
+        test.Host.PressKey(Key.Escape);
+        Assert.True(ads.IsShowing);
+        Assert.Null(result);
+        test.Host.RunSeconds(1.1f);
+        test.Host.PressKey(Key.Escape);
+        Assert.Equal(AdResult.Skipped, result);
+        Assert.Contains((LogLevel.Info, "Ad Skipped"), Log);
+        Assert.False(ads.IsShowing);
+        Assert.Equal(0, beneath.Seen);
+    }
+
+    /// <summary>The game's part: counts the Escape presses it is given.</summary>
+    private sealed class EscapeProbe : Component
+    {
+        public int Seen;
+
+        protected internal override void Update()
+        {
+            if (World.Input.GetKeyDown(Key.Escape) || World.Input.GetOverlayKeyDown(Key.Escape)) Seen++;
+        }
+    }
+
+    [Fact]
     public void FinishedRewardedAdLogsTheRewardLineAndNothingElseChanges()
     {
         RunUntilReady();
