@@ -1,4 +1,3 @@
-using Mahjong.play;
 using Mahjong.Platform;
 
 namespace Mahjong.screens;
@@ -49,13 +48,12 @@ internal static class ChoiceTexts
     public static string CampaignStars(Catalogue strings, int stars, int most, int cleared) =>
         strings.F("Campaign: {0} of {1} stars, {2}", stars, most, strings.N("{0} level with a star", "{0} levels with a star", cleared));
 
-    /// <summary>"3:42", with the help it had: "3:42 (2 hints, 1 undo)".</summary>
-    public static string Best(Catalogue strings, double seconds, int hints, int undos)
+    /// <summary>The help a best game had, a line for each kind ("2 hints", "1 undo"), or "" when it had none.</summary>
+    public static string Help(Catalogue strings, int hints, int undos)
     {
         var help = new List<string>();
         if (hints > 0) help.Add(strings.N("{0} hint", "{0} hints", hints));
         if (undos > 0) help.Add(strings.N("{0} undo", "{0} undos", undos));
-        var time = GameClock.Format(seconds);
-        return help.Count == 0 ? time : strings.F("{0} ({1})", time, string.Join(strings.T("list separator", ", "), help));
+        return string.Join('\n', help);
     }
 }

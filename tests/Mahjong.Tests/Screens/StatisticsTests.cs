@@ -59,7 +59,7 @@ public sealed class StatisticsTests : IDisposable
         Open(SceneNames.Start);
         Assert.Equal(["Cross", "1", "1", "1:01", "1", "1"], Cells("Cross"));
         // The second game on Turtle is still unfinished: the streak stands until the next game starts.
-        Assert.Equal(["Turtle", "2", "1", "4:43 (2 hints, 1 undo)", "1", "1"], Cells("Turtle"));
+        Assert.Equal(["Turtle", "2", "1", "4:43", "2 hints\n1 undo", "1", "1"], Cells("Turtle"));
         Assert.Null(host.World.Find(StatisticsScene.RowPrefix + "Never played"));
         Assert.Equal(ChoiceTexts.CampaignStars(Catalogue.English, 6, 1200, 3), host.World.Find("StatsCampaign")!.GetComponent<Text>()!.Content);
     }

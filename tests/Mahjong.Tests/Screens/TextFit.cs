@@ -69,5 +69,41 @@ public sealed class TextFit(Typesetter typesetter)
             if (line.Missing > 0) problems.Add($"{name}: \"{line.Text}\" has {line.Missing} characters no packaged font has");
     }
 
+    /// <summary>
+    /// Every text and button label drawn smaller than <paramref name="points"/> (a one-line text or label too wide for
+    /// its place is drawn that much smaller), named with the size it is drawn at.
+    /// </summary>
+    public List<string> TooSmall(World world, float points)
+    {
+        var least = points * world.Screen.PixelsPerPoint - 0.5f;
+        var problems = new List<string>();
+        foreach (var canvas in world.Canvases)
+            if (canvas.Enabled && canvas.SceneObject.ActiveInHierarchy) WalkSizes(canvas.SceneObject, least, problems);
+        return problems;
+    }
+
+    private void WalkSizes(SceneObject obj, float least, List<string> problems)
+    {
+        if (!obj.ActiveSelf) return;
+        if (obj.GetComponent<RectTransform>() is { } rect)
+        {
+            var box = rect.ScreenRect;
+            if (obj.GetComponent<Text>() is { Enabled: true, Content.Length: > 0 } text)
+            {
+                var size = text.FontSize * rect.Scale;
+                var drawn = text.OneLine ? size * MathF.Min(1f, box.Width / Width(text.Content, Math.Max(6, (int)MathF.Round(size)), text.Bold)) : size;
+                if (drawn < least) problems.Add($"{obj.Name}: \"{text.Content}\" is drawn at {drawn:0.0} px");
+            }
+            if (obj.GetComponent<Button>() is { Enabled: true, Label.Length: > 0 } button)
+            {
+                var room = button.Icon is null ? box.Width : box.Width - box.Height;
+                var size = box.Height * 0.42f;
+                var drawn = size * MathF.Min(1f, room / Width(button.Label, Math.Max(6, (int)MathF.Round(size)), true));
+                if (drawn < least) problems.Add($"{obj.Name}: label \"{button.Label}\" is drawn at {drawn:0.0} px");
+            }
+        }
+        foreach (var child in obj.Transform.Children) WalkSizes(child.Owner, least, problems);
+    }
+
     private float Width(string text, int size, bool bold) => typesetter.Measure(text, typesetter.EmForHeight(size, bold), bold);
 }

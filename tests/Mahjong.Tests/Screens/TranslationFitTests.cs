@@ -28,6 +28,9 @@ public sealed class TranslationFitTests
         return data;
     }
 
+    /// <summary>The screens whose every text must also be drawn at the game's smallest readable size.</summary>
+    private static readonly HashSet<string> Readable = ["statistics", "statistics past an hour"];
+
     private static readonly (string Name, Action<World> Open)[] Screens =
     [
         ("start", w => w.LoadSceneNow(SceneNames.Start)),
@@ -42,6 +45,8 @@ public sealed class TranslationFitTests
             record.Won("Step Pyramid", 36123, hints: 12, undos: 34);
             record.Started("Turtle");
             record.Won("Turtle", 3723, hints: 1, undos: 1);
+            // Every shipped layout's name, the longest in each language among them.
+            foreach (var layout in FreeLayout.LoadAll(Resources, new GameLog())) record.Started(layout.Name);
             record.Save(w.DataPath, w.Log);
             w.LoadSceneNow(SceneNames.Statistics);
         }),
@@ -78,6 +83,8 @@ public sealed class TranslationFitTests
                 open(host.World);
                 host.RunFrames(3);
                 problems.AddRange(new TextFit(Fonts).Problems(host.World).Select(p => $"{name}: {p}"));
+                if (Readable.Contains(name))
+                    problems.AddRange(new TextFit(Fonts).TooSmall(host.World, TextFitting.SmallestPoints).Select(p => $"{name}: {p}"));
                 if (language == Catalogue.Pseudo)
                     problems.AddRange(Shown(host.World).Where(t => !PseudoText.IsPseudo(t) && !LanguageNames.Contains(t))
                         .Select(t => $"{name}: \"{t}\" is not from the catalogue"));
