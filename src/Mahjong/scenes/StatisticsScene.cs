@@ -18,8 +18,10 @@ internal static class StatisticsScene
 {
     public const string RowPrefix = "StatsRow-";
     public const string ClearName = "ClearStatsButton";
-    /// <summary>The table's width in canvas units: what the smallest window's canvas holds.</summary>
-    private const float TableWidth = 720f;
+    /// <summary>The table's width in canvas units: what the smallest window's canvas holds, less a margin.</summary>
+    private const float TableWidth = 744f;
+    /// <summary>Canvas units kept clear on each side of a cell, so neighbouring headings never touch.</summary>
+    private const float CellGap = 2f;
     private const float TopBand = 128f;
     private const float BottomBand = 84f;
     /// <summary>Canvas units: at the smallest window one unit is about 0.79 pixels, so these draw at 14 pixels or more.</summary>
@@ -28,14 +30,16 @@ internal static class StatisticsScene
     private static readonly Color Help = new(0.8f, 0.78f, 0.72f, 1f);
 
     /// <summary>Each column's width, left to right: the layout's name, games started and won, best time, streak and best streak.</summary>
-    private static readonly float[] Widths = [186f, 116f, 96f, 134f, 94f, 94f];
+    private static readonly float[] Widths = [192f, 120f, 96f, 146f, 94f, 96f];
 
     public static void Build(World world)
     {
         var canvas = ScreenBuilder.Canvas(world);
         var scaling = canvas.GetComponent<Canvas>()!;
-        scaling.ReferenceSize = new Vector2(TableWidth + 40f, 500f);
+        scaling.ReferenceSize = new Vector2(TableWidth + 16f, 500f);
         scaling.MinScale = 0.45f;
+        // A large window shows more rows rather than larger ones.
+        scaling.MaxScale = 1.25f;
         var scale = scaling.Scale;
         Top(world, canvas, "StatsTitle", 30f, ChoiceTexts.Statistics, 32f, bold: true);
         var save = Shared.lastSaveGameObject ?? Shared.LoadGame();
@@ -90,7 +94,7 @@ internal static class StatisticsScene
 
     /// <summary>A row's height: its tallest cell, a long name or heading wrapping onto further lines rather than shrinking.</summary>
     private static float Height(World world, float scale, IEnumerable<(string Main, string Below)> cells, float size, bool bold) =>
-        RowPadding + size * LineHeight * cells.Select((cell, c) => Lines(world, scale, cell.Main, size, Widths[c], bold) + Lines(world, scale, cell.Below, size, Widths[c], bold)).Max();
+        RowPadding + size * LineHeight * cells.Select((cell, c) => Lines(world, scale, cell.Main, size, Widths[c] - 2f * CellGap, bold) + Lines(world, scale, cell.Below, size, Widths[c] - 2f * CellGap, bold)).Max();
 
     private static int Lines(World world, float scale, string content, float size, float width, bool bold)
     {
@@ -119,14 +123,14 @@ internal static class StatisticsScene
         for (var c = 0; c < cells.Length; c++)
         {
             var (main, below) = cells[c];
-            var width = Widths[c];
+            var width = Widths[c] - 2f * CellGap;
             var mainLines = Lines(world, scale, main, size, width, bold);
             var belowLines = Lines(world, scale, below, size, width, bold);
             var top = (height - (mainLines + belowLines) * size * LineHeight) / 2f;
-            Cell(world, row, main, x, top, width, mainLines * size * LineHeight, color, bold, size, c == 0);
+            Cell(world, row, main, x + CellGap, top, width, mainLines * size * LineHeight, color, bold, size, c == 0);
             if (belowLines > 0)
-                Cell(world, row, below, x, top + mainLines * size * LineHeight, width, belowLines * size * LineHeight, Help, bold, size, c == 0);
-            x += width;
+                Cell(world, row, below, x + CellGap, top + mainLines * size * LineHeight, width, belowLines * size * LineHeight, Help, bold, size, c == 0);
+            x += Widths[c];
         }
     }
 
