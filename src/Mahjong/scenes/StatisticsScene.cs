@@ -94,7 +94,11 @@ internal static class StatisticsScene
 
     /// <summary>A row's height: its tallest cell, a long name or heading wrapping onto further lines rather than shrinking.</summary>
     private static float Height(World world, float scale, IEnumerable<(string Main, string Below)> cells, float size, bool bold) =>
-        RowPadding + size * LineHeight * cells.Select((cell, c) => Lines(world, scale, cell.Main, size, Widths[c] - 2f * CellGap, bold) + Lines(world, scale, cell.Below, size, Widths[c] - 2f * CellGap, bold)).Max();
+        RowPadding + size * LineHeight * cells.Select((cell, c) =>
+            Lines(world, scale, cell.Main, size, Room(c), bold) + Lines(world, scale, cell.Below, size, Room(c), bold)).Max();
+
+    /// <summary>The width a column's text wraps within.</summary>
+    private static float Room(int column) => Widths[column] - 2f * CellGap;
 
     private static int Lines(World world, float scale, string content, float size, float width, bool bold)
     {
@@ -123,7 +127,7 @@ internal static class StatisticsScene
         for (var c = 0; c < cells.Length; c++)
         {
             var (main, below) = cells[c];
-            var width = Widths[c] - 2f * CellGap;
+            var width = Room(c);
             var mainLines = Lines(world, scale, main, size, width, bold);
             var belowLines = Lines(world, scale, below, size, width, bold);
             var top = (height - (mainLines + belowLines) * size * LineHeight) / 2f;
