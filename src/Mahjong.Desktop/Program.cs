@@ -163,7 +163,9 @@ cli.Root.SetAction(_ =>
     {
         // A screenshot run is for looking, not a window the player placed.
         if (shot is not null || host.LastPlacement is not { } window) return;
-        (settings.WindowX, settings.WindowY, settings.WindowWidth, settings.WindowHeight) = (window.X, window.Y, window.Width, window.Height);
+        // A place the desktop did not tell keeps the one saved before.
+        (settings.WindowX, settings.WindowY) = (window.X ?? settings.WindowX, window.Y ?? settings.WindowY);
+        (settings.WindowWidth, settings.WindowHeight) = (window.Width, window.Height);
         settings.Save(folders.Config, log);
     });
     ExitSignals.Listen(closing);

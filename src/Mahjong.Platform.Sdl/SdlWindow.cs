@@ -168,9 +168,10 @@ internal sealed unsafe class SdlWindow : IGlWindow, IDisposable
     /// <summary>The window as it stands now.</summary>
     public WindowPlacement Placement()
     {
-        int x, y;
-        if (!SDL_GetWindowPosition(window, &x, &y)) x = y = 0;
         var (width, height) = Size;
+        // Wayland keeps a window's place from the window itself: what SDL answers there is no place at all.
+        int x, y;
+        if (SDL_GetCurrentVideoDriver() == "wayland" || !SDL_GetWindowPosition(window, &x, &y)) return new WindowPlacement(null, null, width, height);
         return new WindowPlacement(x, y, width, height);
     }
 

@@ -3,14 +3,18 @@ using static SDL.SDL3;
 
 namespace Mahjong.Platform.Sdl;
 
-/// <summary>Where the window stands on the desktop and how large it is, in the desktop's units.</summary>
-public sealed record WindowPlacement(int X, int Y, int Width, int Height)
+/// <summary>
+/// Where the window stands on the desktop and how large it is, in the desktop's units; no place where the
+/// desktop never tells a window where it is (Wayland).
+/// </summary>
+public sealed record WindowPlacement(int? X, int? Y, int Width, int Height)
 {
     /// <summary>Whether the window's title-bar corner lies on one of the monitors, so it can be reached.</summary>
     internal bool OnSomeMonitor()
     {
+        if (X is not { } x || Y is not { } y) return false;
         foreach (var bounds in Monitors.All())
-            if (X >= bounds.x && Y >= bounds.y && X < bounds.x + bounds.w - 40 && Y < bounds.y + bounds.h - 40) return true;
+            if (x >= bounds.x && y >= bounds.y && x < bounds.x + bounds.w - 40 && y < bounds.y + bounds.h - 40) return true;
         return false;
     }
 }

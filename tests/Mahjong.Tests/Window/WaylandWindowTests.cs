@@ -58,8 +58,9 @@ public sealed class WaylandWindowTests
         Skip.IfNot(WestonDesktop.CanRun, WestonDesktop.Missing);
         using var desktop = WestonDesktop.Start(desktopShell: true);
         var folder = Directory.CreateTempSubdirectory("mahjong-wayland-resize-").FullName;
-        // A second click lets the tile go, so the board ends as it began.
-        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"secondClickDeselects\": true}");
+        // A second click lets the tile go, so the board ends as it began. The place an X11 session saved stays:
+        // Wayland never tells a window where it is.
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"secondClickDeselects\": true, \"windowX\": 300, \"windowY\": 200}");
         using var game = desktop.StartGame(["--level", "1", "--seed", "3", "--no-idle-hint", "--size", "640x420", "--data-dir", folder]);
         try
         {
@@ -100,6 +101,7 @@ public sealed class WaylandWindowTests
             {
                 Assert.Equal(left.Width, kept.RootElement.GetProperty("windowWidth").GetInt32());
                 Assert.Equal(left.Height, kept.RootElement.GetProperty("windowHeight").GetInt32());
+                Assert.Equal((300, 200), (kept.RootElement.GetProperty("windowX").GetInt32(), kept.RootElement.GetProperty("windowY").GetInt32()));
             }
 
             // The next run opens at the size kept, and its board, framed there from the start, is the one the resized window showed.
