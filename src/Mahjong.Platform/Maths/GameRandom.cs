@@ -7,6 +7,11 @@ public sealed class GameRandom(int? seed = null)
 {
     private readonly Random random = seed is { } s ? new Random(s) : new Random();
 
+    /// <summary>
+    /// A second generator whose draws never shift this one's sequence; seeded, for reproducible runs, when this one is.
+    /// </summary>
+    public GameRandom Separate() => new(seed is { } s ? unchecked(s * -1640531535 + 0x2545F491) : null);
+
     /// <summary>An integer in [min, maxExclusive).</summary>
     public int Range(int min, int maxExclusive) => random.Next(min, maxExclusive);
 

@@ -27,8 +27,8 @@ public sealed class ParticleBurst : Component
         velocities = new Vector3[Count];
         for (var i = 0; i < Count; i++)
         {
-            var disc = World.Random.InsideUnitCircle();
-            var up = 0.6f + World.Random.Value() * 0.8f;
+            var disc = World.EffectsRandom.InsideUnitCircle();
+            var up = 0.6f + World.EffectsRandom.Value() * 0.8f;
             velocities[i] = new Vector3(disc.X, up, disc.Y) * Speed;
         }
         age = 0f;

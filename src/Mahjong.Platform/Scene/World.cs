@@ -32,6 +32,7 @@ public sealed partial class World
         Audio = new AudioMixer(audio);
         Log = log ?? new GameLog();
         Random = random ?? new GameRandom();
+        EffectsRandom = Random.Separate();
         DataPath = dataPath;
         Input = new PointerInput(Screen);
         Tasks = new FrameTaskScheduler(this);
@@ -58,6 +59,11 @@ public sealed partial class World
         }
     }
     public GameRandom Random { get; }
+    /// <summary>
+    /// For looks alone (particles, a trembling): their draws come at frames that follow flights, the window's shape
+    /// and motion settings, so they stay off <see cref="Random"/>, whose sequence the game's choices follow from the seed alone.
+    /// </summary>
+    public GameRandom EffectsRandom { get; }
     public ResourceStore Resources { get; }
     public AudioMixer Audio { get; }
     /// <summary>The video-ad service; a local test service unless the host sets another.</summary>

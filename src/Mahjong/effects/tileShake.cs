@@ -25,7 +25,7 @@ internal class tileShake : Component
     protected override void Update()
     {
         if (!isShaking || SettingsService.CurrentOf(World).ReducedMotion) return;
-        var r = World.Random.InsideUnitCircle();
+        var r = World.EffectsRandom.InsideUnitCircle();
         var target = startPos + new Vector3(r.X * radius, 0f, r.Y * radius);
         Transform.Position = Smoothing.MoveTowards(Transform.Position, target, shake_speed * World.Time.DeltaTime);
     }

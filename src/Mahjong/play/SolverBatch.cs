@@ -46,7 +46,8 @@ internal static class SolverBatch
     }
 
     /// <summary>One level from a fresh board scene until the solver clears it or gives it up.</summary>
-    public static SolverOutcome PlayLevel(int level, SolverBatchSettings settings, ISaveStore saves)
+    /// <param name="prepare">The tests' own change to the world before its board scene is built.</param>
+    public static SolverOutcome PlayLevel(int level, SolverBatchSettings settings, ISaveStore saves, Action<World>? prepare = null)
     {
         Shared.UseSaveStore(saves);
         var host = new HeadlessHost(settings.ResourcesRoot, settings.Seed + level, dataPath: settings.DataPath) { FrameSeconds = FrameSeconds };
@@ -59,6 +60,7 @@ internal static class SolverBatch
             solver.singleLevel = true;
             solver.levelOver = o => outcome = o;
         }));
+        prepare?.Invoke(world);
         Shared.level = level;
         world.LoadSceneNow(SceneNames.Game);
         while (outcome is null) host.Frame();
