@@ -30,6 +30,19 @@ internal static class BoardScene
 
     public static string FreePairsText(this GameWorld game) => game.World.Find("TextFreePairs")!.GetComponent<Text>()!.Content;
 
+    /// <summary>The text of the notice showing now.</summary>
+    public static string NoticeText(this GameWorld game) => game.World.Find(Notice.ObjectName)!.GetComponentInChildren<Text>()!.Content;
+
+    /// <summary>Writes "odd.layout", a layout file of 3 tiles, into <paramref name="folder"/>, drops it on the window and gives the notice two frames; returns its path.</summary>
+    public static string DropOddLayout(this GameWorld game, string folder)
+    {
+        var odd = Path.Combine(folder, "odd.layout");
+        File.WriteAllText(odd, "kmahjongg-layout-v1.1\nw6\nh2\nd1\n121212\n434343\n");
+        game.Host.DropFiles(odd);
+        game.Host.RunFrames(2);
+        return odd;
+    }
+
     /// <summary>Removes every tile object now and empties the registry, for tests that set up their own board.</summary>
     public static void ClearTiles(this GameWorld game)
     {

@@ -299,12 +299,9 @@ public class FreePlayTests
         var folder = Directory.CreateTempSubdirectory("drop-").FullName;
         try
         {
-            var bad = Path.Combine(folder, "odd.layout");
-            File.WriteAllText(bad, "kmahjongg-layout-v1.1\nw6\nh2\nd1\n121212\n434343\n");
-            game.Host.DropFiles(bad);
-            game.Host.RunFrames(2);
+            game.DropOddLayout(folder);
             Assert.Equal("Domino", Shared.freeGame!.Name);
-            Assert.Contains("odd.layout has 3 tiles", game.World.Find(Notice.ObjectName)!.GetComponentInChildren<Text>()!.Content);
+            Assert.Contains("odd.layout has 3 tiles", game.NoticeText());
 
             var good = Path.Combine(folder, "square.layout");
             File.WriteAllText(good, "kmahjongg-layout-v1.1\nw4\nh4\nd1\n1212\n4343\n1212\n4343\n");
@@ -334,11 +331,8 @@ public class FreePlayTests
         var folder = Directory.CreateTempSubdirectory("drop-").FullName;
         try
         {
-            var bad = Path.Combine(folder, "odd.layout");
-            File.WriteAllText(bad, "kmahjongg-layout-v1.1\nw6\nh2\nd1\n121212\n434343\n");
-            game.Host.DropFiles(bad);
-            game.Host.RunFrames(2);
-            Assert.Equal(told.Replace("odd.layout", bad, StringComparison.Ordinal), game.World.Find(Notice.ObjectName)!.GetComponentInChildren<Text>()!.Content);
+            var bad = game.DropOddLayout(folder);
+            Assert.Equal(told.Replace("odd.layout", bad, StringComparison.Ordinal), game.NoticeText());
             Assert.Contains(game.Log, l => l.EndsWith(bad + " has 3 tiles; tiles go in pairs, so the count must be even.", StringComparison.Ordinal));
         }
         finally

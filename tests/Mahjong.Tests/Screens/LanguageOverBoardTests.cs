@@ -115,20 +115,15 @@ public class LanguageOverBoardTests
         var folder = Directory.CreateTempSubdirectory("drop-").FullName;
         try
         {
-            var odd = Path.Combine(folder, "odd.layout");
-            File.WriteAllText(odd, "kmahjongg-layout-v1.1\nw6\nh2\nd1\n121212\n434343\n");
-            string NoticeText() => game.World.Find(Notice.ObjectName)!.GetComponentInChildren<Text>()!.Content;
-            game.Host.DropFiles(odd);
-            game.Host.RunFrames(2);
-            Assert.Equal(odd + " has 3 tiles; tiles go in pairs, so the count must be even.", NoticeText());
+            var odd = game.DropOddLayout(folder);
+            Assert.Equal(odd + " has 3 tiles; tiles go in pairs, so the count must be even.", game.NoticeText());
 
             game.World.Strings = Catalogue.Load(Shipped, "de", game.World.Log);
             game.Host.RunSeconds(1f);
-            var switched = NoticeText();
+            var switched = game.NoticeText();
             // Dropped again in German: what the notice that was already showing must say now.
-            game.Host.DropFiles(odd);
-            game.Host.RunFrames(2);
-            Assert.Equal(NoticeText(), switched);
+            game.DropOddLayout(folder);
+            Assert.Equal(game.NoticeText(), switched);
             Assert.StartsWith(odd + ": ", switched);
             Assert.Contains("3", switched);
             Assert.DoesNotContain("tiles go in pairs", switched);
